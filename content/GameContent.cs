@@ -1,0 +1,17 @@
+using Pellorin.Platform.Core;
+
+namespace Pellorin.Content;
+
+/// <summary>Everything an editor would have saved: the three scenes and the resource templates, registered with a host.</summary>
+public static class GameContent
+{
+    public const string FirstScene = "Loading";
+
+    public static void Register(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Scenes.Register("Loading", PlaceholderScenes.Loading);
+        host.Scenes.Register("MainMenu", PlaceholderScenes.MainMenu);
+        host.Scenes.Register("GamePlay", PlaceholderScenes.GamePlay);
+    }
+}

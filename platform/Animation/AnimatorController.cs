@@ -1,0 +1,43 @@
+using Pellorin.Platform.Core;
+
+namespace Pellorin.Platform.Animation;
+
+/// <summary>The states and transitions an animator plays; content builds one per kind of animated thing.</summary>
+public sealed class AnimatorController
+{
+    public List<AnimatorState> States { get; } = new();
+    public List<AnimatorTransition> Transitions { get; } = new();
+    public string DefaultState { get; set; } = "";
+
+    public AnimatorState AddState(string name, float duration, Action<Animator, float>? apply = null, bool loop = false)
+    {
+        var s = new AnimatorState(name, duration, apply, loop);
+        States.Add(s);
+        if (DefaultState.Length == 0) DefaultState = name;
+        return s;
+    }
+
+    /// <summary>From <paramref name="from"/> ("*" for any state) to <paramref name="to"/> when bool <paramref name="parameter"/> equals <paramref name="value"/>.</summary>
+    public void AddTransition(string from, string to, string parameter, bool value) =>
+        Transitions.Add(new AnimatorTransition(from, to, parameter, value));
+
+    internal AnimatorState? Find(string name) => States.Find(s => s.Name == name);
+}
+
+/// <summary>
+/// One state: a clip of <see cref="Duration"/> seconds applied as a normalised time 0..1
+/// (looping or held at its end), and an optional routine started when the state is entered.
+/// </summary>
+public sealed class AnimatorState(string name, float duration, Action<Animator, float>? apply, bool loop)
+{
+    public string Name { get; } = name;
+    public float Duration { get; } = Math.Max(0f, duration);
+    public Action<Animator, float>? Apply { get; } = apply;
+    public bool Loop { get; } = loop;
+
+    /// <summary>The script whose routine <see cref="EnterRoutine"/> is started each time the state is entered.</summary>
+    public Script? EnterRoutineTarget { get; set; }
+    public string? EnterRoutine { get; set; }
+}
+
+public sealed record AnimatorTransition(string From, string To, string Parameter, bool Value);
