@@ -1,4 +1,5 @@
 using Pellorin.Platform.Animation;
+using Pellorin.Platform.Audio;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Navigation;
 using Pellorin.Platform.Physics;
@@ -43,6 +44,7 @@ public sealed partial class GameHost : IDisposable
         Cameras = new CameraRegistry();
         Render = new RenderSettings();
         Services = new HostServices();
+        Audio = new AudioRegistry();
     }
 
     public HostOptions Options { get; }
@@ -65,6 +67,7 @@ public sealed partial class GameHost : IDisposable
     public OverlayStack Overlays { get; }
     public CameraRegistry Cameras { get; }
     public RenderSettings Render { get; }
+    public AudioRegistry Audio { get; }
 
     /// <summary>Platform services that hosts plug in (the ad network, the share bridge, the URL opener, audio).</summary>
     public HostServices Services { get; }
