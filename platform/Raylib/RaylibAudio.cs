@@ -29,7 +29,7 @@ public sealed class RaylibAudio : IDisposable
     public RaylibAudio(GameLog log)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        InitAudioDevice();
+        RaylibTraceLog.Quietly(InitAudioDevice);
         IsSilent = !IsAudioDeviceReady();
         if (IsSilent) _log.Platform("no sound device could be opened; the game runs without sound");
         else SetAudioStreamBufferSizeDefault(BlockFrames);
@@ -144,7 +144,7 @@ public sealed class RaylibAudio : IDisposable
         foreach (var s in _clips.Values) UnloadSound(s);
         _voices.Clear();
         _clips.Clear();
-        CloseAudioDevice();
+        if (!IsSilent) CloseAudioDevice();
     }
 
     private sealed class Voice(AudioStream stream)

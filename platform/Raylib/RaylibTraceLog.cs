@@ -14,13 +14,23 @@ namespace Pellorin.Platform.Raylib;
 public static unsafe class RaylibTraceLog
 {
     private static GameLog? _target;
+    private static TraceLogLevel _level = TraceLogLevel.Warning;
 
     /// <param name="verbose">Also pass raylib's information lines (GL driver, shader and texture loads), not only warnings and errors.</param>
     public static void Route(GameLog log, bool verbose)
     {
         _target = log ?? throw new ArgumentNullException(nameof(log));
-        SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        _level = verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        SetTraceLogLevel(_level);
         SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>Runs a call whose warnings we report ourselves in one line of our own (opening the sound device).</summary>
+    internal static void Quietly(Action call)
+    {
+        SetTraceLogLevel(TraceLogLevel.Error);
+        try { call(); }
+        finally { SetTraceLogLevel(_level); }
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
