@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly CanvasDrawer _canvases;
     private readonly ShadowMap? _shadowMap;
     private readonly List<MeshRenderer> _visible = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshData, MeshBounds> _bounds = new();
     private readonly Stopwatch _frameWatch = new();
     private Material _lit;
     private Material _depth;
@@ -167,15 +168,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (shadows) _shadowMap!.Bind();
 
         int draws = 0;
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
+        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 1f, camera.FarClip);
+        var frustum = ViewFrustum.FromCamera(t.Position, t.Rotation, view.FovY, GetScreenWidth() / (float)Math.Max(1, GetScreenHeight()), near, far);
+        Rlgl.SetClipPlanes(near, far);
         BeginMode3D(view);
         bool unlit = false;
         SetUnlit(false);
         foreach (var mr in _visible)
         {
+            var world = mr.Transform.LocalToWorld;
+            var b = BoundsOf(mr.Mesh!);
+            var (centre, radius) = ViewFrustum.WorldSphere(b.Min, b.Max, world);
+            if (!frustum.MayContain(centre, radius)) continue;
             if (mr.Unlit != unlit) SetUnlit(unlit = mr.Unlit);
             SetTint(mr.Tint);
-            var matrix = RenderSpace.ToRenderMatrix(mr.Transform.LocalToWorld);
+            var matrix = RenderSpace.ToRenderMatrix(world);
             foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _lit, matrix); draws++; }
         }
         if (DeveloperMode) DrawDebugLines(host);
@@ -207,6 +214,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawRectangleGradientV(0, bandTop, w, Math.Max(1, hy - bandTop), sky, fog);
         if (hy < h) DrawRectangle(0, hy, w, h - hy, fog);
     }
+
+    private MeshBounds BoundsOf(MeshData mesh)
+    {
+        if (!_bounds.TryGetValue(mesh, out var b) || b.Version != mesh.Version)
+        {
+            var (min, max) = mesh.Bounds();
+            b = new MeshBounds(mesh.Version, min, max);
+            _bounds.AddOrUpdate(mesh, b);
+        }
+        return b;
+    }
+
+    private sealed record MeshBounds(int Version, Vector3 Min, Vector3 Max);
 
     private static Vector3 SunDirection(RenderSettings s)
     {
