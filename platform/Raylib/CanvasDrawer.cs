@@ -14,6 +14,7 @@ internal sealed class CanvasDrawer
     private readonly RaylibUiPainter _painter;
     private readonly Dictionary<Image, GameColor> _buttonTints = new(ReferenceEqualityComparer.Instance);
     private readonly Action<GameObject, UiRect> _visit;
+    private ScriptFaults? _faults;
 
     public CanvasDrawer(RaylibUiPainter painter)
     {
@@ -21,8 +22,9 @@ internal sealed class CanvasDrawer
         _visit = Visit;
     }
 
-    public void Draw(UISystem ui)
+    public void Draw(UISystem ui, ScriptFaults faults)
     {
+        _faults = faults;
         _buttonTints.Clear();
         foreach (var canvas in ui.CanvasesInDrawOrder())
             foreach (var b in canvas.GameObject.GetComponentsInChildren<Button>())
@@ -42,7 +44,11 @@ internal sealed class CanvasDrawer
             }
         }
         foreach (var c in o.GetComponents<Component>())
-            if (c.IsLive && c is ICanvasDrawable drawable) drawable.Draw(_painter, rect);
+            if (c.IsLive && c is ICanvasDrawable drawable)
+            {
+                try { drawable.Draw(_painter, rect); }
+                catch (Exception e) { _faults?.Report(c, nameof(ICanvasDrawable.Draw), e); }
+            }
         foreach (var c in o.GetComponents<Component>())
             if (c.IsLive && c is Text text)
             {

@@ -101,23 +101,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int draws = 0;
 
         CollectVisible(host);
+        double cpuMs = 0;
         BeginDrawing();
-        if (camera is not null && _shadowMap is not null && settings.Shadows) draws += DrawShadows(camera, settings);
-        ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
-        if (camera is not null) draws += DrawWorld(host, camera, settings);
-
-        _painter.Scale = host.UI.Scale;
-        _canvases.Draw(host.UI);
-        foreach (var overlay in host.Overlays.InDrawOrder)
+        try
         {
-            try { overlay.Draw(_painter, host.UI); }
-            catch (Exception e) { host.Faults.ReportPlatform($"overlay {overlay.GetType().Name}", e); }
-        }
-        if (DeveloperMode) DrawReadout(host);
+            if (camera is not null && _shadowMap is not null && settings.Shadows) draws += DrawShadows(camera, settings);
+            ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
+            if (camera is not null) draws += DrawWorld(host, camera, settings);
 
-        double cpuMs = _frameWatch.Elapsed.TotalMilliseconds;
-        if (_screenshotPath is not null) SaveScreenshot();
-        EndDrawing();
+            _painter.Scale = host.UI.Scale;
+            _canvases.Draw(host.UI, host.Faults);
+            foreach (var overlay in host.Overlays.InDrawOrder)
+            {
+                try { overlay.Draw(_painter, host.UI); }
+                catch (Exception e) { host.Faults.ReportPlatform($"overlay {overlay.GetType().Name}", e); }
+            }
+            if (DeveloperMode) DrawReadout(host);
+        }
+        finally
+        {
+            // Whatever went wrong above, the frame is finished and shown, so the next one starts clean.
+            cpuMs = _frameWatch.Elapsed.TotalMilliseconds;
+            if (_screenshotPath is not null) SaveScreenshot();
+            EndDrawing();
+        }
 
         LastFrame = new RenderStats(draws, _visible.Count, _meshes.Count, _textures.Count, cpuMs, _frameWatch.Elapsed.TotalMilliseconds);
         _meshes.EndFrame();
@@ -139,13 +146,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var sun = SunDirection(settings);
         int draws = 0;
         _shadowMap.Begin(focus, sun);
-        foreach (var mr in _visible)
+        try
         {
-            if (!mr.CastShadows || mr.Unlit) continue;
-            var matrix = RenderSpace.ToRenderMatrix(mr.Transform.LocalToWorld);
-            foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _depth, matrix); draws++; }
+            foreach (var mr in _visible)
+            {
+                if (!mr.CastShadows || mr.Unlit) continue;
+                var matrix = RenderSpace.ToRenderMatrix(mr.Transform.LocalToWorld);
+                foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _depth, matrix); draws++; }
+            }
         }
-        _shadowMap.End();
+        finally { _shadowMap.End(); }
         return draws;
     }
 
@@ -185,9 +195,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var matrix = RenderSpace.ToRenderMatrix(world);
             foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _lit, matrix); draws++; }
         }
-        if (DeveloperMode) DrawDebugLines(host);
-        EndMode3D();
-        if (shadows) ShadowMap.Unbind();
+        try
+        {
+            if (DeveloperMode) DrawDebugLines(host);
+        }
+        finally
+        {
+            EndMode3D();
+            if (shadows) ShadowMap.Unbind();
+        }
         return draws;
     }
 
