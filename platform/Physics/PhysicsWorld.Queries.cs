@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (length < 1e-9f || !float.IsFinite(length)) return false;
         var dir = direction / length;
-        SyncFromScene(forTick: false);
+        // Inside a tick the world was brought up to date when it began.
+        if (!_inTick) SyncFromScene(forTick: false);
 
         bool Pre(IDynamicTreeProxy proxy)
         {
