@@ -11,6 +11,8 @@ public sealed class VehicleTuning
     public float Mass { get; set; } = 4200f;
     /// <summary>Centre of mass below the body's origin: low, so an ordinary turn cannot roll it.</summary>
     public System.Numerics.Vector3 CenterOfMass { get; set; } = new(0f, -0.35f, 0.1f);
+    /// <summary>Outer size of the body (width, height, length), m: its inertia is a solid box of this size.</summary>
+    public System.Numerics.Vector3 BodySize { get; set; } = new(2.3f, 1.8f, 6.4f);
     /// <summary>Air drag, N per (m/s)²: with the governor it sets the top speed.</summary>
     public float AirDrag { get; set; } = 3.2f;
     /// <summary>Rolling resistance as a fraction of the weight.</summary>
