@@ -101,6 +101,8 @@ public sealed partial class PhysicsWorld
             {
                 if (!SolidOther(proxy, own)) continue;
                 var other = ShapeOf(proxy)!;
+                // Dynamic bodies make way for the capsule themselves (it is kinematic to them).
+                if (other.Body!.Kind == BodyKind.Dynamic) continue;
                 var body = other.Body!.Body;
                 var identity = JQuaternion.Identity;
                 var pos = center.ToJ();
