@@ -66,6 +66,6 @@ public static class TestDriveDriver
         var o = new GameObject(host, name);
         o.Transform.SetParent(figure, worldPositionStays: false);
         o.Transform.LocalPosition = joint;
-        o.AddComponent<MeshRenderer>().Mesh = new MeshData { Name = name }.AddBox(meshOffset, size, color);
+        o.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(size, color, meshOffset).Build(name);
     }
 }

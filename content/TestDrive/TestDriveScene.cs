@@ -73,19 +73,19 @@ public static class TestDriveScene
     private static void RoadLoop(GameHost host)
     {
         // A rounded rectangle of road laid flush on the grass: drawn only, the ground carries the wheels.
-        var mesh = new MeshData { Name = "Road" };
+        var mesh = new MeshBuilder();
         const float w = 8f, halfX = 40f, halfZ = 30f, y = 0.01f;
-        mesh.AddBox(new Vector3(0f, y, -halfZ), new Vector3(2f * halfX, 0.02f, w), Asphalt);
-        mesh.AddBox(new Vector3(0f, y, halfZ), new Vector3(2f * halfX, 0.02f, w), Asphalt);
-        mesh.AddBox(new Vector3(-halfX, y, 0f), new Vector3(w, 0.02f, 2f * halfZ), Asphalt);
-        mesh.AddBox(new Vector3(halfX, y, 0f), new Vector3(w, 0.02f, 2f * halfZ), Asphalt);
+        mesh.Box(new Vector3(2f * halfX, 0.02f, w), Asphalt, new Vector3(0f, y, -halfZ));
+        mesh.Box(new Vector3(2f * halfX, 0.02f, w), Asphalt, new Vector3(0f, y, halfZ));
+        mesh.Box(new Vector3(w, 0.02f, 2f * halfZ), Asphalt, new Vector3(-halfX, y, 0f));
+        mesh.Box(new Vector3(w, 0.02f, 2f * halfZ), Asphalt, new Vector3(halfX, y, 0f));
         for (int i = -7; i <= 7; i += 2)
         {
-            mesh.AddBox(new Vector3(i * 5f, y + 0.005f, -halfZ), new Vector3(3f, 0.02f, 0.2f), Color.White);
-            mesh.AddBox(new Vector3(i * 5f, y + 0.005f, halfZ), new Vector3(3f, 0.02f, 0.2f), Color.White);
+            mesh.Box(new Vector3(3f, 0.02f, 0.2f), Color.White, new Vector3(i * 5f, y + 0.005f, -halfZ));
+            mesh.Box(new Vector3(3f, 0.02f, 0.2f), Color.White, new Vector3(i * 5f, y + 0.005f, halfZ));
         }
         var road = new GameObject(host, "RoadLoop");
-        road.AddComponent<MeshRenderer>().Mesh = mesh;
+        road.AddComponent<MeshRenderer>().Mesh = mesh.Build("Road");
     }
 
     private static void Ramp(GameHost host, Vector3 foot)

@@ -36,11 +36,12 @@ public static class TestDriveTruck
         cab.Center = new Vector3(0f, 0.95f, 2.5f);
         cab.Size = new Vector3(2.2f, 1.9f, 1.5f);
 
-        var mesh = new MeshData { Name = "Truck" }
-            .AddBox(new Vector3(0f, 0.25f, 0f), new Vector3(2.0f, 0.3f, 6.2f), new Color(50, 50, 55))
-            .AddBox(new Vector3(0f, 0.95f, -0.6f), new Vector3(2.3f, 1.1f, 4.9f), new Color(150, 105, 60))
-            .AddBox(new Vector3(0f, 1.0f, 2.5f), new Vector3(2.2f, 1.9f, 1.5f), new Color(200, 40, 35))
-            .AddBox(new Vector3(0f, 1.45f, 3.26f), new Vector3(1.9f, 0.7f, 0.04f), new Color(150, 200, 230));
+        var mesh = new MeshBuilder()
+            .Box(new Vector3(2.0f, 0.3f, 6.2f), new Color(50, 50, 55), new Vector3(0f, 0.25f, 0f))
+            .Box(new Vector3(2.3f, 1.1f, 4.9f), new Color(150, 105, 60), new Vector3(0f, 0.95f, -0.6f))
+            .Box(new Vector3(2.2f, 1.9f, 1.5f), new Color(200, 40, 35), new Vector3(0f, 1.0f, 2.5f))
+            .Box(new Vector3(1.9f, 0.7f, 0.04f), new Color(150, 200, 230), new Vector3(0f, 1.45f, 3.26f))
+            .Build("Truck");
         truck.AddComponent<MeshRenderer>().Mesh = mesh;
 
         var visuals = truck.AddComponent<VehicleWheelVisuals>();

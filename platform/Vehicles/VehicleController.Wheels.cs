@@ -90,6 +90,32 @@ public sealed partial class VehicleController
 
         var vel = body.Velocity;
         body.AddForce(-Tuning.AirDrag * vel.Length() * vel);
+        HoldParked(body, origin, up, vel, driving);
+    }
+
+    private Vector3? _parkedAt;
+
+    /// <summary>
+    /// Tyres that stand still grip without sliding: a speed-proportional brake alone would let a
+    /// parked truck creep under the tiny sideways push of its own springs. So a switched-off truck
+    /// that has stopped is held to the spot where it stopped, by a stiff spring no stronger than the
+    /// tyres' grip.
+    /// </summary>
+    private void HoldParked(Rigidbody body, Vector3 origin, Vector3 up, Vector3 velocity, bool driving)
+    {
+        bool grounded = _wheels.Count > 0 && _wheels.All(w => w.Grounded);
+        if (driving || !grounded || velocity.Length() > Tuning.StandstillSpeed)
+        {
+            _parkedAt = null;
+            return;
+        }
+        _parkedAt ??= origin;
+        var offset = origin - _parkedAt.Value;
+        var hold = -(Tuning.Mass * 8f * offset + Tuning.Mass * 2f * velocity);
+        hold -= up * Vector3.Dot(hold, up);
+        float max = Tuning.ForwardGrip * Tuning.Mass * 9.81f * 0.8f;
+        if (hold.Length() > max) hold = Vector3.Normalize(hold) * max;
+        body.AddForce(hold);
     }
 
     private long _poseTick = -1;
