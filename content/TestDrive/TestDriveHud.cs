@@ -31,6 +31,7 @@ public sealed class TestDriveHud : Script
     protected override void Update()
     {
         if (Host.Input.WasPressed(Key.F)) SwapControl();
+        ShowStyle();
         if (Readout is null || Truck is null) return;
         string gear = Truck.InReverse ? "R" : Truck.Gear.ToString(CultureInfo.InvariantCulture);
         Readout.Value = string.Create(CultureInfo.InvariantCulture,
