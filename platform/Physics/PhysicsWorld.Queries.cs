@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (length < 1e-9f || !float.IsFinite(length)) return false;
         var dir = direction / length;
-        SyncFromScene(forTick: false);
+        // Inside a tick the world was brought up to date when it began.
+        if (!_inTick) SyncFromScene(forTick: false);
 
         bool Pre(IDynamicTreeProxy proxy)
         {
@@ -49,5 +50,18 @@ public sealed partial class PhysicsWorld
     {
         foreach (var cs in _colliders.Values)
             if (!cs.IsTrigger && cs.IsStatic && cs.Collider is not CharacterController) yield return cs.Collider;
+    }
+
+    /// <summary>World box round a collider in the world; false when it is not in it.</summary>
+    internal bool TryGetWorldBounds(Collider c, out Vector3 min, out Vector3 max)
+    {
+        min = max = Vector3.Zero;
+        if (!_colliders.TryGetValue(c, out var cs)) return false;
+        if (cs.Body is { ShapesDirty: true } pb) RebuildShapes(pb);
+        if (cs.Shape is null) return false;
+        var box = cs.Shape.WorldBoundingBox;
+        min = box.Min.ToV();
+        max = box.Max.ToV();
+        return true;
     }
 }

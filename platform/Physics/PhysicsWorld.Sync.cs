@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
             var pb = _bodies[i];
             var kind = pb.Kind;
             if (kind == BodyKind.Kinematic && !forTick) continue;
+            if (kind == BodyKind.Static && !pb.ShapesDirty && pb.Owner.Transform.Version == pb.SyncedVersion) continue;
 
             // Colliders on children that code moved, turned or scaled relative to the body.
             if (!pb.ShapesDirty)

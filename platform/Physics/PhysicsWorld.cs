@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<DebugLine> _debugLines = new();
     private long _debugLineFrame = -1;
     private bool _inSolverStep;
+    private bool _inTick;
     private bool _disposed;
 
     internal PhysicsWorld(GameHost host)
@@ -69,12 +70,17 @@ public sealed partial class PhysicsWorld : IDisposable
         TickCount++;
         SyncFromScene(forTick: true);
         float step = dt / SolverStepsPerTick;
-        for (int i = 0; i < SolverStepsPerTick; i++)
+        _inTick = true;
+        try
         {
-            RaiseBeforeSolverStep(step);
-            ApplyTickForces();
-            _world.Step(step, multiThread: false);
+            for (int i = 0; i < SolverStepsPerTick; i++)
+            {
+                RaiseBeforeSolverStep(step);
+                ApplyTickForces();
+                _world.Step(step, multiThread: false);
+            }
         }
+        finally { _inTick = false; }
         EndKinematicMoves();
         WriteBackPoses();
         ClearTickForces();

@@ -119,3 +119,27 @@ public class RigidbodyTests
         Assert.Equal(0, scene.Host.Faults.Count);
     }
 }
+
+public class ForceTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ForceHeldForOneSecond_GivesTheImpulseOfOneSecond(bool fromSolverStep)
+    {
+        using var scene = new PhysicsScene();
+        var crate = scene.Box("Crate", Vector3.Zero, Vector3.One);
+        var rb = scene.Body(crate, mass: 10f);
+        rb.UseGravity = false;
+        rb.LinearDamping = 0f;
+        if (fromSolverStep) scene.Physics.BeforeSolverStep += _ => rb.AddForceAtPosition(new Vector3(0, 0, 20f), crate.Transform.Position);
+        for (int i = 0; i < 50; i++)
+        {
+            if (!fromSolverStep) rb.AddForce(new Vector3(0, 0, 20f));
+            scene.Tick();
+        }
+        // 20 N on 10 kg for 1 s: 2 m/s forward (one solver step of lag allowed).
+        Assert.InRange(rb.Velocity.Z, 1.9f, 2.05f);
+        Assert.True(crate.Transform.Position.Z > 0.9f);
+    }
+}
