@@ -23,8 +23,8 @@ internal static class PlaceholderScenes
 
         var ground = new GameObject(host, "Ground");
         ground.AddComponent<MeshRenderer>().Mesh = new MeshBuilder()
-            .Box(new Vector3(400, 1, 400), new Color(96, 150, 72), new Vector3(0, -0.5f, 0))
-            .Box(new Vector3(6, 0.04f, 400), new Color(70, 70, 74), new Vector3(0, 0.02f, 0))
+            .Box(new Vector3(1200, 1, 1200), new Color(96, 150, 72), new Vector3(0, -0.5f, 0))
+            .Box(new Vector3(6, 0.04f, 1200), new Color(70, 70, 74), new Vector3(0, 0.02f, 0))
             .Build("ground");
 
         var crate = new GameObject(host, "Crate");

@@ -226,11 +226,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         SetShaderValue(sh, _loc.FogRange, new Vector2(s.FogStart, MathF.Max(s.FogStart + 0.01f, s.FogEnd)), ShaderUniformDataType.Vec2);
         SetShaderValue(sh, _loc.ViewPosition, eye, ShaderUniformDataType.Vec3);
         SetShaderValue(sh, _loc.ShadowsOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
-        if (shadows)
-        {
-            SetShaderValue(sh, _loc.ShadowTexel, 1f / _shadowMap!.Size, ShaderUniformDataType.Float);
-            SetShaderValueMatrix(sh, _loc.LightViewProjection, _shadowMap.LightViewProjection);
-        }
+        if (shadows) SetShaderValueMatrix(sh, _loc.LightViewProjection, _shadowMap!.LightViewProjection);
     }
 
     private void SetUnlit(bool unlit)
@@ -302,7 +298,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         public int ViewPosition { get; } = GetShaderLocation(s, "viewPosition");
         public int Unlit { get; } = GetShaderLocation(s, "unlit");
         public int ShadowsOn { get; } = GetShaderLocation(s, "shadowsOn");
-        public int ShadowTexel { get; } = GetShaderLocation(s, "shadowTexel");
         public int ShadowMap { get; } = GetShaderLocation(s, "shadowMap");
         public int LightViewProjection { get; } = GetShaderLocation(s, "lightVP");
     }

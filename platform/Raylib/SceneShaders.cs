@@ -45,7 +45,6 @@ internal static class SceneShaders
         uniform vec3 viewPosition;
         uniform float unlit;
         uniform float shadowsOn;
-        uniform float shadowTexel;
         uniform sampler2D shadowMap;
         out vec4 finalColor;
 
@@ -54,13 +53,8 @@ internal static class SceneShaders
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.004 * (1.0 - ndl), 0.0012);
-            // Four taps at the corners of a texel soften the stair steps at little cost.
-            float lit = 0.0;
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.5, -0.5) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5,  0.5) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.5,  0.5) * shadowTexel).r);
-            return lit * 0.25;
+            // One tap: four taps soften the edges but cost a tenth of the frame rate under llvmpipe.
+            return step(p.z - bias, texture(shadowMap, p.xy).r);
         }
 
         void main()
