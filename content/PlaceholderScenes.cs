@@ -5,7 +5,7 @@ using Pellorin.Platform.UI;
 
 namespace Pellorin.Content;
 
-/// <summary>Stand-in scenes until the real ones are built: a camera, a light and a title.</summary>
+/// <summary>Stand-in scenes until the real ones are built: a camera, the sun, a ground, a crate and a title.</summary>
 internal static class PlaceholderScenes
 {
     public static void Loading(GameHost host) => Build(host, "Pellorin", "Loading…");
@@ -19,6 +19,23 @@ internal static class PlaceholderScenes
         cam.Transform.LookAt(Vector3.Zero);
         cam.AddComponent<Camera>();
 
+        host.Render.LightDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.35f));
+
+        var ground = new GameObject(host, "Ground");
+        ground.AddComponent<MeshRenderer>().Mesh = new MeshBuilder()
+            .Box(new Vector3(1200, 1, 1200), new Color(96, 150, 72), new Vector3(0, -0.5f, 0))
+            .Box(new Vector3(6, 0.04f, 1200), new Color(70, 70, 74), new Vector3(0, 0.02f, 0))
+            .Build("ground");
+
+        var crate = new GameObject(host, "Crate");
+        crate.Transform.Position = new Vector3(0, 1, 0);
+        crate.Transform.EulerAngles = new Vector3(0, 30, 0);
+        crate.AddComponent<MeshRenderer>().Mesh = new MeshBuilder()
+            .Box(new Vector3(2, 2, 2), new Color(196, 140, 70))
+            .Box(new Vector3(2.06f, 0.25f, 2.06f), new Color(120, 80, 40), new Vector3(0, 0.7f, 0))
+            .Box(new Vector3(2.06f, 0.25f, 2.06f), new Color(120, 80, 40), new Vector3(0, -0.7f, 0))
+            .Build("crate");
+
         var canvasObj = new GameObject(host, "Canvas");
         canvasObj.AddComponent<Canvas>();
         var titleObj = new GameObject(host, "Title");
@@ -27,12 +44,15 @@ internal static class PlaceholderScenes
         var t = titleObj.AddComponent<Text>();
         t.Value = title;
         t.FontSize = 64;
+        t.Shadow = true;
         if (subtitle.Length > 0)
         {
             var sub = new GameObject(host, "Subtitle");
             sub.Transform.SetParent(canvasObj.Transform);
             sub.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(600, 50));
-            sub.AddComponent<Text>().Value = subtitle;
+            var st = sub.AddComponent<Text>();
+            st.Value = subtitle;
+            st.Shadow = true;
         }
     }
 }

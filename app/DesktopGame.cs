@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Loop;
+using Pellorin.Platform.Raylib;
+
+namespace Pellorin.App;
+
+/// <summary>The window, the renderer, audio and the frame loop, run until the player quits.</summary>
+internal sealed class DesktopGame(GameHost host, DesktopOptions options)
+{
+    private const string Title = "Pellorin";
+
+    public int Run(string firstScene)
+    {
+        RaylibTraceLog.Route(host.Log, verbose: options.Developer);
+        using var window = new DesktopWindow(Title, 1280, 720, options.NoFpsCap ? 0 : 60);
+        using var renderer = new RaylibRenderer(host.Log) { DeveloperMode = options.Developer };
+        using var audio = new RaylibAudio(host.Log);
+
+        var loop = new FrameLoop(host, renderer);
+        bool running = true;
+        loop.OnQuit = () => running = false;
+        window.BeginFrame(host.Screen);
+        loop.Start(firstScene);
+
+        var frameTimes = new List<double>();
+        var watch = Stopwatch.StartNew();
+        int frame = 0;
+        int? lastFrame = options.QuitAfterFrames;
+        while (running)
+        {
+            window.BeginFrame(host.Screen);
+            if (window.CloseRequested) host.Quit();
+            frame++;
+            if (frame == lastFrame)
+            {
+                if (options.ScreenshotPath is not null) renderer.RequestScreenshot(options.ScreenshotPath);
+                host.Quit();
+            }
+            double t0 = watch.Elapsed.TotalMilliseconds;
+            loop.RunFrame();
+            audio.Update(host);
+            frameTimes.Add(watch.Elapsed.TotalMilliseconds - t0);
+            if (frame == 1) LogLaunchTime();
+        }
+        LogFrameTimes(frameTimes);
+        if (options.ScreenshotPath is not null && renderer.LastScreenshotSaved != true)
+        {
+            Console.Error.WriteLine($"The screenshot could not be saved to {options.ScreenshotPath}.");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void LogLaunchTime()
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        host.Log.Platform($"first frame drawn {since.TotalSeconds:0.00} s after launch");
+    }
+
+    // Skips the first frames (uploads, font atlases) so the figure shows the steady state.
+    private void LogFrameTimes(List<double> ms)
+    {
+        var steady = ms.Skip(Math.Min(10, ms.Count / 4)).Order().ToList();
+        if (steady.Count == 0) return;
+        double median = steady[steady.Count / 2];
+        double p95 = steady[Math.Min(steady.Count - 1, (int)(steady.Count * 0.95))];
+        host.Log.Platform($"{ms.Count} frames: median {median:0.0} ms ({1000 / median:0} fps), 95th percentile {p95:0.0} ms");
+    }
+}

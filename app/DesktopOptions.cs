@@ -1,0 +1,59 @@
+namespace Pellorin.App;
+
+/// <summary>The command line. Players start the game bare; the rest is for developers.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: Pellorin [options]
+          --scene NAME          open this registered scene first instead of "Loading"
+          --screenshot PATH     save a PNG of the screen after --frames frames, then quit
+          --frames N            quit after N frames (60 when only --screenshot is given)
+          --dev                 developer mode: debug lines and a frame-time readout
+          --no-fps-cap          draw as fast as possible (to measure the frame rate)
+          --help                this text
+        """;
+
+    public string? Scene { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Frames { get; init; }
+    public bool Developer { get; init; }
+    public bool NoFpsCap { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Frames to run before quitting, or null to run until the player quits.</summary>
+    public int? QuitAfterFrames => Frames ?? (ScreenshotPath is null ? null : 60);
+
+    /// <summary>Reads the arguments; a mistake throws with a sentence for the user.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--scene": o = o with { Scene = Value(args, ref i, a) }; break;
+                case "--screenshot": o = o with { ScreenshotPath = Value(args, ref i, a) }; break;
+                case "--frames":
+                    var v = Value(args, ref i, a);
+                    if (!int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
+                        throw new FormatException($"--frames wants a whole number of frames above zero, not '{v}'.");
+                    o = o with { Frames = n };
+                    break;
+                case "--dev": o = o with { Developer = true }; break;
+                case "--no-fps-cap": o = o with { NoFpsCap = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                default: throw new FormatException($"Unknown option '{a}'.");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new FormatException($"{option} needs a value.");
+        return args[++i];
+    }
+}

@@ -1,0 +1,307 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
+using Pellorin.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using GameColor = Pellorin.Platform.Rendering.Color;
+
+namespace Pellorin.Platform.Raylib;
+
+/// <summary>
+/// Phase 8 in the window: the current camera's 3D view (sky, lit and fogged vertex-coloured meshes,
+/// sun shadows), then the canvases bottom to top, then the platform's overlays, all in one frame
+/// between raylib's begin and end of drawing. Needs an open window.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly GameLog _log;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly FontCache _fonts;
+    private readonly RaylibUiPainter _painter;
+    private readonly CanvasDrawer _canvases;
+    private readonly ShadowMap? _shadowMap;
+    private readonly List<MeshRenderer> _visible = new();
+    private readonly Stopwatch _frameWatch = new();
+    private Material _lit;
+    private Material _depth;
+    private readonly bool _litShaderOk;
+    private ShaderLocations _loc;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    /// <param name="shadowMapSize">Side of the sun's shadow map in texels; 0 turns shadows off.</param>
+    public RaylibRenderer(GameLog log, int shadowMapSize = 1024, string? fontPath = null)
+    {
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        if (shadowMapSize < 0) throw new ArgumentOutOfRangeException(nameof(shadowMapSize), shadowMapSize, "A shadow map size is 0 (off) or more.");
+        if (!IsWindowReady()) throw new InvalidOperationException("The renderer needs an open window: create the DesktopWindow first.");
+        _fonts = new FontCache(log, fontPath ?? SystemFonts.Find());
+        _painter = new RaylibUiPainter(_textures, _fonts);
+        _canvases = new CanvasDrawer(_painter);
+
+        var litShader = LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
+        _litShaderOk = IsShaderValid(litShader) && litShader.Id != Rlgl.GetShaderIdDefault();
+        if (!_litShaderOk) _log.Platform("the lit shader did not compile; meshes are drawn unlit");
+        _lit = LoadMaterialDefault();
+        if (_litShaderOk) _lit.Shader = litShader;
+        _loc = new ShaderLocations(_lit.Shader);
+
+        if (shadowMapSize > 0 && _litShaderOk)
+        {
+            var depthShader = LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
+            _depth = LoadMaterialDefault();
+            _depth.Shader = depthShader;
+            _shadowMap = new ShadowMap(shadowMapSize);
+            if (!_shadowMap.IsReady)
+            {
+                _log.Platform("the shadow map's framebuffer is not complete; shadows are off");
+                _shadowMap.Dispose();
+                _shadowMap = null;
+            }
+            else SetShaderValue(_lit.Shader, _loc.ShadowMap, ShadowMap.TextureSlot, ShaderUniformDataType.Int);
+        }
+    }
+
+    /// <summary>Draws debug lines and the frame-time readout.</summary>
+    public bool DeveloperMode { get; set; }
+
+    /// <summary>
+    /// Where developer-mode lines come from. The physics world's debug lines plug in here
+    /// (<c>renderer.DebugLines = h => h.Physics.DebugLines</c>) once it draws any.
+    /// </summary>
+    public Func<GameHost, IEnumerable<DebugLine>>? DebugLines { get; set; }
+
+    /// <summary>2D drawing in canvas units, for anything that must paint outside a canvas.</summary>
+    public IUiPainter Painter => _painter;
+
+    /// <summary>What the last frame cost; the developer readout shows it.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>The last frame's screenshot was written (null before any was asked for).</summary>
+    public bool? LastScreenshotSaved { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at this path.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshotPath = Path.GetFullPath(path);
+    }
+
+    public void Render(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _frameWatch.Restart();
+        var settings = host.Render;
+        var camera = host.Cameras.Current;
+        int draws = 0;
+
+        CollectVisible(host);
+        BeginDrawing();
+        if (camera is not null && _shadowMap is not null && settings.Shadows) draws += DrawShadows(camera, settings);
+        ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
+        if (camera is not null) draws += DrawWorld(host, camera, settings);
+
+        _painter.Scale = host.UI.Scale;
+        _canvases.Draw(host.UI);
+        foreach (var overlay in host.Overlays.InDrawOrder)
+        {
+            try { overlay.Draw(_painter, host.UI); }
+            catch (Exception e) { host.Faults.ReportPlatform($"overlay {overlay.GetType().Name}", e); }
+        }
+        if (DeveloperMode) DrawReadout(host);
+
+        double cpuMs = _frameWatch.Elapsed.TotalMilliseconds;
+        if (_screenshotPath is not null) SaveScreenshot();
+        EndDrawing();
+
+        LastFrame = new RenderStats(draws, _visible.Count, _meshes.Count, _textures.Count, cpuMs, _frameWatch.Elapsed.TotalMilliseconds);
+        _meshes.EndFrame();
+        _textures.EndFrame();
+        _fonts.EndFrame();
+    }
+
+    private void CollectVisible(GameHost host)
+    {
+        _visible.Clear();
+        foreach (var mr in host.FindObjectsOfType<MeshRenderer>())
+            if (mr.IsLive && mr.Mesh is { VertexCount: > 0 }) _visible.Add(mr);
+    }
+
+    private int DrawShadows(Camera camera, RenderSettings settings)
+    {
+        var t = camera.Transform;
+        var focus = RenderSpace.ToRender(t.Position + t.Forward * (_shadowMap!.Extent * 0.35f));
+        var sun = SunDirection(settings);
+        int draws = 0;
+        _shadowMap.Begin(focus, sun);
+        foreach (var mr in _visible)
+        {
+            if (!mr.CastShadows || mr.Unlit) continue;
+            var matrix = RenderSpace.ToRenderMatrix(mr.Transform.LocalToWorld);
+            foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _depth, matrix); draws++; }
+        }
+        _shadowMap.End();
+        return draws;
+    }
+
+    private int DrawWorld(GameHost host, Camera camera, RenderSettings settings)
+    {
+        var t = camera.Transform;
+        var eye = RenderSpace.ToRender(t.Position);
+        var view = new Camera3D
+        {
+            Position = eye,
+            Target = eye + RenderSpace.ToRender(t.Forward),
+            Up = RenderSpace.ToRender(t.Up),
+            FovY = Math.Clamp(camera.FieldOfView, 1f, 170f),
+            Projection = CameraProjection.Perspective,
+        };
+        DrawSky(view, settings);
+
+        bool shadows = _shadowMap is not null && settings.Shadows;
+        SetSceneUniforms(settings, eye, shadows);
+        if (shadows) _shadowMap!.Bind();
+
+        int draws = 0;
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
+        BeginMode3D(view);
+        bool unlit = false;
+        SetUnlit(false);
+        foreach (var mr in _visible)
+        {
+            if (mr.Unlit != unlit) SetUnlit(unlit = mr.Unlit);
+            SetTint(mr.Tint);
+            var matrix = RenderSpace.ToRenderMatrix(mr.Transform.LocalToWorld);
+            foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _lit, matrix); draws++; }
+        }
+        if (DeveloperMode) DrawDebugLines(host);
+        EndMode3D();
+        if (shadows) ShadowMap.Unbind();
+        return draws;
+    }
+
+    // Sky colour at the top of the view, easing into the fog colour at the horizon, so that far
+    // fogged ground meets a sky of the same colour.
+    private static void DrawSky(Camera3D view, RenderSettings settings)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        var flat = new Vector3(view.Target.X - view.Position.X, 0, view.Target.Z - view.Position.Z);
+        float horizonY;
+        if (flat.LengthSquared() < 1e-6f) horizonY = view.Target.Y < view.Position.Y ? -1 : h + 1;
+        else
+        {
+            var far = view.Position + Vector3.Normalize(flat) * 1000f;
+            far.Y = view.Position.Y;
+            horizonY = GetWorldToScreen(far, view).Y;
+        }
+        var sky = RenderSpace.ToRaylib(settings.SkyColor);
+        var fog = RenderSpace.ToRaylib(settings.FogColor);
+        if (horizonY <= 0) { ClearBackground(fog); return; }
+        int hy = (int)MathF.Min(h, horizonY);
+        // The gradient spans the band above the horizon only; the top of the view stays sky.
+        int bandTop = (int)MathF.Max(0, hy - h * 0.45f);
+        DrawRectangleGradientV(0, bandTop, w, Math.Max(1, hy - bandTop), sky, fog);
+        if (hy < h) DrawRectangle(0, hy, w, h - hy, fog);
+    }
+
+    private static Vector3 SunDirection(RenderSettings s)
+    {
+        var d = s.LightDirection;
+        if (!Space.IsFinite(d) || d.LengthSquared() < 1e-8f) d = new Vector3(-0.4f, -1f, 0.3f);
+        return Vector3.Normalize(RenderSpace.ToRender(d));
+    }
+
+    private void SetSceneUniforms(RenderSettings s, Vector3 eye, bool shadows)
+    {
+        if (!_litShaderOk) return;
+        var sh = _lit.Shader;
+        SetShaderValue(sh, _loc.LightDirection, SunDirection(s), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, _loc.LightColor, Rgb(s.LightColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, _loc.AmbientColor, Rgb(s.AmbientColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, _loc.FogColor, Rgb(s.FogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, _loc.FogRange, new Vector2(s.FogStart, MathF.Max(s.FogStart + 0.01f, s.FogEnd)), ShaderUniformDataType.Vec2);
+        SetShaderValue(sh, _loc.ViewPosition, eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, _loc.ShadowsOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
+        if (shadows) SetShaderValueMatrix(sh, _loc.LightViewProjection, _shadowMap!.LightViewProjection);
+    }
+
+    private void SetUnlit(bool unlit)
+    {
+        if (_litShaderOk) SetShaderValue(_lit.Shader, _loc.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    private unsafe void SetTint(GameColor tint) =>
+        _lit.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRaylib(tint);
+
+    private void DrawDebugLines(GameHost host)
+    {
+        if (DebugLines is null) return;
+        IEnumerable<DebugLine> lines;
+        try { lines = DebugLines(host); }
+        catch (Exception e) { host.Faults.ReportPlatform("debug lines", e); return; }
+        foreach (var l in lines) DrawLine3D(RenderSpace.ToRender(l.From), RenderSpace.ToRender(l.To), RenderSpace.ToRaylib(l.Color));
+    }
+
+    private void DrawReadout(GameHost host)
+    {
+        var f = LastFrame;
+        float dt = host.Time.RealDeltaTime;
+        var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw  {f.DrawCalls} draws  {f.Renderers} meshes";
+        var rect = new UiRect(8, 6, 900, 24);
+        _painter.FillRect(rect with { Width = _painter.MeasureText(text, 18).X + 12 }, new GameColor(0, 0, 0, 150), 4);
+        _painter.DrawText(text, rect with { X = 14 }, 18, GameColor.White, TextAlign.MiddleLeft, wrap: false);
+    }
+
+    private void SaveScreenshot()
+    {
+        var path = _screenshotPath!;
+        _screenshotPath = null;
+        // Flush what rlgl still holds back, or the latest 2D drawing is missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            LastScreenshotSaved = ExportImage(image, path);
+        }
+        catch (IOException e) { _log.Platform($"could not make the screenshot's folder: {e.Message}"); LastScreenshotSaved = false; }
+        catch (UnauthorizedAccessException e) { _log.Platform($"could not make the screenshot's folder: {e.Message}"); LastScreenshotSaved = false; }
+        finally { UnloadImage(image); }
+        _log.Platform(LastScreenshotSaved == true ? $"screenshot saved: {path}" : $"screenshot NOT saved: {path}");
+    }
+
+    private static Vector3 Rgb(GameColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _shadowMap?.Dispose();
+        if (_shadowMap is not null) UnloadMaterial(_depth);
+        UnloadMaterial(_lit);
+    }
+
+    private readonly struct ShaderLocations(Shader s)
+    {
+        public int LightDirection { get; } = GetShaderLocation(s, "lightDirection");
+        public int LightColor { get; } = GetShaderLocation(s, "lightColor");
+        public int AmbientColor { get; } = GetShaderLocation(s, "ambientColor");
+        public int FogColor { get; } = GetShaderLocation(s, "fogColor");
+        public int FogRange { get; } = GetShaderLocation(s, "fogRange");
+        public int ViewPosition { get; } = GetShaderLocation(s, "viewPosition");
+        public int Unlit { get; } = GetShaderLocation(s, "unlit");
+        public int ShadowsOn { get; } = GetShaderLocation(s, "shadowsOn");
+        public int ShadowMap { get; } = GetShaderLocation(s, "shadowMap");
+        public int LightViewProjection { get; } = GetShaderLocation(s, "lightVP");
+    }
+}
+
+/// <summary>What one drawn frame cost.</summary>
+public readonly record struct RenderStats(int DrawCalls, int Renderers, int UploadedMeshes, int UploadedTextures, double CpuMilliseconds, double TotalMilliseconds);
