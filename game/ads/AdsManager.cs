@@ -46,7 +46,7 @@ public sealed partial class AdsManager : Script
     {
         get
         {
-            if (IsLive(instance)) return instance!;
+            if (IsLiveManager(instance)) return instance!;
             var host = GameStatics.Host
                 ?? throw new InvalidOperationException("GameStatics.Host is not set, so there is no host to make the advert manager in.");
             var manager = new GameObject(host, ObjectNames.AdsManager).AddComponent<AdsManager>();
@@ -55,7 +55,7 @@ public sealed partial class AdsManager : Script
         }
     }
 
-    private static bool IsLive(AdsManager? m) => m is not null && !m.IsDestroyed && !m.GameObject.IsDestroyed;
+    private static bool IsLiveManager(AdsManager? m) => m is not null && !m.IsDestroyed && !m.GameObject.IsDestroyed;
 
     private HouseAdNetwork Ads => HouseAdNetwork.Of(Host);
 
@@ -64,7 +64,7 @@ public sealed partial class AdsManager : Script
     /// <summary>Creation sequence. A second manager (a scene with a placed one loaded again) removes itself at once.</summary>
     protected override void Awake()
     {
-        if (IsLive(instance) && instance != this)
+        if (IsLiveManager(instance) && instance != this)
         {
             Host.DestroyImmediate(GameObject);
             return;
