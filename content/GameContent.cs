@@ -13,5 +13,6 @@ public static class GameContent
         host.Scenes.Register("Loading", PlaceholderScenes.Loading);
         host.Scenes.Register("MainMenu", PlaceholderScenes.MainMenu);
         host.Scenes.Register("GamePlay", PlaceholderScenes.GamePlay);
+        host.Scenes.Register(TestDrive.TestDriveScene.Name, TestDrive.TestDriveScene.Build);
     }
 }

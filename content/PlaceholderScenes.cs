@@ -8,7 +8,7 @@ namespace Pellorin.Content;
 /// <summary>Stand-in scenes until the real ones are built: a camera, the sun, a ground, a crate and a title.</summary>
 internal static class PlaceholderScenes
 {
-    public static void Loading(GameHost host) => Build(host, "Pellorin", "Loading…");
+    public static void Loading(GameHost host) { Build(host, "Pellorin", "Loading…"); AdsManagerPlacement.Build(host); }
     public static void MainMenu(GameHost host) => Build(host, "Main menu", "");
     public static void GamePlay(GameHost host) => Build(host, "Level", "");
 

@@ -12,6 +12,7 @@ internal sealed class Lifecycle
     private readonly List<Script> _startSnapshot = new();
     private int _buildDepth;
     private readonly List<GameObject> _builtObjects = new();
+    private readonly HashSet<GameObject> _builtSet = new();
 
     // Scripts that are live and override a ticking step, in the order they became live.
     internal readonly TickList Updates = new();
@@ -30,18 +31,20 @@ internal sealed class Lifecycle
         if (--_buildDepth > 0) return;
         var built = _builtObjects.ToArray();
         _builtObjects.Clear();
+        _builtSet.Clear();
         foreach (var o in built)
             if (!o.IsDestroyed && o.ActiveInHierarchy) ActivateOwn(o);
     }
 
     internal void OnObjectCreated(GameObject o)
     {
-        if (IsBuilding) _builtObjects.Add(o);
+        if (IsBuilding && _builtSet.Add(o)) _builtObjects.Add(o);
     }
 
     public void OnComponentAdded(Component c)
     {
-        if (IsBuilding) return;
+        // A build may also add components to objects made before it: they wake with the build.
+        if (IsBuilding) { OnObjectCreated(c.GameObject); return; }
         if (c.GameObject.ActiveInHierarchy) ActivateComponent(c);
     }
 

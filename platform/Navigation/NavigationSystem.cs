@@ -1,14 +1,88 @@
+using System.Numerics;
 using Pellorin.Platform.Core;
 
 namespace Pellorin.Platform.Navigation;
 
-/// <summary>The walkable area of the scene and the agents that follow paths on it.</summary>
+/// <summary>
+/// The walkable area of the scene and the agents that follow paths on it. The area is baked from
+/// the scene's <see cref="NavWalkable"/> ground minus its static solid colliders; it is baked
+/// again on the next path request after walkable ground comes or goes, or when asked.
+/// </summary>
 public sealed class NavigationSystem
 {
     private readonly GameHost _host;
+    private readonly List<NavMeshAgent> _agents = new();
+    private readonly List<NavWalkable> _areas = new();
+    private NavGrid? _grid;
+    private bool _stale = true;
+    private float _cellSize = 0.5f;
+    private float _agentRadius = 0.5f;
 
     internal NavigationSystem(GameHost host) => _host = host;
 
+    /// <summary>Walkable cells in the last bake (0 when there is no walkable ground).</summary>
+    public int WalkableCellCount => Grid?.WalkableCount ?? 0;
+
+    /// <summary>Builds the walkable grid now from the scene as it stands.</summary>
+    public void Bake(float cellSize = 0.5f, float agentRadius = 0.5f)
+    {
+        if (!float.IsFinite(cellSize) || cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The cell size must be a finite number above 0.");
+        if (!float.IsFinite(agentRadius) || agentRadius < 0f) throw new ArgumentOutOfRangeException(nameof(agentRadius), agentRadius, "The agent radius must be a finite number of at least 0.");
+        _cellSize = cellSize;
+        _agentRadius = agentRadius;
+        var areas = _host.Objects.SelectMany(o => o.GetComponents<NavWalkable>()).Where(a => a.IsLive).ToList();
+        var obstacles = new List<NavGrid.Obstacle>();
+        foreach (var c in _host.Physics.StaticSolidColliders())
+            if (_host.Physics.TryGetWorldBounds(c, out var min, out var max))
+                obstacles.Add(new NavGrid.Obstacle(min, max, c.DistanceTo));
+        _grid = NavGrid.Bake(areas, obstacles, cellSize, agentRadius);
+        _stale = false;
+    }
+
+    private NavGrid? Grid
+    {
+        get
+        {
+            if (_stale) Bake(_cellSize, _agentRadius);
+            return _grid;
+        }
+    }
+
+    /// <summary>The walkable point nearest a point; false when there is no walkable ground.</summary>
+    public bool SamplePosition(Vector3 point, out Vector3 nearest)
+    {
+        nearest = point;
+        if (!Space.IsFinite(point) || Grid is not { } grid) return false;
+        return grid.TrySample(point, out nearest);
+    }
+
+    /// <summary>Path corners from one point to another (or to the reachable point nearest it); false when there is no ground to walk.</summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        corners.Clear();
+        if (!Space.IsFinite(from) || !Space.IsFinite(to) || Grid is not { } grid) return false;
+        return grid.FindPath(from, to, corners);
+    }
+
+    internal void OnAreaChanged() => _stale = true;
+
+    internal void Register(NavMeshAgent agent)
+    {
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+    }
+
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+
     /// <summary>Phase 5, after the per-frame ticks: agents move on game time.</summary>
-    internal void Tick(float gameDt) { }
+    internal void Tick(float gameDt)
+    {
+        if (gameDt <= 0f || _agents.Count == 0) return;
+        foreach (var agent in _agents.ToArray())
+        {
+            if (!agent.IsLive) continue;
+            try { agent.Advance(gameDt); }
+            catch (Exception e) { _host.Faults.Report(agent, "navigation", e); }
+        }
+    }
 }

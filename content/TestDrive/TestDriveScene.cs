@@ -1,0 +1,172 @@
+using System.Numerics;
+using Pellorin.Platform.Character;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Physics;
+using Pellorin.Platform.Rendering;
+using Pellorin.Platform.UI;
+using Pellorin.Platform.Vehicles;
+
+namespace Pellorin.Content.TestDrive;
+
+/// <summary>
+/// A proving ground for the truck's and the driver's feel, opened with <c>--scene TestDrive</c>:
+/// flat ground, a road loop, loose boxes, a ramp, a trigger zone and a few walls. The truck drives
+/// at once; F swaps to the driver on foot and back; the button at the top right swaps the control
+/// style, as the level's steering button does.
+/// </summary>
+public static class TestDriveScene
+{
+    public const string Name = "TestDrive";
+
+    /// <summary>Where the truck starts, on the road loop's near straight, heading along +Z.</summary>
+    public static readonly Vector3 TruckStart = new(0f, 0f, -30f);
+
+    private static readonly Color Grass = new(110, 150, 80);
+    private static readonly Color Asphalt = new(70, 70, 75);
+    private static readonly Color Concrete = new(170, 165, 155);
+
+    public static void Build(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Render.SkyColor = Color.SkyBlue;
+
+        Solid(host, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Grass);
+        RoadLoop(host);
+        Ramp(host, new Vector3(-25f, 0f, 10f));
+        for (int i = 0; i < 6; i++)
+            LooseBox(host, new Vector3(12f + (i % 3) * 1.3f, 0.5f + (i / 3) * 1.05f, 10f));
+        Solid(host, "Wall", new Vector3(10f, 1.5f, -18f), new Vector3(12f, 3f, 0.5f), Concrete);
+        Solid(host, "Wall", new Vector3(-8f, 2f, 30f), new Vector3(0.5f, 4f, 16f), Concrete);
+        Solid(host, "Wall", new Vector3(-4f, 4f, -40f), new Vector3(6f, 8f, 6f), Concrete);
+        Zone(host, new Vector3(25f, 0f, 20f));
+
+        var truck = TestDriveTruck.Build(host, TruckStart);
+        truck.Enabled = true;
+
+        var truckCam = new GameObject(host, "TruckCam");
+        truckCam.AddComponent<Camera>().FieldOfView = 60f;
+        var chase = truckCam.AddComponent<ChaseCamera>();
+        chase.Target = truck.Transform;
+
+        var canvas = new GameObject(host, "Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = UiElement(host, "TruckControlPanel", canvas.Transform);
+        panel.GetComponent<RectTransform>()!.Stretch();
+        DrivingControlsFactory.Create(host, panel.Transform);
+        var driverPanel = UiElement(host, "DriverControlPanel", canvas.Transform);
+        driverPanel.GetComponent<RectTransform>()!.Stretch();
+        var joystick = TestDriveDriver.Joystick(host, driverPanel.Transform);
+
+        var driver = TestDriveDriver.Build(host, TruckStart + new Vector3(-3f, 0f, 0f), joystick);
+        var hud = canvas.AddComponent<TestDriveHud>();
+        hud.Truck = truck;
+        hud.TruckCam = truckCam;
+        hud.TruckControlPanel = panel;
+        hud.Driver = driver;
+        hud.DriverControlPanel = driverPanel;
+        hud.Readout = Label(host, canvas.Transform, "Readout", new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(560f, 40f), TextAlign.UpperLeft);
+        hud.StyleButton = StyleButton(host, canvas.Transform);
+        driver.GameObject.SetActive(false);
+        driverPanel.SetActive(false);
+    }
+
+    private static void RoadLoop(GameHost host)
+    {
+        // A rounded rectangle of road laid flush on the grass: drawn only, the ground carries the wheels.
+        var mesh = new MeshBuilder();
+        const float w = 8f, halfX = 40f, halfZ = 30f, y = 0.01f;
+        mesh.Box(new Vector3(2f * halfX, 0.02f, w), Asphalt, new Vector3(0f, y, -halfZ));
+        mesh.Box(new Vector3(2f * halfX, 0.02f, w), Asphalt, new Vector3(0f, y, halfZ));
+        mesh.Box(new Vector3(w, 0.02f, 2f * halfZ), Asphalt, new Vector3(-halfX, y, 0f));
+        mesh.Box(new Vector3(w, 0.02f, 2f * halfZ), Asphalt, new Vector3(halfX, y, 0f));
+        for (int i = -7; i <= 7; i += 2)
+        {
+            mesh.Box(new Vector3(3f, 0.02f, 0.2f), Color.White, new Vector3(i * 5f, y + 0.005f, -halfZ));
+            mesh.Box(new Vector3(3f, 0.02f, 0.2f), Color.White, new Vector3(i * 5f, y + 0.005f, halfZ));
+        }
+        var road = new GameObject(host, "RoadLoop");
+        road.AddComponent<MeshRenderer>().Mesh = mesh.Build("Road");
+    }
+
+    private static void Ramp(GameHost host, Vector3 foot)
+    {
+        // A 12 m slab tilted 12°: its low end meets the ground at the foot.
+        const float length = 12f, angle = 12f, thickness = 0.6f;
+        var o = new GameObject(host, "Ramp");
+        float rise = length / 2f * MathF.Sin(angle * Space.Deg2Rad);
+        o.Transform.SetPositionAndRotation(foot + new Vector3(0f, rise - thickness / 2f * MathF.Cos(angle * Space.Deg2Rad), length / 2f * MathF.Cos(angle * Space.Deg2Rad)),
+            Space.Euler(-angle, 0f, 0f));
+        o.AddComponent<BoxCollider>().Size = new Vector3(6f, thickness, length);
+        o.AddComponent<MeshRenderer>().Mesh = TestDriveMeshes.Box(new Vector3(6f, thickness, length), Concrete, "Ramp");
+    }
+
+    private static void LooseBox(GameHost host, Vector3 position)
+    {
+        var o = new GameObject(host, "Crate");
+        o.Transform.Position = position;
+        o.AddComponent<Rigidbody>().Mass = 40f;
+        o.AddComponent<BoxCollider>().Size = Vector3.One;
+        o.AddComponent<MeshRenderer>().Mesh = TestDriveMeshes.Box(Vector3.One, new Color(190, 150, 90), "Crate");
+    }
+
+    private static void Zone(GameHost host, Vector3 at)
+    {
+        var o = new GameObject(host, "TriggerZone");
+        o.Transform.Position = at + Space.Up * 1.5f;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = new Vector3(10f, 3f, 10f);
+        c.IsTrigger = true;
+        var marker = new GameObject(host, "ZoneMarker");
+        marker.Transform.SetParent(o.Transform, worldPositionStays: false);
+        marker.Transform.LocalPosition = new Vector3(0f, -1.48f, 0f);
+        var r = marker.AddComponent<MeshRenderer>();
+        r.Mesh = TestDriveMeshes.Box(new Vector3(10f, 0.02f, 10f), Color.White, "Zone");
+        r.Unlit = true;
+        var zone = o.AddComponent<TestDriveZone>();
+        zone.Marker = r;
+    }
+
+    private static GameObject Solid(GameHost host, string name, Vector3 center, Vector3 size, Color color)
+    {
+        var o = new GameObject(host, name);
+        o.Transform.Position = center;
+        o.AddComponent<BoxCollider>().Size = size;
+        o.AddComponent<MeshRenderer>().Mesh = TestDriveMeshes.Box(size, color, name);
+        return o;
+    }
+
+    internal static GameObject UiElement(GameHost host, string name, Transform parent)
+    {
+        var o = new GameObject(host, name);
+        o.Transform.SetParent(parent, worldPositionStays: false);
+        o.AddComponent<RectTransform>();
+        return o;
+    }
+
+    private static Text Label(GameHost host, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align)
+    {
+        var o = UiElement(host, name, parent);
+        o.GetComponent<RectTransform>()!.Place(anchor, position, size);
+        var t = o.AddComponent<Text>();
+        t.Alignment = align;
+        t.FontSize = 26f;
+        t.Shadow = true;
+        return t;
+    }
+
+    private static Button StyleButton(GameHost host, Transform parent)
+    {
+        var o = UiElement(host, "SteerArrow", parent);
+        o.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(220f, 60f));
+        var image = o.AddComponent<Image>();
+        image.Color = new Color(30, 30, 40, 200);
+        image.CornerRadius = 12f;
+        var b = o.AddComponent<Button>();
+        var label = UiElement(host, "Label", o.Transform);
+        label.GetComponent<RectTransform>()!.Stretch();
+        var t = label.AddComponent<Text>();
+        t.FontSize = 24f;
+        t.Value = "Style: buttons";
+        return b;
+    }
+}

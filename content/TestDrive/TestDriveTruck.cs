@@ -1,0 +1,60 @@
+using System.Numerics;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Physics;
+using Pellorin.Platform.Rendering;
+using Pellorin.Platform.Vehicles;
+
+namespace Pellorin.Content.TestDrive;
+
+/// <summary>
+/// The stand-in livestock truck of the test drive: a chassis and a cab of boxes on four wheels,
+/// with the vehicle controller, its sound and its drawn wheels. Its origin is at the wheel mounts,
+/// <see cref="VehicleController.RideHeight"/> above the road at rest.
+/// </summary>
+public static class TestDriveTruck
+{
+    public const float Track = 1.9f;
+    public const float FrontAxle = 1.95f;
+    public const float RearAxle = -1.85f;
+
+    public static VehicleController Build(GameHost host, Vector3 groundPosition, float headingDegrees = 0f, VehicleTuning? tuning = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var truck = new GameObject(host, "Truck") { Tag = "Truck" };
+        var body = truck.AddComponent<Rigidbody>();
+        var vehicle = truck.AddComponent<VehicleController>();
+        if (tuning is not null) vehicle.Tuning = tuning;
+        vehicle.WheelSetups.AddRange(WheelSetup.FourWheels(Track, FrontAxle, RearAxle));
+        truck.Transform.SetPositionAndRotation(groundPosition + Space.Up * vehicle.RideHeight, Space.Euler(0f, headingDegrees, 0f));
+        body.Mass = vehicle.Tuning.Mass;
+
+        // The chassis and load bed, then the cab: both clear of the road with the springs fully home.
+        var chassis = truck.AddComponent<BoxCollider>();
+        chassis.Center = new Vector3(0f, 0.55f, -0.5f);
+        chassis.Size = new Vector3(2.3f, 1.1f, 5.2f);
+        var cab = truck.AddComponent<BoxCollider>();
+        cab.Center = new Vector3(0f, 0.95f, 2.5f);
+        cab.Size = new Vector3(2.2f, 1.9f, 1.5f);
+
+        var mesh = new MeshBuilder()
+            .Box(new Vector3(2.0f, 0.3f, 6.2f), new Color(50, 50, 55), new Vector3(0f, 0.25f, 0f))
+            .Box(new Vector3(2.3f, 1.1f, 4.9f), new Color(150, 105, 60), new Vector3(0f, 0.95f, -0.6f))
+            .Box(new Vector3(2.2f, 1.9f, 1.5f), new Color(200, 40, 35), new Vector3(0f, 1.0f, 2.5f))
+            .Box(new Vector3(1.9f, 0.7f, 0.04f), new Color(150, 200, 230), new Vector3(0f, 1.45f, 3.26f))
+            .Build("Truck");
+        truck.AddComponent<MeshRenderer>().Mesh = mesh;
+
+        var visuals = truck.AddComponent<VehicleWheelVisuals>();
+        var wheelMesh = TestDriveMeshes.Wheel(vehicle.Tuning.WheelRadius, 0.4f, new Color(30, 30, 30), new Color(180, 180, 185));
+        foreach (var w in vehicle.WheelSetups)
+        {
+            var wheel = new GameObject(host, w.Name);
+            wheel.Transform.SetParent(truck.Transform, worldPositionStays: false);
+            wheel.Transform.LocalPosition = w.Mount - Space.Up * (vehicle.Tuning.SuspensionTravel * (1f - vehicle.Tuning.RestCompression));
+            wheel.AddComponent<MeshRenderer>().Mesh = wheelMesh;
+            visuals.WheelObjects.Add(wheel.Transform);
+        }
+        truck.AddComponent<VehicleAudio>();
+        return vehicle;
+    }
+}

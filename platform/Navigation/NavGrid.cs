@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Pellorin.Platform.Navigation;
+
+/// <summary>
+/// The baked walkable area: a grid of square cells seen from above, each walkable or not, with
+/// the ground height and the connected region it belongs to. Obstacles are grown by the agent
+/// radius, so a path through walkable cells keeps an agent's body clear of them.
+/// </summary>
+internal sealed partial class NavGrid
+{
+    private const int MaxCells = 1_000_000;
+
+    private readonly bool[] _walkable;
+    private readonly float[] _height;
+    private readonly int[] _region;
+
+    private NavGrid(float minX, float minZ, int width, int depth, float cellSize)
+    {
+        MinX = minX;
+        MinZ = minZ;
+        Width = width;
+        Depth = depth;
+        CellSize = cellSize;
+        _walkable = new bool[width * depth];
+        _height = new float[width * depth];
+        _region = new int[width * depth];
+    }
+
+    public float MinX { get; }
+    public float MinZ { get; }
+    public int Width { get; }
+    public int Depth { get; }
+    public float CellSize { get; }
+
+    public int WalkableCount { get; private set; }
+
+    /// <summary>Something that blocks walking: a box round it, and the distance from a point to it.</summary>
+    public readonly record struct Obstacle(Vector3 Min, Vector3 Max, Func<Vector3, float> DistanceTo);
+
+    public static NavGrid? Bake(IReadOnlyList<NavWalkable> areas, IReadOnlyList<Obstacle> obstacles, float cellSize, float agentRadius)
+    {
+        if (areas.Count == 0) return null;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var a in areas)
+        foreach (var c in a.WorldCorners())
+        {
+            minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
+            minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
+        }
+        if (!float.IsFinite(minX + maxX + minZ + maxZ)) return null;
+        // A huge area gets coarser cells rather than an unbounded grid.
+        while ((maxX - minX) / cellSize * ((maxZ - minZ) / cellSize) > MaxCells) cellSize *= 2f;
+        int width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cellSize));
+        int depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cellSize));
+        var grid = new NavGrid(minX, minZ, width, depth, cellSize);
+        grid.MarkGround(areas);
+        grid.CarveObstacles(obstacles, agentRadius);
+        grid.LabelRegions();
+        return grid;
+    }
+
+    private void MarkGround(IReadOnlyList<NavWalkable> areas)
+    {
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            var p = CellCenter(x, z);
+            bool any = false;
+            float best = float.MinValue;
+            foreach (var a in areas)
+            {
+                if (!a.Covers(p.X, p.Z, out float h)) continue;
+                any = true;
+                best = MathF.Max(best, h);
+            }
+            int i = Index(x, z);
+            _walkable[i] = any;
+            _height[i] = any ? best : 0f;
+        }
+    }
+
+    private void CarveObstacles(IReadOnlyList<Obstacle> obstacles, float agentRadius)
+    {
+        foreach (var o in obstacles)
+        {
+            int x0 = Math.Max(0, (int)MathF.Floor((o.Min.X - agentRadius - MinX) / CellSize));
+            int x1 = Math.Min(Width - 1, (int)MathF.Floor((o.Max.X + agentRadius - MinX) / CellSize));
+            int z0 = Math.Max(0, (int)MathF.Floor((o.Min.Z - agentRadius - MinZ) / CellSize));
+            int z1 = Math.Min(Depth - 1, (int)MathF.Floor((o.Max.Z + agentRadius - MinZ) / CellSize));
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = Index(x, z);
+                if (!_walkable[i]) continue;
+                float ground = _height[i];
+                // The ground itself, a kerb, or something overhead does not block.
+                if (o.Max.Y <= ground + 0.3f || o.Min.Y >= ground + 2f) continue;
+                var c = CellCenter(x, z);
+                float d = MathF.Min(o.DistanceTo(new Vector3(c.X, ground + 0.5f, c.Z)), o.DistanceTo(new Vector3(c.X, ground + 1.4f, c.Z)));
+                if (d < agentRadius) _walkable[i] = false;
+            }
+        }
+        WalkableCount = _walkable.Count(w => w);
+    }
+
+    private void LabelRegions()
+    {
+        Array.Fill(_region, -1);
+        int next = 0;
+        var stack = new Stack<int>();
+        for (int start = 0; start < _walkable.Length; start++)
+        {
+            if (!_walkable[start] || _region[start] >= 0) continue;
+            _region[start] = next;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int i = stack.Pop();
+                foreach (int n in Neighbours(i))
+                {
+                    if (_region[n] >= 0) continue;
+                    _region[n] = next;
+                    stack.Push(n);
+                }
+            }
+            next++;
+        }
+    }
+
+    public int Index(int x, int z) => z * Width + x;
+
+    public Vector3 CellCenter(int x, int z) => new(MinX + (x + 0.5f) * CellSize, 0f, MinZ + (z + 0.5f) * CellSize);
+
+    public Vector3 CellPoint(int i) => CellCenter(i % Width, i / Width) with { Y = _height[i] };
+
+    public bool TryCellOf(Vector3 p, out int index)
+    {
+        int x = (int)MathF.Floor((p.X - MinX) / CellSize);
+        int z = (int)MathF.Floor((p.Z - MinZ) / CellSize);
+        index = -1;
+        if (x < 0 || z < 0 || x >= Width || z >= Depth) return false;
+        index = Index(x, z);
+        return true;
+    }
+
+    public bool IsWalkable(Vector3 p) => TryCellOf(p, out int i) && _walkable[i];
+
+    /// <summary>The nearest walkable cell to a point (within one region when asked), or -1 when there is none.</summary>
+    public int NearestCell(Vector3 p, int region = -1)
+    {
+        if (TryCellOf(p, out int own) && _walkable[own] && (region < 0 || _region[own] == region)) return own;
+        int best = -1;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < _walkable.Length; i++)
+        {
+            if (!_walkable[i] || (region >= 0 && _region[i] != region)) continue;
+            var c = CellPoint(i);
+            float d = (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z);
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>Ground point nearest to p: p itself (at ground height) on walkable ground, else the nearest cell's centre.</summary>
+    public bool TrySample(Vector3 p, out Vector3 nearest, int region = -1)
+    {
+        nearest = p;
+        int cell = NearestCell(p, region);
+        if (cell < 0) return false;
+        if (TryCellOf(p, out int own) && own == cell) nearest = new Vector3(p.X, _height[cell], p.Z);
+        else nearest = CellPoint(cell);
+        return true;
+    }
+
+    public int RegionOf(int cell) => cell >= 0 ? _region[cell] : -1;
+
+    /// <summary>The 8 neighbours one may step to: diagonals only where both sides are open, so paths never cut a blocked corner.</summary>
+    private IEnumerable<int> Neighbours(int i)
+    {
+        int x = i % Width, z = i / Width;
+        for (int dz = -1; dz <= 1; dz++)
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            if (dx == 0 && dz == 0) continue;
+            int nx = x + dx, nz = z + dz;
+            if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+            if (!_walkable[Index(nx, nz)]) continue;
+            if (dx != 0 && dz != 0 && (!_walkable[Index(x + dx, z)] || !_walkable[Index(x, z + dz)])) continue;
+            yield return Index(nx, nz);
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Pellorin.Platform.Physics;
+
+/// <summary>A box of <see cref="Size"/> (full lengths, local axes) around <see cref="Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+
+    internal override RigidBodyShape BuildShape(Vector3 scale, out Vector3 localCenter, out Quaternion localRotation)
+    {
+        var s = AbsScale(scale);
+        var size = Finite(_size) * s;
+        localCenter = Finite(_center) * scale;
+        localRotation = Quaternion.Identity;
+        return new BoxShape(JitterMath.SafeExtent(size.X), JitterMath.SafeExtent(size.Y), JitterMath.SafeExtent(size.Z));
+    }
+
+    internal override float DistanceTo(Vector3 worldPoint)
+    {
+        var t = Transform;
+        var half = Vector3.Abs(Finite(_size) * t.LossyScale) / 2f;
+        var local = Vector3.Transform(worldPoint - t.TransformPoint(Finite(_center)), Quaternion.Inverse(t.Rotation));
+        var outside = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero);
+        float outsideLength = outside.Length();
+        if (outsideLength > 0f) return outsideLength;
+        var inside = Vector3.Abs(local) - half;
+        return MathF.Max(inside.X, MathF.Max(inside.Y, inside.Z));
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Pellorin.Platform.Core;
+
+namespace Pellorin.Platform.Physics;
+
+internal enum BodyKind { Static, Dynamic, Kinematic }
+
+/// <summary>
+/// One Jitter body and the colliders that make its shape. Static colliders get a body each; a
+/// rigid body's colliders (on its object and below) share the rigid body's; a character
+/// controller has its own kinematic one.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(PhysicsWorld world, RigidBody body, GameObject owner, Rigidbody? rigid, CharacterController? controller)
+    {
+        World = world;
+        Body = body;
+        Owner = owner;
+        Rigid = rigid;
+        Controller = controller;
+    }
+
+    public PhysicsWorld World { get; }
+    public RigidBody Body { get; }
+    public GameObject Owner { get; }
+    public Rigidbody? Rigid { get; }
+    public CharacterController? Controller { get; }
+    public readonly List<ColliderShape> Shapes = new();
+    public bool ShapesDirty = true;
+
+    /// <summary>The owner's transform version that the body last matched.</summary>
+    public int SyncedVersion;
+
+    /// <summary>A kinematic move by velocity is under way this tick; its end pose is written back.</summary>
+    public bool MovedByTarget;
+    public Vector3 TargetPosition;
+    public Quaternion TargetRotation = Quaternion.Identity;
+
+    public BodyKind Kind => Rigid is not null ? (Rigid.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic)
+        : Controller is not null ? BodyKind.Kinematic : BodyKind.Static;
+
+    /// <summary>Local offset of the Jitter body's origin (the centre of mass) from the owner's pivot.</summary>
+    public Vector3 CenterOfMass => Rigid?.CenterOfMass ?? Vector3.Zero;
+
+    public override string ToString() => $"{Owner.Name} ({Kind})";
+}
+
+/// <summary>A collider as the world holds it: its shape on a body and where it sits on that body.</summary>
+internal sealed class ColliderShape
+{
+    public ColliderShape(int id, Collider collider)
+    {
+        Id = id;
+        Collider = collider;
+    }
+
+    public int Id { get; }
+    public Collider Collider { get; }
+    public PhysicsBody? Body;
+    public Jitter2.Collision.Shapes.RigidBodyShape? Shape;
+    public int SyncedVersion;
+    public Vector3 LocalPosition;
+    public Quaternion LocalRotation = Quaternion.Identity;
+    public Vector3 Scale = Vector3.One;
+
+    public bool IsTrigger => Collider.IsTrigger;
+    public bool IsStatic => Body is null || Body.Kind == BodyKind.Static;
+    public override string ToString() => Collider.ToString();
+}

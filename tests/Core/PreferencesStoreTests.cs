@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Text;
+using Pellorin.Platform.Core;
+
+namespace Pellorin.Tests.Core;
+
+public class PreferencesStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pellorin-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [Fact]
+    public void SixOperations_ReadDefaultsAndWrittenValues()
+    {
+        var s = new PreferencesStore();
+        Assert.Equal(0, s.GetInt("Level"));
+        Assert.Equal(1, s.GetInt("SelectedTruck", 1));
+        Assert.Equal("", s.GetString("Gdpr"));
+        Assert.False(s.HasKey("Cash"));
+        s.SetInt("Cash", 171);
+        s.SetString("Gdpr", "ShowRelevant");
+        Assert.Equal(171, s.GetInt("Cash", 5));
+        Assert.Equal("ShowRelevant", s.GetString("Gdpr"));
+        Assert.True(s.HasKey("Cash"));
+        Assert.Equal(0, s.GetInt("Gdpr"));   // a text read as a number yields the default
+        Assert.Equal("", s.GetString("Cash"));
+    }
+
+    [Fact]
+    public void Values_SurviveAReopen_WithUnicodeAndExtremes()
+    {
+        var s = new PreferencesStore(_folder);
+        s.SetInt("Min", int.MinValue);
+        s.SetInt("Max", int.MaxValue);
+        s.SetString("Name", "Gădină \"ü\" 🐪");
+        s.Save();
+        var back = new PreferencesStore(_folder);
+        Assert.Equal(int.MinValue, back.GetInt("Min"));
+        Assert.Equal(int.MaxValue, back.GetInt("Max"));
+        Assert.Equal("Gădină \"ü\" 🐪", back.GetString("Name"));
+    }
+
+    [Fact]
+    public void AWriteThenAKilledProcess_LeavesTheValueOnDisk()
+    {
+        // The probe builds next to the tests, in the same configuration folder.
+        var sep = Path.DirectorySeparatorChar;
+        var probe = Path.Combine(AppContext.BaseDirectory.Replace($"{sep}tests{sep}bin{sep}", $"{sep}tools{sep}KillProbe{sep}bin{sep}"), "Pellorin.KillProbe.dll");
+        Assert.True(File.Exists(probe), $"the probe program was not built at {probe}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(probe);
+        psi.ArgumentList.Add(_folder);
+        psi.ArgumentList.Add("Cash");
+        psi.ArgumentList.Add("4242");
+        using var p = Process.Start(psi)!;
+        var line = p.StandardOutput.ReadLineAsync();
+        Assert.True(line.Wait(TimeSpan.FromSeconds(60)), "the probe did not report its save");
+        Assert.Equal("saved", line.Result);
+        p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+
+        Assert.Equal(4242, new PreferencesStore(_folder).GetInt("Cash"));
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "empty", Array.Empty<byte>() },
+        { "truncated", Encoding.UTF8.GetBytes("{\"Level\": 3, \"Cash\": 1") },
+        { "not UTF-8", new byte[] { 0x7B, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D } },
+        { "a fraction where a number belongs", Encoding.UTF8.GetBytes("{\"Level\": 3.5}") },
+        { "a flag where a number belongs", Encoding.UTF8.GetBytes("{\"Level\": true}") },
+        { "too big for 32 bits", Encoding.UTF8.GetBytes("{\"Cash\": 99999999999}") },
+        { "a list, not a table", Encoding.UTF8.GetBytes("[1, 2]") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFile_IsKeptAside_AndTheGameStartsEmptyWithOneLogLine(string what, byte[] bytes)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(Path.Combine(_folder, PreferencesStore.FileName), bytes);
+        var sink = new RecordingLogSink();
+        var log = new GameLog();
+        log.AddSink(sink);
+
+        var s = new PreferencesStore(_folder, log);
+
+        Assert.Empty(s.Keys);
+        var line = Assert.Single(sink.Lines);
+        Assert.Contains("damaged", line);
+        var aside = Directory.GetFiles(_folder, "prefs.json.damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+        s.SetInt("Level", 2);
+        s.Save();
+        Assert.Equal(2, new PreferencesStore(_folder).GetInt("Level"));
+        _ = what;
+    }
+
+    [Fact]
+    public void Host_SavesAtTheEndOfAFrameThatChangedSomething()
+    {
+        using var f = new HostFixture();
+        f.Start();
+        f.Host.Prefs.SetInt("Level", 4);
+        Assert.True(f.Host.Prefs.IsDirty);
+        f.Step();
+        Assert.False(f.Host.Prefs.IsDirty);
+        Assert.Equal(4, new PreferencesStore(f.Headless.DataFolder).GetInt("Level"));
+    }
+}

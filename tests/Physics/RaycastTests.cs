@@ -1,0 +1,69 @@
+using System.Numerics;
+using Pellorin.Platform.Physics;
+
+namespace Pellorin.Tests.Physics;
+
+public class RaycastTests
+{
+    [Fact]
+    public void Ray_MeetsTheFirstCollider_AndATriggerUnlessTriggersAreIgnored()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Zone", new Vector3(0, 0, 3), new Vector3(2, 2, 2), trigger: true);
+        scene.Box("Wall", new Vector3(0, 0, 8), new Vector3(4, 4, 1), tag: "Wall");
+
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var hit));
+        Assert.Equal("Zone", hit.GameObject.Name);
+        Assert.Equal(2f, hit.Distance, 3);
+        Assert.Equal(-1f, hit.Normal.Z, 3);
+
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out hit, QueryTriggers.Ignore));
+        Assert.Equal("Wall", hit.GameObject.Name);
+        Assert.Equal(new Vector3(0, 0, 7.5f), hit.Point);
+
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 1.5f, out _));
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out hit, ignore: c => c.IsTrigger));
+        Assert.Equal("Wall", hit.GameObject.Name);
+    }
+
+    [Fact]
+    public void Ray_FromInsideItsOwnBox_MeetsTheNextCollider()
+    {
+        using var scene = new PhysicsScene();
+        var car = scene.Box("Car", Vector3.Zero, new Vector3(2, 2, 4), tag: "Traffic");
+        scene.Body(car, kinematic: true);
+        scene.Box("Truck", new Vector3(0, 0, 6), new Vector3(2, 2, 2), tag: "Truck");
+        Assert.True(scene.Physics.Raycast(new Vector3(0, 0.5f, 0), Vector3.UnitZ, 10f, out var hit));
+        Assert.Equal("Truck", hit.GameObject.Name);
+        Assert.Equal(5f, hit.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 10f)]
+    [InlineData(0f, 0f, 1f, 0f)]
+    [InlineData(float.NaN, 0f, 1f, 10f)]
+    [InlineData(0f, 0f, 1f, float.NaN)]
+    [InlineData(0f, 0f, 1f, -3f)]
+    public void DegenerateRays_MeetNothingAndDoNotThrow(float dx, float dy, float dz, float distance)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Wall", new Vector3(0, 0, 3), Vector3.One);
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, new Vector3(dx, dy, dz), distance, out _));
+    }
+
+    [Fact]
+    public void DestroyedCollider_LeavesAtOnce_AndATransformWriteMovesAStaticOne()
+    {
+        using var scene = new PhysicsScene();
+        var wall = scene.Box("Wall", new Vector3(0, 0, 3), Vector3.One);
+        var other = scene.Box("Other", new Vector3(0, 0, 6), Vector3.One);
+        scene.Host.Destroy(wall);
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var hit));
+        Assert.Equal("Other", hit.GameObject.Name);
+        other.Transform.Position = new Vector3(0, 0, 10);
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out hit));
+        Assert.Equal(9.5f, hit.Distance, 3);
+        other.SetActive(false);
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out _));
+    }
+}

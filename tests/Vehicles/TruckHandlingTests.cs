@@ -1,0 +1,148 @@
+using System.Numerics;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Input;
+using Xunit.Abstractions;
+
+namespace Pellorin.Tests.Vehicles;
+
+/// <summary>The truck on flat ground, driven by the keys the player uses. The figures are written to the test output.</summary>
+[Collection("Host")]
+public sealed class TruckHandlingTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Truck_PullsAwayStopsAndReverses_LikeALoadedTruck()
+    {
+        using var g = new TruckProvingGround();
+        g.Run(1);
+        g.Keys.Hold(Key.W);
+        double to50 = g.RunUntil(() => g.Truck.SpeedKmh >= 50f, 20);
+        g.Keys.Release(Key.W);
+        g.Keys.Hold(Key.S);
+        var from = g.T.Position;
+        double stopTime = g.RunUntil(() => g.Truck.SpeedKmh < 0.5f, 20);
+        float stop = Vector3.Distance(from, g.T.Position);
+        output.WriteLine($"0-50 km/h {to50:0.00} s; stop from 50 km/h {stop:0.0} m in {stopTime:0.00} s, {MathF.Abs(g.T.Position.X):0.00} m off line");
+
+        Assert.InRange(to50, 5.0, 8.0);
+        Assert.InRange(stop, 5f, 25f);
+        Assert.True(MathF.Abs(g.T.Position.X) < 0.5f, "a straight stop stays on its line");
+        Assert.False(g.Truck.InReverse, "braking to a stop does not flip straight into reverse");
+
+        // Still holding the brake at a standstill: reverse engages and the brake pedal backs the truck up.
+        g.Run(2);
+        Assert.True(g.Truck.InReverse);
+        Assert.True(g.Speed < -1f, $"backing up at {g.Speed:0.0} m/s");
+        g.Keys.Release(Key.S);
+        g.Keys.Hold(Key.W);
+        g.RunUntil(() => !g.Truck.InReverse && g.Speed > 1f, 6);
+        Assert.False(g.Truck.InReverse, "the accelerator brakes, then drives forward again");
+    }
+
+    [Fact]
+    public void Truck_ReachesATruckLikeTopSpeed_InTopGear()
+    {
+        using var g = new TruckProvingGround();
+        g.Keys.Hold(Key.W);
+        g.Run(45);
+        output.WriteLine($"top speed {g.Truck.SpeedKmh:0.0} km/h in gear {g.Truck.Gear} at {g.Truck.EngineRpm:0} rpm");
+        Assert.InRange(g.Truck.SpeedKmh, 80f, 110f);
+        Assert.Equal(5, g.Truck.Gear);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FullLockAt40_NeverLiftsAWheelOrRolls(bool throttleHeld)
+    {
+        using var g = new TruckProvingGround();
+        g.Keys.Hold(Key.W);
+        g.RunUntil(() => g.Truck.SpeedKmh >= 40f, 20);
+        if (!throttleHeld) g.Keys.Release(Key.W);
+        g.Keys.Hold(Key.D);
+        float maxTilt = 0f;
+        int framesWithWheelUp = 0;
+        float heading0 = g.T.EulerAngles.Y;
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            g.Headless.Step();
+            maxTilt = MathF.Max(maxTilt, g.Tilt);
+            if (g.Truck.Wheels.Any(w => !w.Grounded)) framesWithWheelUp++;
+        }
+        output.WriteLine($"full lock at 40 km/h, throttle {(throttleHeld ? "held" : "off")}: lean at most {maxTilt:0.0}°, frames with a wheel up {framesWithWheelUp}, now {g.Truck.SpeedKmh:0} km/h");
+        Assert.Equal(0, framesWithWheelUp);
+        Assert.True(maxTilt < 8f, $"leaned {maxTilt:0.0}°");
+        Assert.NotEqual(heading0, g.T.EulerAngles.Y);
+    }
+
+    [Fact]
+    public void TurningCircle_IsThatOfASmallTruck()
+    {
+        using var g = new TruckProvingGround();
+        g.Keys.Hold(Key.D);
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int i = 0; i < 40 * 60; i++)
+        {
+            // Crawl at about 8 km/h so the circle is the geometry's, not the tyres' slip.
+            if (g.Truck.SpeedKmh < 8f) g.Keys.Hold(Key.W); else g.Keys.Release(Key.W);
+            g.Headless.Step();
+            if (i < 12 * 60) continue;
+            var outer = g.Truck.Wheels[0].ContactPoint;
+            minX = MathF.Min(minX, outer.X);
+            maxX = MathF.Max(maxX, outer.X);
+        }
+        float kerbToKerb = maxX - minX;
+        output.WriteLine($"turning circle (outer front wheel, kerb to kerb) {kerbToKerb:0.0} m");
+        Assert.InRange(kerbToKerb, 11f, 19f);
+    }
+
+    [Fact]
+    public void DisabledTruck_StandsOnItsWheelsForAMinute_AndIgnoresTheKeys()
+    {
+        using var g = new TruckProvingGround(enabled: false);
+        g.Run(2);
+        var settled = g.T.Position;
+        g.Keys.Hold(Key.W);
+        g.Keys.Hold(Key.D);
+        g.Run(60);
+        float drift = Vector3.Distance(settled, g.T.Position);
+        output.WriteLine($"switched off for 60 s: {drift * 1000:0.0} mm of drift, ride height {g.T.Position.Y:0.000} m, lean {g.Tilt:0.00}°");
+        Assert.All(g.Truck.Wheels, w => Assert.True(w.Grounded && w.Compression > 0.05f, $"{w.Setup.Name} is not carrying the truck"));
+        Assert.True(drift < 0.02f, $"drifted {drift:0.000} m");
+        Assert.InRange(g.T.Position.Y, g.Truck.RideHeight - 0.05f, g.Truck.RideHeight + 0.05f);
+        Assert.True(g.Tilt < 1f);
+        Assert.Equal(0f, g.Truck.SteerPosition);
+    }
+
+    [Fact]
+    public void AtTimeScaleZero_TheTruckStandsStill_AndItsEngineFallsToIdle()
+    {
+        using var g = new TruckProvingGround();
+        var audio = g.Truck.GetComponent<Pellorin.Platform.Vehicles.VehicleAudio>()!;
+        g.Keys.Hold(Key.W);
+        g.Run(4);
+        Assert.True(audio.Engine.Rpm > 1300f);
+        var at = g.T.Position;
+        g.Host.Time.TimeScale = 0f;
+        g.Run(3);
+        Assert.Equal(at, g.T.Position);
+        Assert.Equal(g.Truck.Tuning.IdleRpm, audio.Engine.Rpm, 1f);
+        g.Host.Time.TimeScale = 1f;
+        g.Run(0.5);
+        Assert.True(g.T.Position.Z > at.Z, "it drives on after the pause");
+    }
+
+    [Fact]
+    public void ResetKey_PutsATippedTruckBackOnItsWheels()
+    {
+        using var g = new TruckProvingGround();
+        g.Run(1);
+        g.T.SetPositionAndRotation(new Vector3(5f, 1.5f, 5f), Space.Euler(0f, 40f, 170f));
+        g.Run(3);
+        Assert.True(g.Tilt > 90f, "the truck lies on its roof");
+        g.Keys.Tap(Key.R);
+        g.Run(3);
+        Assert.True(g.Tilt < 2f, $"leaning {g.Tilt:0.0}° after the reset");
+        Assert.All(g.Truck.Wheels, w => Assert.True(w.Grounded));
+        output.WriteLine($"after the reset: heading {g.T.EulerAngles.Y:0}°, lean {g.Tilt:0.0}°");
+    }
+}
