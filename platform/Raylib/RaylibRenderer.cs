@@ -66,14 +66,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>Draws debug lines and the frame-time readout.</summary>
+    /// <summary>Draws the physics world's debug lines and the frame-time readout.</summary>
     public bool DeveloperMode { get; set; }
-
-    /// <summary>
-    /// Where developer-mode lines come from. The physics world's debug lines plug in here
-    /// (<c>renderer.DebugLines = h => h.Physics.DebugLines</c>) once it draws any.
-    /// </summary>
-    public Func<GameHost, IEnumerable<DebugLine>>? DebugLines { get; set; }
 
     /// <summary>2D drawing in canvas units, for anything that must paint outside a canvas.</summary>
     public IUiPainter Painter => _painter;
@@ -273,13 +267,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private unsafe void SetTint(GameColor tint) =>
         _lit.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRaylib(tint);
 
-    private void DrawDebugLines(GameHost host)
+    private static void DrawDebugLines(GameHost host)
     {
-        if (DebugLines is null) return;
-        IEnumerable<DebugLine> lines;
-        try { lines = DebugLines(host); }
-        catch (Exception e) { host.Faults.ReportPlatform("debug lines", e); return; }
-        foreach (var l in lines) DrawLine3D(RenderSpace.ToRender(l.From), RenderSpace.ToRender(l.To), RenderSpace.ToRaylib(l.Color));
+        foreach (var l in host.Physics.DebugLines)
+            DrawLine3D(RenderSpace.ToRender(l.From), RenderSpace.ToRender(l.To), RenderSpace.ToRaylib(l.Color));
     }
 
     private void DrawReadout(GameHost host)
@@ -287,9 +278,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var f = LastFrame;
         float dt = host.Time.RealDeltaTime;
         var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw  {f.DrawCalls} draws  {f.Renderers} meshes";
-        var rect = new UiRect(8, 6, 900, 24);
-        _painter.FillRect(rect with { Width = _painter.MeasureText(text, 18).X + 12 }, new GameColor(0, 0, 0, 150), 4);
-        _painter.DrawText(text, rect with { X = 14 }, 18, GameColor.White, TextAlign.MiddleLeft, wrap: false);
+        // Bottom centre: the corners and the top belong to the game's HUD.
+        var size = _painter.MeasureText(text, 16);
+        var canvas = host.UI.CanvasRect;
+        var box = new UiRect(canvas.Center.X - size.X / 2 - 8, canvas.Height - size.Y - 12, size.X + 16, size.Y + 8);
+        _painter.FillRect(box, new GameColor(0, 0, 0, 150), 4);
+        _painter.DrawText(text, box, 16, GameColor.White, TextAlign.MiddleCenter, wrap: false);
     }
 
     private void SaveScreenshot()

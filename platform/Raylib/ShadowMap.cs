@@ -36,7 +36,7 @@ internal sealed class ShadowMap : IDisposable
     public bool IsReady { get; }
 
     /// <summary>Side of the square of ground the map covers, in metres.</summary>
-    public float Extent { get; set; } = 110f;
+    public float Extent { get; set; } = 80f;
 
     /// <summary>The light's view-projection from the last <see cref="Begin"/>, in raylib's layout.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
