@@ -54,6 +54,12 @@ public static class Program
             Console.Error.WriteLine("Pellorin needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
             return 1;
         }
-        return new DesktopGame(host, options).Run(scene);
+        try { return new DesktopGame(host, options).Run(scene); }
+        catch (Exception e)
+        {
+            // Kept in the log file too, so a player's report can say what happened.
+            host.Log.Platform($"the game stopped on an unexpected error: {e}");
+            return 1;
+        }
     }
 }
