@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellorin.Content;
 using Pellorin.Game;
+using Pellorin.Platform.Ads;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Raylib;
 
@@ -40,6 +41,7 @@ public static class Program
             IsHeadless = false,
         });
         GameStatics.Reset(host);
+        HouseAdNetwork.InstallDefault(host);
         GameContent.Register(host);
 
         string scene = options.Scene ?? GameContent.FirstScene;

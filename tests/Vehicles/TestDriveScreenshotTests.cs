@@ -6,6 +6,7 @@ using Pellorin.Platform.Input;
 using Pellorin.Platform.Loop;
 using Pellorin.Platform.Raylib;
 using Pellorin.Platform.Vehicles;
+using Pellorin.Tests.Window;
 using Xunit.Abstractions;
 
 namespace Pellorin.Tests.Vehicles;
@@ -15,15 +16,10 @@ namespace Pellorin.Tests.Vehicles;
 [Trait("Category", "Window")]
 public sealed class TestDriveScreenshotTests(ITestOutputHelper output)
 {
-    [Fact]
+    // Without a display the first raylib call would kill the whole test run, so it is skipped then.
+    [DisplayFact]
     public void TestDrive_DrawsTheTruck_WithEachControlStyleInTurn()
     {
-        // Without a display the first raylib call would kill the whole test run, so do not make one.
-        if (!DesktopWindow.DisplayAvailable)
-        {
-            output.WriteLine("Skipped: no display (run under xvfb-run to take the test-drive screenshots).");
-            return;
-        }
         string folder = Environment.GetEnvironmentVariable("PELLORIN_SHOTS") ?? Path.Combine(Path.GetTempPath(), "pellorin-shots");
         Directory.CreateDirectory(folder);
         var input = new ScriptedInput();
