@@ -100,6 +100,7 @@ public sealed class FrameLoop
         PhaseStarted?.Invoke(FramePhase.PhysicsTicks);
         if (_host.IsSuspended) return;
         var t = _host.Time;
+        _host.Physics.RestoreSolvedPoses();
         _host.Lifecycle.FlushStarts();
         // The time scale is read before each tick: a pause set by a tick's callbacks stops the rest.
         while (t.TimeScale > 0f && t.Accumulator >= HostTime.FixedDeltaTime - 1e-9)
@@ -119,6 +120,8 @@ public sealed class FrameLoop
             finally { t.InPhysicsTick = false; }
         }
         if (t.Accumulator < 0) t.Accumulator = 0;
+        // Between ticks moving bodies are drawn where the leftover time carries them, so 50 Hz physics looks smooth at 60 fps.
+        if (t.TimeScale > 0f) _host.Physics.ShowPosesAhead((float)t.Accumulator);
     }
 
     private void Ticks()

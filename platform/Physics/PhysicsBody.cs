@@ -38,6 +38,12 @@ internal sealed class PhysicsBody
     public Vector3 TargetPosition;
     public Quaternion TargetRotation = Quaternion.Identity;
 
+    /// <summary>The transform shows the body ahead of its solved pose (frames between ticks); these hold the solved pose.</summary>
+    public bool ShownAhead;
+    public int ShownVersion;
+    public Vector3 SolvedPosition;
+    public Quaternion SolvedRotation = Quaternion.Identity;
+
     public BodyKind Kind => Rigid is not null ? (Rigid.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic)
         : Controller is not null ? BodyKind.Kinematic : BodyKind.Static;
 

@@ -44,7 +44,8 @@ public sealed partial class PhysicsWorld
             if (pb.ShapesDirty) RebuildShapes(pb);
 
             var owner = pb.Owner.Transform;
-            bool moved = owner.Version != pb.SyncedVersion;
+            // A pose drawn ahead between ticks is not a move by code (a query in a frame's tick sees the solved pose).
+            bool moved = owner.Version != pb.SyncedVersion && !IsShownAhead(pb);
             var rb = pb.Rigid;
             if (kind == BodyKind.Kinematic)
             {
