@@ -45,6 +45,7 @@ public sealed partial class GameHost : IDisposable
         Render = new RenderSettings();
         Services = new HostServices();
         Audio = new AudioRegistry();
+        MeshRenderers = new MeshRendererRegistry();
     }
 
     public HostOptions Options { get; }
@@ -68,6 +69,9 @@ public sealed partial class GameHost : IDisposable
     public CameraRegistry Cameras { get; }
     public RenderSettings Render { get; }
     public AudioRegistry Audio { get; }
+
+    /// <summary>The mesh renderers that are live now, for drawing.</summary>
+    public MeshRendererRegistry MeshRenderers { get; }
 
     /// <summary>Platform services that hosts plug in (the ad network, the share bridge, the URL opener, audio).</summary>
     public HostServices Services { get; }

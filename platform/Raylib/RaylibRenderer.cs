@@ -129,7 +129,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void CollectVisible(GameHost host)
     {
         _visible.Clear();
-        foreach (var mr in host.FindObjectsOfType<MeshRenderer>())
+        foreach (var mr in host.MeshRenderers.Live)
             if (mr.IsLive && mr.Mesh is { VertexCount: > 0 }) _visible.Add(mr);
     }
 

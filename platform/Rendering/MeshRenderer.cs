@@ -14,4 +14,40 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn without light or fog (markers, arrows).</summary>
     public bool Unlit { get; set; }
+
+    protected internal override void OnEnable() => Host.MeshRenderers.Add(this);
+    protected internal override void OnDisable() => Host.MeshRenderers.Remove(this);
+}
+
+/// <summary>
+/// The live mesh renderers of a host, kept as they switch on and off so the renderer does not
+/// search the whole scene every frame.
+/// </summary>
+public sealed class MeshRendererRegistry
+{
+    private readonly List<MeshRenderer> _live = new();
+    private readonly Dictionary<MeshRenderer, int> _index = new();
+
+    internal void Add(MeshRenderer r)
+    {
+        if (_index.ContainsKey(r)) return;
+        _index[r] = _live.Count;
+        _live.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (!_index.Remove(r, out int i)) return;
+        // Swap with the last so removal stays cheap with thousands of props; draw order does not matter.
+        int last = _live.Count - 1;
+        if (i != last)
+        {
+            var moved = _live[last];
+            _live[i] = moved;
+            _index[moved] = i;
+        }
+        _live.RemoveAt(last);
+    }
+
+    public IReadOnlyList<MeshRenderer> Live => _live;
 }
