@@ -42,6 +42,9 @@ public sealed class CharacterController : Collider
     /// <summary>Tallest ledge, in metres, that a sideways move climbs.</summary>
     public float StepOffset { get => _stepOffset; set => _stepOffset = Checked(value, nameof(StepOffset)); }
 
+    /// <summary>Height of the feet when last standing on walkable ground; a step is measured from here.</summary>
+    internal float GroundFootY { get; set; } = float.NaN;
+
     /// <summary>Gap kept to surfaces so the next move starts clear of them.</summary>
     public float SkinWidth { get => _skinWidth; set => _skinWidth = MathF.Max(1e-4f, Checked(value, nameof(SkinWidth))); }
 

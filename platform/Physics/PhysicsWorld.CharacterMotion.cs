@@ -32,6 +32,43 @@ public sealed partial class PhysicsWorld
         var flags = CollisionFlags.None;
 
         center = PushOut(capsule, center, own, ref flags, cosSlope);
+        var start = center;
+        var slideFlags = flags;
+        center = Slide(capsule, radius, halfLength, start, displacement, own, skin, cosSlope, ref slideFlags);
+        flags = slideFlags;
+
+        // Blocked at the side: try climbing over it, as up to StepOffset (a kerb, a pen's sill) is walked over.
+        var across = new Vector3(displacement.X, 0f, displacement.Z);
+        if ((slideFlags & CollisionFlags.Sides) != 0 && cc.StepOffset > 1e-3f && across.LengthSquared() > 1e-8f)
+        {
+            var stepFlags = CollisionFlags.None;
+            var up = Slide(capsule, radius, halfLength, start, new Vector3(0f, cc.StepOffset, 0f), own, skin, cosSlope, ref stepFlags);
+            var over = Slide(capsule, radius, halfLength, up, across, own, skin, cosSlope, ref stepFlags);
+            float drop = (up.Y - start.Y) + 2f * skin - MathF.Min(0f, displacement.Y);
+            // Straight down, no slide: resting on the ledge's edge counts (the next frames carry it on top),
+            // as long as that edge is no higher above the ground last stood on than the step height.
+            float groundFoot = float.IsFinite(cc.GroundFootY) ? cc.GroundFootY : start.Y - halfLength - radius;
+            bool onTop = DropOnto(capsule, radius, halfLength, over, drop, own, skin, out var landed, out var surface);
+            float contactY = landed.Y - halfLength - surface.Y * radius;
+            float slidFar = Horizontal(center - start);
+            float steppedFar = Horizontal(landed - start);
+            if (onTop && landed.Y > start.Y + 1e-4f && contactY <= groundFoot + cc.StepOffset + 1e-3f && steppedFar > slidFar + 1e-3f)
+            {
+                center = landed;
+                flags = Classify(surface, cosSlope) | (stepFlags & CollisionFlags.Above) | (flags & ~(CollisionFlags.Sides | CollisionFlags.Below));
+            }
+        }
+        center = PushOut(capsule, center, own, ref flags, cosSlope);
+        if (!Space.IsFinite(center)) return flags;
+        t.Position = center - pivotOffset;
+        if ((flags & CollisionFlags.Below) != 0) cc.GroundFootY = center.Y - halfLength - radius;
+        return flags;
+    }
+
+    /// <summary>Sweeps the capsule along a move, sliding along what it meets, and returns where its centre ends.</summary>
+    private Vector3 Slide(CapsuleShape capsule, float radius, float halfLength, Vector3 center, Vector3 displacement, PhysicsBody own,
+        float skin, float cosSlope, ref CollisionFlags flags)
+    {
         var remaining = displacement;
         for (int i = 0; i < MaxSlides; i++)
         {
@@ -53,10 +90,25 @@ public sealed partial class PhysicsWorld
             // A wall is slid along, never climbed: only an upward move may keep going up.
             if ((flags & CollisionFlags.Sides) != 0 && n.Y < cosSlope && displacement.Y <= 0f && remaining.Y > 0f) remaining.Y = 0f;
         }
-        center = PushOut(capsule, center, own, ref flags, cosSlope);
-        if (Space.IsFinite(center)) t.Position = center - pivotOffset;
-        return flags;
+        return center;
     }
+
+    /// <summary>Lowers the capsule until it rests on something facing up; false when there is nothing within the drop.</summary>
+    private bool DropOnto(CapsuleShape capsule, float radius, float halfLength, Vector3 center, float drop, PhysicsBody own, float skin,
+        out Vector3 landed, out Vector3 surface)
+    {
+        landed = center;
+        surface = Vector3.UnitY;
+        var move = new Vector3(0f, -drop, 0f);
+        if (!SweepCapsule(capsule, radius, halfLength, center, move, own, out float lambda, out var normal)) return false;
+        if (normal.LengthSquared() < 1e-12f) return false;
+        surface = Vector3.Normalize(-normal);
+        if (surface.Y <= 0.1f) return false;
+        landed = center + move * lambda + new Vector3(0f, skin, 0f);
+        return true;
+    }
+
+    private static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     private static CollisionFlags Classify(Vector3 surfaceNormal, float cosSlope)
     {

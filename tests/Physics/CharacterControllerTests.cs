@@ -88,4 +88,30 @@ public class CharacterControllerTests
         Assert.Contains("Collision:Truck:Truck", walker.Calls);
         Assert.True(truck.Transform.Position.Z < 6f - 2f - 0.3f, $"truck drove through the walker: {truck.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(0.2f, true)]   // a kerb: walked over
+    [InlineData(0.28f, true)]  // a pen's sill, just under the step height
+    [InlineData(0.6f, false)]  // a low wall: slid along, not climbed
+    public void Controller_StepsOverLedgesUpToItsStepOffset(float ledge, bool climbs)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        scene.Box("Ledge", new Vector3(0, ledge / 2f, 4), new Vector3(10, ledge, 4));
+        var (o, cc, walker) = Driver(scene, Vector3.Zero);
+        cc.StepOffset = 0.3f;
+        walker.Step = new Vector3(0, -2f, 3f); // forward, pressed down as gravity would
+        scene.Headless.Run(2.0);
+        var p = o.Transform.Position;
+        if (climbs)
+        {
+            Assert.True(p.Z > 3f, $"stopped at the ledge: {p}");
+            Assert.InRange(p.Y, ledge - 0.05f, ledge + 0.05f);
+        }
+        else
+        {
+            Assert.True(p.Z < 2f - 0.35f, $"went into or over the wall: {p}");
+            Assert.InRange(p.Y, -0.05f, 0.05f);
+        }
+    }
 }
