@@ -284,6 +284,8 @@ public sealed partial class PhysicsWorld
     internal Vector3 GetAngularVelocity(PhysicsBody pb) => pb.Body.AngularVelocity.ToV();
     internal Vector3 GetBodyPosition(PhysicsBody pb) => pb.Body.Position.ToV();
 
+    internal Quaternion GetBodyRotation(PhysicsBody pb) => Quaternion.Normalize(pb.Body.Orientation.ToQ());
+
     internal void SetVelocity(PhysicsBody pb, Vector3 v)
     {
         if (pb.Kind == BodyKind.Static) return;

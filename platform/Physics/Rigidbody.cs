@@ -132,6 +132,15 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Centre of mass in world space.</summary>
+    /// <summary>
+    /// The body's rotation in the physics world right now. Between the solver steps of a tick it
+    /// runs ahead of the transform, which is written back once the tick is over.
+    /// </summary>
+    public Quaternion Rotation => Body is not null ? Body.World.GetBodyRotation(Body) : Transform.Rotation;
+
+    /// <summary>Where the object's pivot is in the physics world right now (see <see cref="Rotation"/>).</summary>
+    public Vector3 Position => WorldCenterOfMass - Vector3.Transform(_centerOfMass, Rotation);
+
     public Vector3 WorldCenterOfMass => Body?.World.GetBodyPosition(Body) ?? Transform.Position + Vector3.Transform(_centerOfMass, Transform.Rotation);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

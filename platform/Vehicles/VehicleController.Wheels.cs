@@ -22,7 +22,9 @@ public sealed partial class VehicleController
         var input = driving ? ReadDriver() : DriverInput.None;
         LastInput = input;
 
-        var (origin, rotation) = LivePose(body, dt);
+        // The body's pose right now: between the two solver steps of a tick the transform is not yet written back.
+        var origin = body.Position;
+        var rotation = body.Rotation;
         var up = Vector3.Transform(Space.Up, rotation);
         var forward = Vector3.Transform(Space.Forward, rotation);
         ForwardSpeed = Vector3.Dot(body.Velocity, forward);
@@ -116,34 +118,6 @@ public sealed partial class VehicleController
         float max = Tuning.ForwardGrip * Tuning.Mass * 9.81f * 0.8f;
         if (hold.Length() > max) hold = Vector3.Normalize(hold) * max;
         body.AddForce(hold);
-    }
-
-    private long _poseTick = -1;
-    private Quaternion _poseRotation = Quaternion.Identity;
-
-    /// <summary>
-    /// The body's pose right now. The scene's transform is written back only after a whole tick, so
-    /// for the second solver step the turn of the first is carried forward from the body's spin;
-    /// the centre of mass is read live.
-    /// </summary>
-    private (Vector3 Origin, Quaternion Rotation) LivePose(Rigidbody body, float dt)
-    {
-        long tick = Host.Physics.TickCount;
-        if (tick != _poseTick)
-        {
-            _poseTick = tick;
-            _poseRotation = Transform.Rotation;
-        }
-        else
-        {
-            var w = body.AngularVelocity;
-            var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * _poseRotation;
-            _poseRotation = Quaternion.Normalize(new Quaternion(
-                _poseRotation.X + 0.5f * dt * spin.X, _poseRotation.Y + 0.5f * dt * spin.Y,
-                _poseRotation.Z + 0.5f * dt * spin.Z, _poseRotation.W + 0.5f * dt * spin.W));
-        }
-        var origin = body.WorldCenterOfMass - Vector3.Transform(body.CenterOfMass, _poseRotation);
-        return (origin, _poseRotation);
     }
 
     private void SenseRoad(Vector3 origin, Quaternion rotation, Vector3 up, float dt)
