@@ -3,6 +3,7 @@ using Pellorin.Content;
 using Pellorin.Game;
 using Pellorin.Platform.Ads;
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Physics;
 using Pellorin.Platform.Raylib;
 
 namespace Pellorin.App;
@@ -40,6 +41,7 @@ public static class Program
             Input = new RaylibInput(),
             IsHeadless = false,
         });
+        PhysicsLog.Route(host.Log);
         GameStatics.Reset(host);
         HouseAdNetwork.InstallDefault(host);
         GameContent.Register(host);
