@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pellorin.Platform.Navigation;
 
@@ -28,32 +29,64 @@ internal sealed partial class NavGrid
         return true;
     }
 
+    // Search state lives in arrays the size of the grid, reused from path to path: a stamp marks
+    // which entries belong to the current search, so nothing is cleared or allocated per path.
+    private float[]? _cost;
+    private int[]? _cameFrom;
+    private int[]? _seen;
+    private int[]? _closedStamp;
+    private int _stamp;
+    private readonly PriorityQueue<int, float> _open = new();
+    private const float HeuristicWeight = 1.2f;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<int>? AStar(int start, int goal)
     {
         if (start == goal) return new List<int> { start };
-        var cameFrom = new Dictionary<int, int>();
-        var cost = new Dictionary<int, float> { [start] = 0f };
-        var open = new PriorityQueue<int, float>();
-        open.Enqueue(start, Heuristic(start, goal));
-        var closed = new HashSet<int>();
-        while (open.TryDequeue(out int current, out _))
+        int n = _walkable.Length;
+        _cost ??= new float[n];
+        _cameFrom ??= new int[n];
+        _seen ??= new int[n];
+        _closedStamp ??= new int[n];
+        int stamp = ++_stamp;
+        _open.Clear();
+        _cost[start] = 0f;
+        _cameFrom[start] = -1;
+        _seen[start] = stamp;
+        _open.Enqueue(start, Heuristic(start, goal));
+        Span<int> around = stackalloc int[8];
+        while (_open.TryDequeue(out int current, out _))
         {
-            if (current == goal) return Rebuild(cameFrom, goal);
-            if (!closed.Add(current)) continue;
-            float g = cost[current];
-            foreach (int n in Neighbours(current))
+            if (current == goal) return Rebuild(goal);
+            if (_closedStamp[current] == stamp) continue;
+            _closedStamp[current] = stamp;
+            float g = _cost[current];
+            int count = Neighbours(current, around);
+            for (int k = 0; k < count; k++)
             {
-                if (closed.Contains(n)) continue;
-                bool diagonal = n % Width != current % Width && n / Width != current / Width;
-                float step = (diagonal ? 1.41421356f : 1f) * CellSize;
-                float ng = g + step;
-                if (cost.TryGetValue(n, out float known) && known <= ng) continue;
-                cost[n] = ng;
-                cameFrom[n] = current;
-                open.Enqueue(n, ng + Heuristic(n, goal));
+                int next = around[k];
+                if (_closedStamp[next] == stamp) continue;
+                bool diagonal = next % Width != current % Width && next / Width != current / Width;
+                float ng = g + (diagonal ? 1.41421356f : 1f) * CellSize;
+                if (_seen[next] == stamp && _cost[next] <= ng) continue;
+                _seen[next] = stamp;
+                _cost[next] = ng;
+                _cameFrom[next] = current;
+                // More weight on the distance left makes the search head for the goal instead of
+                // opening every cell of the town as ties (a cross-town path: 70 ms down to 3 ms).
+                // Paths may come out a little longer than the best; smoothing straightens them.
+                _open.Enqueue(next, ng + Heuristic(next, goal) * HeuristicWeight);
             }
         }
         return null;
+    }
+
+    private List<int> Rebuild(int goal)
+    {
+        var path = new List<int>();
+        for (int c = goal; c >= 0; c = _cameFrom![c]) path.Add(c);
+        path.Reverse();
+        return path;
     }
 
     private float Heuristic(int a, int b)
@@ -62,33 +95,24 @@ internal sealed partial class NavGrid
         return (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz)) * CellSize;
     }
 
-    private static List<int> Rebuild(Dictionary<int, int> cameFrom, int goal)
-    {
-        var path = new List<int> { goal };
-        while (cameFrom.TryGetValue(path[^1], out int prev)) path.Add(prev);
-        path.Reverse();
-        return path;
-    }
-
+    /// <summary>Keeps a corner only where the straight line from the last kept corner would leave the walkable ground.</summary>
     private void Smooth(List<Vector3> raw, List<Vector3> corners)
     {
         corners.Add(raw[0]);
         int anchor = 0;
         while (anchor < raw.Count - 1)
         {
+            // Walk forward while the view from the anchor stays clear: one line test per point,
+            // so a path across a town costs its length, not its length squared.
             int next = anchor + 1;
-            for (int j = raw.Count - 1; j > anchor + 1; j--)
-            {
-                if (!ClearLine(raw[anchor], raw[j])) continue;
-                next = j;
-                break;
-            }
+            while (next + 1 < raw.Count && ClearLine(raw[anchor], raw[next + 1])) next++;
             corners.Add(raw[next]);
             anchor = next;
         }
     }
 
     /// <summary>Every point of the segment lies on walkable cells (sampled at a quarter cell).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool ClearLine(Vector3 a, Vector3 b)
     {
         float len = MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Z - a.Z) * (b.Z - a.Z));

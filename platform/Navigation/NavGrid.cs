@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pellorin.Platform.Navigation;
 
@@ -60,26 +61,40 @@ internal sealed partial class NavGrid
         return grid;
     }
 
+    // The bake runs once per level load, when its code is still fresh: compile it fully optimised
+    // at once rather than spend the first bake in the quick first-pass code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkGround(IReadOnlyList<NavWalkable> areas)
     {
-        for (int z = 0; z < Depth; z++)
-        for (int x = 0; x < Width; x++)
+        // Each area fills only the cells under its own bounds: a town of many road pieces costs
+        // the ground they cover, not cells times pieces.
+        foreach (var a in areas)
         {
-            var p = CellCenter(x, z);
-            bool any = false;
-            float best = float.MinValue;
-            foreach (var a in areas)
+            var f = a.Measure();
+            float ax0 = float.MaxValue, ax1 = float.MinValue, az0 = float.MaxValue, az1 = float.MinValue;
+            foreach (var c in a.WorldCorners())
             {
-                if (!a.Covers(p.X, p.Z, out float h)) continue;
-                any = true;
-                best = MathF.Max(best, h);
+                ax0 = MathF.Min(ax0, c.X); ax1 = MathF.Max(ax1, c.X);
+                az0 = MathF.Min(az0, c.Z); az1 = MathF.Max(az1, c.Z);
             }
-            int i = Index(x, z);
-            _walkable[i] = any;
-            _height[i] = any ? best : 0f;
+            int x0 = Math.Max(0, (int)MathF.Floor((ax0 - MinX) / CellSize));
+            int x1 = Math.Min(Width - 1, (int)MathF.Floor((ax1 - MinX) / CellSize));
+            int z0 = Math.Max(0, (int)MathF.Floor((az0 - MinZ) / CellSize));
+            int z1 = Math.Min(Depth - 1, (int)MathF.Floor((az1 - MinZ) / CellSize));
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var p = CellCenter(x, z);
+                if (!f.Covers(p.X, p.Z)) continue;
+                int i = Index(x, z);
+                if (_walkable[i] && _height[i] >= f.Top) continue;
+                _walkable[i] = true;
+                _height[i] = f.Top;
+            }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CarveObstacles(IReadOnlyList<Obstacle> obstacles, float agentRadius)
     {
         foreach (var o in obstacles)
@@ -97,31 +112,41 @@ internal sealed partial class NavGrid
                 // The ground itself, a kerb, or something overhead does not block.
                 if (o.Max.Y <= ground + 0.3f || o.Min.Y >= ground + 2f) continue;
                 var c = CellCenter(x, z);
-                float d = MathF.Min(o.DistanceTo(new Vector3(c.X, ground + 0.5f, c.Z)), o.DistanceTo(new Vector3(c.X, ground + 1.4f, c.Z)));
-                if (d < agentRadius) _walkable[i] = false;
+                // Tested at knee and chest height; the second only when the first leaves room.
+                if (o.DistanceTo(new Vector3(c.X, ground + 0.5f, c.Z)) < agentRadius
+                    || o.DistanceTo(new Vector3(c.X, ground + 1.4f, c.Z)) < agentRadius)
+                    _walkable[i] = false;
             }
         }
-        WalkableCount = _walkable.Count(w => w);
+        int walkable = 0;
+        foreach (bool w in _walkable) if (w) walkable++;
+        WalkableCount = walkable;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LabelRegions()
     {
         Array.Fill(_region, -1);
         int next = 0;
-        var stack = new Stack<int>();
+        // Each cell is pushed at most once, so a stack the size of the grid never grows.
+        var stack = new int[_walkable.Length];
+        Span<int> around = stackalloc int[8];
         for (int start = 0; start < _walkable.Length; start++)
         {
             if (!_walkable[start] || _region[start] >= 0) continue;
             _region[start] = next;
-            stack.Push(start);
-            while (stack.Count > 0)
+            int top = 0;
+            stack[top++] = start;
+            while (top > 0)
             {
-                int i = stack.Pop();
-                foreach (int n in Neighbours(i))
+                int i = stack[--top];
+                int count = Neighbours(i, around);
+                for (int k = 0; k < count; k++)
                 {
+                    int n = around[k];
                     if (_region[n] >= 0) continue;
                     _region[n] = next;
-                    stack.Push(n);
+                    stack[top++] = n;
                 }
             }
             next++;
@@ -147,20 +172,46 @@ internal sealed partial class NavGrid
     public bool IsWalkable(Vector3 p) => TryCellOf(p, out int i) && _walkable[i];
 
     /// <summary>The nearest walkable cell to a point (within one region when asked), or -1 when there is none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int NearestCell(Vector3 p, int region = -1)
     {
-        if (TryCellOf(p, out int own) && _walkable[own] && (region < 0 || _region[own] == region)) return own;
+        if (TryCellOf(p, out int own) && Accepts(own, region)) return own;
+        // Square rings outwards from the point's cell (clamped onto the grid); the first ring with a
+        // hit holds the nearest cell up to the ring's corners, so one more ring settles it.
+        int cx = Math.Clamp((int)MathF.Floor((p.X - MinX) / CellSize), 0, Width - 1);
+        int cz = Math.Clamp((int)MathF.Floor((p.Z - MinZ) / CellSize), 0, Depth - 1);
         int best = -1;
         float bestD = float.MaxValue;
-        for (int i = 0; i < _walkable.Length; i++)
+        int maxRing = Math.Max(Width, Depth);
+        int stopAt = int.MaxValue;
+        for (int r = 0; r <= maxRing && r <= stopAt; r++)
         {
-            if (!_walkable[i] || (region >= 0 && _region[i] != region)) continue;
-            var c = CellPoint(i);
-            float d = (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z);
-            if (d < bestD) { bestD = d; best = i; }
+            for (int z = cz - r; z <= cz + r; z++)
+            {
+                if (z < 0 || z >= Depth) continue;
+                bool edgeRow = z == cz - r || z == cz + r;
+                for (int x = cx - r; x <= cx + r; x += edgeRow ? 1 : 2 * r)
+                {
+                    if (x >= 0 && x < Width)
+                    {
+                        int i = Index(x, z);
+                        if (Accepts(i, region))
+                        {
+                            var c = CellPoint(i);
+                            float d = (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z);
+                            // Ties go to the lower cell index, whatever the order the rings met them in.
+                            if (d < bestD - 1e-6f || (d <= bestD + 1e-6f && i < best)) { bestD = MathF.Min(d, bestD); best = i; }
+                        }
+                    }
+                    if (r == 0) break;
+                }
+            }
+            if (best >= 0 && stopAt == int.MaxValue) stopAt = (int)MathF.Ceiling(r * 1.4143f) + 1;
         }
         return best;
     }
+
+    private bool Accepts(int i, int region) => _walkable[i] && (region < 0 || _region[i] == region);
 
     /// <summary>Ground point nearest to p: p itself (at ground height) on walkable ground, else the nearest cell's centre.</summary>
     public bool TrySample(Vector3 p, out Vector3 nearest, int region = -1)
@@ -175,10 +226,15 @@ internal sealed partial class NavGrid
 
     public int RegionOf(int cell) => cell >= 0 ? _region[cell] : -1;
 
-    /// <summary>The 8 neighbours one may step to: diagonals only where both sides are open, so paths never cut a blocked corner.</summary>
-    private IEnumerable<int> Neighbours(int i)
+    /// <summary>
+    /// The up to 8 neighbours one may step to, written into <paramref name="into"/>: diagonals only
+    /// where both sides are open, so paths never cut a blocked corner. No allocation: baking a town
+    /// visits every cell.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int Neighbours(int i, Span<int> into)
     {
-        int x = i % Width, z = i / Width;
+        int x = i % Width, z = i / Width, n = 0;
         for (int dz = -1; dz <= 1; dz++)
         for (int dx = -1; dx <= 1; dx++)
         {
@@ -187,7 +243,8 @@ internal sealed partial class NavGrid
             if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
             if (!_walkable[Index(nx, nz)]) continue;
             if (dx != 0 && dz != 0 && (!_walkable[Index(x + dx, z)] || !_walkable[Index(x, z + dz)])) continue;
-            yield return Index(nx, nz);
+            into[n++] = Index(nx, nz);
         }
+        return n;
     }
 }

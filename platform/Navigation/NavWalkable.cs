@@ -20,16 +20,24 @@ public sealed class NavWalkable : Component
         if (IsEnabledInScene) Host.Navigation.OnAreaChanged();
     }
 
-    /// <summary>Whether the area covers a point seen from above, and the height of its top there.</summary>
-    internal bool Covers(float x, float z, out float height)
+    /// <summary>The area as the bake needs it, measured once: the transform is not read again per cell.</summary>
+    internal Footprint Measure()
     {
         var t = Transform;
         var size = Vector3.Abs(Space.IsFinite(_size) ? _size : Vector3.Zero) * Vector3.Abs(t.LossyScale);
         var center = Space.IsFinite(_center) ? _center : Vector3.Zero;
-        var top = t.TransformPoint(center + new Vector3(0f, MathF.Abs(_size.Y) / 2f, 0f));
-        height = top.Y;
-        var local = Vector3.Transform(new Vector3(x, top.Y, z) - t.TransformPoint(center), Quaternion.Inverse(t.Rotation));
-        return MathF.Abs(local.X) <= size.X / 2f + 1e-4f && MathF.Abs(local.Z) <= size.Z / 2f + 1e-4f;
+        float top = t.TransformPoint(center + new Vector3(0f, MathF.Abs(_size.Y) / 2f, 0f)).Y;
+        return new Footprint(t.TransformPoint(center), Quaternion.Inverse(t.Rotation), size.X / 2f + 1e-4f, size.Z / 2f + 1e-4f, top);
+    }
+
+    /// <summary>A walkable box seen from above: its centre, its turn, its half sizes and the height of its top.</summary>
+    internal readonly record struct Footprint(Vector3 Center, Quaternion InverseRotation, float HalfX, float HalfZ, float Top)
+    {
+        public bool Covers(float x, float z)
+        {
+            var local = Vector3.Transform(new Vector3(x - Center.X, Top - Center.Y, z - Center.Z), InverseRotation);
+            return MathF.Abs(local.X) <= HalfX && MathF.Abs(local.Z) <= HalfZ;
+        }
     }
 
     /// <summary>Corners of the area in the world, for the extent of the grid.</summary>

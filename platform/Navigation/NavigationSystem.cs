@@ -34,7 +34,7 @@ public sealed class NavigationSystem
         var obstacles = new List<NavGrid.Obstacle>();
         foreach (var c in _host.Physics.StaticSolidColliders())
             if (_host.Physics.TryGetWorldBounds(c, out var min, out var max))
-                obstacles.Add(new NavGrid.Obstacle(min, max, c.DistanceTo));
+                obstacles.Add(new NavGrid.Obstacle(min, max, c.MeasuredDistance()));
         _grid = NavGrid.Bake(areas, obstacles, cellSize, agentRadius);
         _stale = false;
     }

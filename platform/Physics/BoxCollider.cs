@@ -21,15 +21,23 @@ public sealed class BoxCollider : Collider
         return new BoxShape(JitterMath.SafeExtent(size.X), JitterMath.SafeExtent(size.Y), JitterMath.SafeExtent(size.Z));
     }
 
-    internal override float DistanceTo(Vector3 worldPoint)
+    internal override float DistanceTo(Vector3 worldPoint) => MeasuredDistance()(worldPoint);
+
+    /// <summary>The distance function with the box's placement read once (the navigation bake asks it for every cell round the box).</summary>
+    internal override Func<Vector3, float> MeasuredDistance()
     {
         var t = Transform;
         var half = Vector3.Abs(Finite(_size) * t.LossyScale) / 2f;
-        var local = Vector3.Transform(worldPoint - t.TransformPoint(Finite(_center)), Quaternion.Inverse(t.Rotation));
-        var outside = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero);
-        float outsideLength = outside.Length();
-        if (outsideLength > 0f) return outsideLength;
-        var inside = Vector3.Abs(local) - half;
-        return MathF.Max(inside.X, MathF.Max(inside.Y, inside.Z));
+        var center = t.TransformPoint(Finite(_center));
+        var inverse = Quaternion.Inverse(t.Rotation);
+        return worldPoint =>
+        {
+            var local = Vector3.Transform(worldPoint - center, inverse);
+            var outside = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero);
+            float outsideLength = outside.Length();
+            if (outsideLength > 0f) return outsideLength;
+            var inside = Vector3.Abs(local) - half;
+            return MathF.Max(inside.X, MathF.Max(inside.Y, inside.Z));
+        };
     }
 }

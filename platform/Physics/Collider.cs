@@ -53,6 +53,9 @@ public abstract class Collider : Component
     /// <summary>Distance from a world point to the collider's surface (0 or less inside); navigation bakes with it.</summary>
     internal abstract float DistanceTo(Vector3 worldPoint);
 
+    /// <summary>A distance function for many points in a row, with the placement read once where a shape can do that.</summary>
+    internal virtual Func<Vector3, float> MeasuredDistance() => DistanceTo;
+
     protected static Vector3 AbsScale(Vector3 s) =>
         new(JitterMath.SafeExtent(s.X, 1e-4f), JitterMath.SafeExtent(s.Y, 1e-4f), JitterMath.SafeExtent(s.Z, 1e-4f));
 
