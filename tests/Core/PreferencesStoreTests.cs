@@ -45,7 +45,7 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AWriteThenAKilledProcess_LeavesTheValueOnDisk()
+    public async Task AWriteThenAKilledProcess_LeavesTheValueOnDisk()
     {
         // The probe builds next to the tests, in the same configuration folder.
         var sep = Path.DirectorySeparatorChar;
@@ -57,9 +57,8 @@ public class PreferencesStoreTests : IDisposable
         psi.ArgumentList.Add("Cash");
         psi.ArgumentList.Add("4242");
         using var p = Process.Start(psi)!;
-        var line = p.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(TimeSpan.FromSeconds(60)), "the probe did not report its save");
-        Assert.Equal("saved", line.Result);
+        var line = await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal("saved", line);
         p.Kill(entireProcessTree: true);
         p.WaitForExit();
 

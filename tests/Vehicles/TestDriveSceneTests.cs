@@ -41,6 +41,6 @@ public sealed class TestDriveSceneTests
         h.Run(0.5);
         Assert.True(cam.IsBlocked);
         Assert.True(cam.Transform.Position.Z > -37f, $"camera at z {cam.Transform.Position.Z:0.0}; the block's face is at -37");
-        Assert.Empty(h.Log.Lines.Where(l => l.Contains("threw", StringComparison.Ordinal) || l.Contains("fault", StringComparison.OrdinalIgnoreCase)));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("threw", StringComparison.Ordinal) || l.Contains("fault", StringComparison.OrdinalIgnoreCase));
     }
 }
