@@ -18,6 +18,9 @@ public interface IOverlay
     /// <summary>A full-screen advert is up: the game stands still behind it.</summary>
     bool SuspendsGame { get; }
 
+    /// <summary>While up, the game's buttons take no keyboard or gamepad focus input (a dialog's keys are its own).</summary>
+    bool HoldsKeyboard => false;
+
     /// <summary>Phase 3. Returns true when it took this frame's pointer press.</summary>
     bool ProcessInput(InputState input, UISystem ui);
 
@@ -56,8 +59,12 @@ public sealed class OverlayStack
 
     public IEnumerable<IOverlay> InDrawOrder => _overlays.Where(o => o.IsVisible).OrderBy(o => o.Order);
 
+    /// <summary>An overlay held the keyboard when this frame's input began (so a key that closes it does not also press a game button).</summary>
+    internal bool KeyboardHeld { get; private set; }
+
     internal bool ProcessInput(InputState input)
     {
+        KeyboardHeld = _overlays.Any(o => o.IsVisible && o.HoldsKeyboard);
         bool taken = false;
         foreach (var o in _overlays.Where(o => o.IsVisible).OrderByDescending(o => o.Order).ToArray())
         {

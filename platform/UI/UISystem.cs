@@ -115,7 +115,7 @@ public sealed class UISystem
                 Safe(() => hit.OnPointerDown(p));
             }
         }
-        MoveFocus(input);
+        if (!_host.Overlays.KeyboardHeld) MoveFocus(input);
     }
 
     private void Release(Vector2 p, bool inside)
