@@ -2,9 +2,11 @@ using System.Globalization;
 using Pellorin.Content;
 using Pellorin.Game;
 using Pellorin.Platform.Ads;
+using Pellorin.Platform.Android;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Raylib;
+using Pellorin.Platform.Web;
 
 namespace Pellorin.App;
 
@@ -44,6 +46,8 @@ public static class Program
         PhysicsLog.Route(host.Log);
         GameStatics.Reset(host);
         HouseAdNetwork.InstallDefault(host);
+        DesktopShareService.Install(host, new RaylibClipboard());
+        DesktopUrlOpener.Install(host);
         GameContent.Register(host);
 
         string scene = options.Scene ?? GameContent.FirstScene;
