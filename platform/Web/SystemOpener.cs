@@ -19,7 +19,7 @@ public sealed record SystemOpener(string Program, IReadOnlyList<string> LeadingA
     /// because Windows would otherwise look in the game's folder first.
     /// </summary>
     public static SystemOpener Windows => new(
-        Path.Combine(Environment.SystemDirectory is { Length: > 0 } d ? d : @"C:\Windows\System32", "rundll32.exe"),
+        (Environment.SystemDirectory is { Length: > 0 } d ? d.TrimEnd('\\') : @"C:\Windows\System32") + @"\rundll32.exe",
         new[] { "url.dll,FileProtocolHandler" });
 
     public static SystemOpener ForThisMachine() =>
