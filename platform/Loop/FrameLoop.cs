@@ -15,6 +15,7 @@ public sealed class FrameLoop
     private readonly IWallClock _clock;
     private readonly IRenderer _renderer;
     private double _lastWall;
+    private double _wallStep; // this frame's wall-clock step, for the overlays even while the game is suspended
     private bool _started;
 
     public FrameLoop(GameHost host, IRenderer? renderer = null)
@@ -74,8 +75,6 @@ public sealed class FrameLoop
         t.GameTime += gameStep;
         t.Accumulator += gameStep;
     }
-
-    private double _wallStep;
 
     private void MainThreadQueue()
     {

@@ -62,11 +62,12 @@ public sealed class UISystem
     /// <summary>The rectangle of a UI object in canvas units (its parents' rectangles worked out on the way).</summary>
     public UiRect RectOf(GameObject o)
     {
-        var rt = o.GetComponent<RectTransform>();
+        // A canvas covers the whole window; anything else sits in its parent's rectangle.
+        if (o.GetComponent<Canvas>() is not null) return CanvasRect;
         var parent = o.Transform.Parent;
-        if (o.GetComponent<Canvas>() is not null || parent is null) return rt is null || o.GetComponent<Canvas>() is not null ? CanvasRect : rt.Resolve(CanvasRect);
-        var pr = RectOf(parent.GameObject);
-        return rt is null ? pr : rt.Resolve(pr);
+        var parentRect = parent is null ? CanvasRect : RectOf(parent.GameObject);
+        var rt = o.GetComponent<RectTransform>();
+        return rt is null ? parentRect : rt.Resolve(parentRect);
     }
 
     /// <summary>Every live element of the canvases in draw order, with its rectangle: what the renderer draws.</summary>
