@@ -39,9 +39,13 @@ internal sealed partial class NavGrid
     private readonly PriorityQueue<int, float> _open = new();
     private const float HeuristicWeight = 1.2f;
 
+    /// <summary>Cells the last search expanded: what a path costs, free of the machine's speed.</summary>
+    public int LastSearchOpened { get; private set; }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<int>? AStar(int start, int goal)
     {
+        LastSearchOpened = 0;
         if (start == goal) return new List<int> { start };
         int n = _walkable.Length;
         _cost ??= new float[n];
@@ -60,6 +64,7 @@ internal sealed partial class NavGrid
             if (current == goal) return Rebuild(goal);
             if (_closedStamp[current] == stamp) continue;
             _closedStamp[current] = stamp;
+            LastSearchOpened++;
             float g = _cost[current];
             int count = Neighbours(current, around);
             for (int k = 0; k < count; k++)

@@ -67,6 +67,9 @@ public sealed class NavigationSystem
 
     internal void OnAreaChanged() => _stale = true;
 
+    /// <summary>Cells the last path search expanded (for tests of its cost).</summary>
+    internal int LastSearchOpened => _grid?.LastSearchOpened ?? 0;
+
     internal void Register(NavMeshAgent agent)
     {
         if (!_agents.Contains(agent)) _agents.Add(agent);

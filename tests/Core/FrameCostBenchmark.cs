@@ -62,6 +62,6 @@ public class FrameCostBenchmark(ITestOutputHelper output)
         Array.Sort(times);
         double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
         output.WriteLine($"frames {frames}, objects 1000: median {median:F4} ms, p99 {p99:F4} ms, max {times[^1]:F2} ms");
-        Assert.True(median <= 1.0, $"median frame {median:F3} ms");
+        Assert.True(median <= CostBudget.Allowed(1.0), $"median frame {median:F3} ms (allowed here: {CostBudget.Allowed(1.0)} ms)");
     }
 }

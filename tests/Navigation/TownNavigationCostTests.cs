@@ -31,17 +31,21 @@ public class TownNavigationCostTests(ITestOutputHelper output)
         double bakeMs = sw.Elapsed.TotalMilliseconds;
         var corners = new List<Vector3>();
         var pathMs = new List<double>();
+        int mostOpened = 0;
         for (int i = 0; i < 10; i++)
         {
             sw.Restart();
             Assert.True(h.Navigation.FindPath(new Vector3(-195, 0, -195 + i), new Vector3(195, 0, 195 - i), corners));
             pathMs.Add(sw.Elapsed.TotalMilliseconds);
+            mostOpened = Math.Max(mostOpened, h.Navigation.LastSearchOpened);
         }
         pathMs.Sort();
-        output.WriteLine($"first bake of {h.Navigation.WalkableCellCount} cells: {bakeMs:F0} ms; cross-town path median {pathMs[5]:F1} ms, corners {corners.Count}");
-        // Generous bounds: a Debug build on a busy machine must pass; the figures are what to read.
-        Assert.True(bakeMs < 1000, $"bake took {bakeMs:F0} ms");
-        Assert.True(pathMs[5] < 50, $"a path took {pathMs[5]:F1} ms");
+        output.WriteLine($"first bake of {h.Navigation.WalkableCellCount} cells: {bakeMs:F0} ms; cross-town path median {pathMs[5]:F1} ms, " +
+            $"at most {mostOpened} cells opened, corners {corners.Count}");
+        // Times are printed, not judged: a Debug build beside other tests is several times slower.
+        // What is judged is the work: a search that heads for the goal opens a corridor, not the town.
+        Assert.True(mostOpened < h.Navigation.WalkableCellCount / 50, $"a path opened {mostOpened} cells");
+        Assert.True(bakeMs < 5000, $"bake took {bakeMs:F0} ms");
         float straight = Vector3.Distance(new Vector3(-195, 0, -195), new Vector3(195, 0, 195));
         Assert.InRange(NavPathLength(corners), straight * 0.98f, straight * 1.1f);
     }

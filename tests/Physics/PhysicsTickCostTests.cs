@@ -66,6 +66,6 @@ public class PhysicsTickCostTests(ITestOutputHelper output)
         output.WriteLine($"physics tick: median {median:F3} ms, 95th percentile {p95:F3} ms over {samples.Count} ticks; truck at {truck.Transform.Position}");
         Assert.True(Space.IsFinite(truck.Transform.Position));
         Assert.InRange(truck.Transform.Position.Y, 0.3f, 2f);
-        Assert.True(median <= BudgetMs, $"median physics tick {median:F3} ms is over the {BudgetMs} ms budget");
+        Assert.True(median <= CostBudget.Allowed(BudgetMs), $"median physics tick {median:F3} ms is over the {BudgetMs} ms budget (allowed here: {CostBudget.Allowed(BudgetMs)} ms)");
     }
 }
