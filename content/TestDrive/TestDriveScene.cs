@@ -40,7 +40,7 @@ public static class TestDriveScene
         Solid(host, "Wall", new Vector3(-4f, 4f, -40f), new Vector3(6f, 8f, 6f), Concrete);
         Zone(host, new Vector3(25f, 0f, 20f));
 
-        var truck = TestDriveTruck.Build(host, TruckStart);
+        var truck = Pellorin.Content.Trucks.TruckAssembly.Build(host, TruckStart);
         truck.Enabled = true;
 
         var truckCam = new GameObject(host, "TruckCam");

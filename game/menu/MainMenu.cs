@@ -9,10 +9,13 @@ namespace Pellorin.Game.Menu;
 /// </summary>
 public class MainMenu : Script, IRewardedVideoOutcome
 {
-    static MainMenu() => GameStatics.OnReset(() => Instance = null);
+    static MainMenu() => GameStatics.OnReset(() => { Instance = null; IsNextLevelButtonClick = false; });
 
     /// <summary>Set when the menu is created and never cleared.</summary>
     public static MainMenu? Instance { get; private set; }
+
+    /// <summary>Set by the level's next-level button; the menu reads and clears it when it starts.</summary>
+    public static bool IsNextLevelButtonClick;
 
     protected override void Awake() => Instance = this;
 

@@ -19,7 +19,7 @@ internal sealed class TruckProvingGround : IDisposable
             var ground = new GameObject(host, "Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
-            Truck = TestDriveTruck.Build(host, Vector3.Zero);
+            Truck = Pellorin.Content.Trucks.TruckAssembly.Build(host, Vector3.Zero);
             Truck.Enabled = enabled;
             extra?.Invoke(host);
         });

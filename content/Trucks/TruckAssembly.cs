@@ -4,22 +4,28 @@ using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.Vehicles;
 
-namespace Pellorin.Content.TestDrive;
+using Pellorin.Content.TestDrive;
+
+namespace Pellorin.Content.Trucks;
 
 /// <summary>
-/// The stand-in livestock truck of the test drive: a chassis and a cab of boxes on four wheels,
-/// with the vehicle controller, its sound and its drawn wheels. Its origin is at the wheel mounts,
+/// A drivable livestock truck: body, colliders, four wheels, the vehicle controller, its sound and
+/// its drawn wheels. The level, the garage's show and the test drive all build their trucks here,
+/// so the truck handles the same everywhere. Its origin is at the wheel mounts,
 /// <see cref="VehicleController.RideHeight"/> above the road at rest.
 /// </summary>
-public static class TestDriveTruck
+public static class TruckAssembly
 {
     public const float Track = 1.9f;
     public const float FrontAxle = 1.95f;
     public const float RearAxle = -1.85f;
 
-    public static VehicleController Build(GameHost host, Vector3 groundPosition, float headingDegrees = 0f, VehicleTuning? tuning = null)
+    /// <param name="truckNumber">1 to 3, the garage's trucks; each looks its own.</param>
+    public static VehicleController Build(GameHost host, Vector3 groundPosition, float headingDegrees = 0f, VehicleTuning? tuning = null, int truckNumber = 1)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentOutOfRangeException.ThrowIfLessThan(truckNumber, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(truckNumber, 3);
         var truck = new GameObject(host, "Truck") { Tag = "Truck" };
         var body = truck.AddComponent<Rigidbody>();
         var vehicle = truck.AddComponent<VehicleController>();
