@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Pellorin.Bench.Scenes;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
-using Pellorin.Platform.Input;
 using Pellorin.Platform.Loop;
 using Pellorin.Platform.Vehicles;
 
@@ -10,7 +9,7 @@ namespace Pellorin.Bench.Figures;
 
 /// <summary>
 /// One physics tick (the scripts' physics steps, two solver steps with the truck's wheels, the
-/// trigger and collision reports) with the real truck driving circles among walkers, traffic and
+/// trigger and collision reports) with the real truck driving a circle at 40 km/h among walkers, traffic and
 /// static colliders: the median over 30 s of play. Frames of exactly one tick, so each frame's
 /// physics phase is one tick. Budget 0.5 ms: half the 1 ms a whole simulated frame may take,
 /// the rest being the scripts, routines and agents.
@@ -31,10 +30,7 @@ public sealed class PhysicsTickFigure : Figure
         VehicleController? truck = null;
         h.Host.Scenes.Register("Traffic", host => truck = PhysicsScene.Build(host));
         h.Start("Traffic");
-        // Full throttle with half steering: the truck drives a wide circle in its square.
-        h.Input.Hold(Key.Up);
-        h.Input.GamepadConnected = true;
-        h.Input.SetAxis(GamepadAxis.LeftX, 0.5f);
+        var driver = new CircleDriver(truck!, h.Input, radius: 35f, speedKmh: 40f);
 
         long phaseBegan = 0;
         double tickMs = 0;
@@ -46,12 +42,14 @@ public sealed class PhysicsTickFigure : Figure
         var ticks = new Samples();
         for (int i = 0; i < WarmUpTicks + MeasuredTicks; i++)
         {
+            driver.Drive();
             h.Step(HostTime.FixedDeltaTime);
             if (i >= WarmUpTicks) ticks.Add(tickMs);
         }
         var t = truck!.Transform;
         notes.WriteLine($"{ticks.Summary()}; truck at {t.Position:F1}, {truck.SpeedKmh:F0} km/h, upright {Uprightness(t):F2}");
-        if (Uprightness(t) < 0.7f) throw new InvalidOperationException("The truck tipped over: the figure would not be a driving truck's.");
+        if (Uprightness(t) < 0.7f || truck.SpeedKmh < 20f)
+            throw new InvalidOperationException($"The truck is not driving its circle (at {t.Position:F1}, {truck.SpeedKmh:F0} km/h): the figure would not be a driving truck's.");
         return ticks.Median;
     }
 
