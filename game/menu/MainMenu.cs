@@ -14,10 +14,8 @@ namespace Pellorin.Game.Menu;
 /// </summary>
 public partial class MainMenu : Script, IRewardedVideoOutcome
 {
-    static MainMenu() => GameStatics.OnReset(() => { Instance = null; IsNextLevelButtonClick = false; });
-
     /// <summary>The script of the last menu scene created; set when it is created and never cleared.</summary>
-    public static MainMenu? Instance { get; private set; }
+    public static MainMenu? Instance { get; internal set; }
 
     /// <summary>Set by the level's next-level button; the menu then opens on the level select, and clears it.</summary>
     public static bool IsNextLevelButtonClick;

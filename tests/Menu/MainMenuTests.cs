@@ -110,7 +110,7 @@ public class MainMenuTests
         rig.ClickOn("PlayButton");
         rig.ClickOn("PlayButtonOnTruckSelection");
 
-        rig.ClickOn("Level6Button"); // locked: nothing happens
+        rig.ClickCentreOf("Level6Button"); // locked: nothing happens
         Assert.False(rig.Prefs.HasKey(PrefKeys.Level));
         Assert.Equal("LevelsPanel MainCamera", rig.Shown());
 

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Pellorin.Content;
+using Pellorin.Tests.Rig;
 using Pellorin.Game;
 using Pellorin.Game.Ads;
 using Pellorin.Game.Menu;
@@ -12,35 +11,29 @@ using Pellorin.Platform.Web;
 namespace Pellorin.Tests.Menu;
 
 /// <summary>
-/// A headless host with the front end's scenes: "Loading" and "MainMenu" as the game builds them,
-/// a bare "GamePlay" that only marks its arrival, the house network on a hand-moved clock with
-/// nothing filled unless a test says so, and recording link and share services. Each step waits
-/// for the network's worker first, so timings repeat.
+/// The whole game, booted as the desktop boots it (see <see cref="HeadlessGame"/>), seen from the
+/// front end: a "GamePlay" that only marks its arrival unless a test keeps the real one, nothing
+/// filled unless a test says so, the store seeded before the first scene, and the menu's screens
+/// and trucks read back as the player sees them.
 /// </summary>
 public sealed class MenuRig : IDisposable
 {
     public const double Frame = 0.05;
 
-    public MenuRig(Action<PreferencesStore>? seed = null)
+    public MenuRig(Action<PreferencesStore>? seed = null, bool realLevel = false)
     {
-        Headless = new HeadlessHost();
-        GameStatics.Reset(Host);
+        Game = new HeadlessGame();
         seed?.Invoke(Host.Prefs);
-        Policy = new PerAdUnitFillPolicy(FixedFillPolicy.Never);
-        Network = HouseAdNetwork.Install(Host, Policy, latencySeconds: 0.2);
-        Links = RecordingUrlOpener.Install(Host);
-        Shares = RecordingShareService.Install(Host);
-        GameContent.Register(Host);
-        Host.Scenes.Register(SceneNames.GamePlay, _ => { });
+        if (!realLevel) Host.Scenes.Register(SceneNames.GamePlay, _ => { });
     }
 
-    public HeadlessHost Headless { get; }
-    public GameHost Host => Headless.Host;
+    public HeadlessGame Game { get; }
+    public HeadlessHost Headless => Game.Headless;
+    public GameHost Host => Game.Host;
     public PreferencesStore Prefs => Host.Prefs;
-    public HouseAdNetwork Network { get; }
-    public PerAdUnitFillPolicy Policy { get; }
-    public RecordingUrlOpener Links { get; }
-    public RecordingShareService Shares { get; }
+    public HouseAdNetwork Network => Game.Network;
+    public RecordingUrlOpener Links => Game.Links;
+    public RecordingShareService Shares => Game.Share;
 
     public MainMenu Menu => MainMenu.Instance ?? throw new InvalidOperationException("No menu has been created.");
     public AdsManager Ads => AdsManager.Instance;
@@ -50,7 +43,7 @@ public sealed class MenuRig : IDisposable
 
     public MenuRig Fill(string adUnitId)
     {
-        Policy.Set(adUnitId, FillDecision.Fill);
+        Game.Ads.Set(adUnitId, FillDecision.Fill);
         return this;
     }
 
@@ -76,12 +69,7 @@ public sealed class MenuRig : IDisposable
         return this;
     }
 
-    public void Step(double seconds = Frame)
-    {
-        Headless.Clock.Advance(seconds);
-        Assert.True(Network.WaitUntilIdle(), "the ad network's worker did not catch up");
-        Headless.Loop.RunFrame();
-    }
+    public void Step(double seconds = Frame) => Game.Step(seconds);
 
     public void Run(double seconds)
     {
@@ -101,26 +89,21 @@ public sealed class MenuRig : IDisposable
         return Now;
     }
 
-    /// <summary>A mouse click on a UI object's centre: press this frame, release the next.</summary>
-    public void ClickOn(GameObject o)
-    {
-        Assert.True(o.ActiveInHierarchy, $"{o.Name} is not on screen");
-        Headless.Input.Click(Host.UI.RectOf(o).Center * Host.UI.Scale);
-        Step();
-        Step();
-    }
+    /// <summary>Presses the button of that name with the mouse, through the input phase; fails when it cannot be pressed.</summary>
+    public void ClickOn(string objectName) => Game.Press(objectName);
 
-    /// <summary>Clicks the live object of that name.</summary>
-    public void ClickOn(string objectName) =>
-        ClickOn(Host.Find(objectName) ?? throw new InvalidOperationException($"Nothing named '{objectName}' is on screen."));
+    /// <summary>A mouse click on the centre of whatever object of that name is on screen, pressable or not.</summary>
+    public void ClickCentreOf(string objectName)
+    {
+        var o = Host.Find(objectName) ?? throw new InvalidOperationException($"Nothing named '{objectName}' is on screen.");
+        Game.ClickAt(Host.UI.RectOf(o).Center);
+    }
 
     public void Tap(Platform.Input.Key key)
     {
         Headless.Input.Tap(key);
         Step();
     }
-
-    public Vector2 CentreOf(GameObject o) => Host.UI.RectOf(o).Center;
 
     public IReadOnlyList<string> GameLines => Headless.Log.GameLines;
 
