@@ -16,6 +16,9 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
 
+    /// <summary>The dusk sky behind the title.</summary>
+    public static readonly Color Sky = new(222, 156, 108);
+
     public static void Build(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -32,8 +35,8 @@ public static class LoadingScene
     private static void BuildBackdrop(GameHost host)
     {
         var r = host.Render;
-        r.SkyColor = new Color(248, 196, 140);
-        r.FogColor = new Color(240, 190, 150);
+        r.SkyColor = Sky;
+        r.FogColor = new Color(214, 160, 118);
         r.FogStart = 30f;
         r.FogEnd = 140f;
         r.LightDirection = Vector3.Normalize(new Vector3(0.6f, -0.45f, 0.5f));
@@ -53,8 +56,8 @@ public static class LoadingScene
             .Build("LoadingGround");
 
         var truck = ShowroomTrucks.Model(host, "LoadingTruck", 1);
-        truck.Transform.Position = new Vector3(1.8f, 0.55f, 0f);
-        truck.Transform.Rotation = Space.Euler(0f, 200f, 0f);
+        truck.Transform.Position = new Vector3(2.5f, 0f, 1.5f);
+        truck.Transform.Rotation = Space.Euler(0f, 150f, 0f);
 
         var hills = new MeshBuilder();
         for (int i = 0; i < 9; i++)
@@ -68,7 +71,6 @@ public static class LoadingScene
     private static void BuildScreen(GameHost host)
     {
         var canvas = UiKit.Canvas(host, "LoadingCanvas");
-        UiKit.Image(canvas, "Shade", new Color(20, 14, 10, 70));
         var title = UiKit.Label(canvas, "Title", "Pellorin", 112, new Color(255, 248, 235))
             .Place(Anchors.Top, new Vector2(0, 90), new Vector2(900, 140));
         title.Shadow = true;

@@ -31,7 +31,8 @@ public class MainMenuTests
         var enabled = Enumerable.Range(2, 14).Where(level => rig.Menu.LevelButton[level - 2].Interactable).ToArray();
         Assert.True(unlocked.SequenceEqual(enabled), $"{why}: levels {string.Join(",", enabled)} are enabled");
         Assert.Equal(logsTwo ? new[] { "2" } : Array.Empty<string>(), rig.GameLines.Where(l => l == "2").ToArray());
-        Assert.True(rig.Host.Find("Level1Button")!.GetComponent<Platform.UI.Button>()!.Interactable);
+        var levelOne = rig.Menu.LevelsPanel.GetComponentsInChildren<Platform.UI.Button>(includeInactive: true).Single(b => b.GameObject.Name == "Level1Button");
+        Assert.True(levelOne.Interactable);
     }
 
     [Fact]

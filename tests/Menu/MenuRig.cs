@@ -99,11 +99,8 @@ public sealed class MenuRig : IDisposable
         Game.ClickAt(Host.UI.RectOf(o).Center);
     }
 
-    public void Tap(Platform.Input.Key key)
-    {
-        Headless.Input.Tap(key);
-        Step();
-    }
+    /// <summary>Presses and releases a key over the next two frames.</summary>
+    public void Tap(Platform.Input.Key key) => Game.Tap(key);
 
     public IReadOnlyList<string> GameLines => Headless.Log.GameLines;
 
