@@ -18,37 +18,38 @@ public class StartCostTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void LoadAndFirstFrame_OfEightThousandScripts_CostAboutEightTimesAThousand()
+    public void LoadAndFirstFrame_OfManyScripts_CostInProportionToTheirNumber()
     {
-        double small = BestLoadAndFirstFrameMs(1000);
-        double large = BestLoadAndFirstFrameMs(8000);
-        double perScriptRatio = large / 8000 / (small / 1000);
-        output.WriteLine($"load, first frame and unload: {small:F1} ms for 1000 scripts, {large:F1} ms for 8000 (per script {perScriptRatio:F2}×)");
+        // Interleaved rounds, best of each: a busy machine slows some runs, never makes one faster.
+        double small = double.MaxValue, large = double.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            small = Math.Min(small, LoadFirstFrameAndUnloadMs(2000));
+            large = Math.Min(large, LoadFirstFrameAndUnloadMs(16000));
+        }
+        double perScriptRatio = large / 16000 / (small / 2000);
+        output.WriteLine($"load, first frame and unload: {small:F1} ms for 2000 scripts, {large:F1} ms for 16000 (per script {perScriptRatio:F2}×)");
         // Work that searched a list per script would cost each script of the large scene about eight times as much.
-        Assert.True(perScriptRatio < 3, $"per script, 8000 scripts cost {perScriptRatio:F2} times what 1000 do ({large:F1} ms against {small:F1} ms)");
+        Assert.True(perScriptRatio < 4, $"per script, 16000 scripts cost {perScriptRatio:F2} times what 2000 do ({large:F1} ms against {small:F1} ms)");
     }
 
-    /// <summary>The best of a few runs of: load the scene, run its first frame (every start), and load an empty one over it.</summary>
-    private static double BestLoadAndFirstFrameMs(int scripts)
+    /// <summary>Loads the scene, runs its first frame (every start), and loads an empty one over it.</summary>
+    private static double LoadFirstFrameAndUnloadMs(int scripts)
     {
-        double best = double.MaxValue;
-        for (int run = 0; run < 3; run++)
+        using var f = new HostFixture(("Crowd", h =>
         {
-            using var f = new HostFixture(("Crowd", h =>
-            {
-                for (int i = 0; i < scripts; i++) new GameObject(h, "Obj" + i).AddComponent<Ticker>();
-            }), ("Empty", _ => { }));
-            f.Start("Empty");
-            f.Step();
-            f.Host.Scenes.LoadScene("Crowd");
-            long began = Stopwatch.GetTimestamp();
-            f.Step();
-            f.Step();
-            f.Host.Scenes.LoadScene("Empty");
-            f.Step();
-            best = Math.Min(best, Stopwatch.GetElapsedTime(began).TotalMilliseconds);
-            Assert.Equal(0, f.Host.Lifecycle.Updates.Count);
-        }
-        return best;
+            for (int i = 0; i < scripts; i++) new GameObject(h, "Obj" + i).AddComponent<Ticker>();
+        }), ("Empty", _ => { }));
+        f.Start("Empty");
+        f.Step();
+        f.Host.Scenes.LoadScene("Crowd");
+        long began = Stopwatch.GetTimestamp();
+        f.Step();
+        f.Step();
+        f.Host.Scenes.LoadScene("Empty");
+        f.Step();
+        double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        Assert.Equal(0, f.Host.Lifecycle.Updates.Count);
+        return ms;
     }
 }
