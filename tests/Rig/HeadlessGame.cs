@@ -46,6 +46,9 @@ public sealed class HeadlessGame : IDisposable
     public RecordingShareService Share { get; }
     public RecordingUrlOpener Links { get; }
     public PreferencesStore Prefs => Host.Prefs;
+
+    /// <summary>The store as a fresh start of the game would read it from disk now.</summary>
+    public PreferencesStore SavedPrefs() => new(Headless.DataFolder);
     public IReadOnlyList<string> Log => Headless.Log.Lines;
 
     /// <summary>The game's own lines, without the engine's.</summary>
@@ -124,9 +127,22 @@ public sealed class HeadlessGame : IDisposable
         var centre = Host.UI.RectOf(button.GameObject).Center;
         if (Host.UI.HitTest(centre, out _) != button)
             Assert.Fail($"'{objectName}' is covered at its centre by '{TopmostAt(centre)?.Name}'");
-        Input.Click(centre * Host.UI.Scale);
-        Step();
-        Step();
+        // A probe after the game's handlers tells whether the click arrived (an overlay may take it first).
+        bool clicked = false;
+        Action probe = () => clicked = true;
+        button.OnClick.AddListener(probe);
+        try
+        {
+            Input.Click(centre * Host.UI.Scale);
+            Step();
+            Step();
+        }
+        finally { button.OnClick.RemoveListener(probe); }
+        if (!clicked)
+        {
+            var overlays = Host.Overlays.InDrawOrder.Select(o => o.GetType().Name).ToArray();
+            Assert.Fail($"'{objectName}' was pressed but not clicked" + (overlays.Length > 0 ? $"; on screen above the game: {string.Join(", ", overlays)}" : ""));
+        }
     }
 
     /// <summary>The one live, interactable button on a canvas on an object of that name; fails listing the buttons there are.</summary>
