@@ -12,7 +12,8 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register("Loading", PlaceholderScenes.Loading);
         host.Scenes.Register("MainMenu", PlaceholderScenes.MainMenu);
-        host.Scenes.Register("GamePlay", PlaceholderScenes.GamePlay);
+        host.Scenes.Register("GamePlay", GamePlay.GamePlayScene.Build);
+        GamePlay.ChildrenTemplates.Register(host);
         host.Scenes.Register(TestDrive.TestDriveScene.Name, TestDrive.TestDriveScene.Build);
     }
 }
