@@ -73,7 +73,7 @@ internal static class LevelTrucks
 
     private static GameObject GuideArrow(GameHost host, GameObject truck, string name, Color color)
     {
-        var o = Child(host, truck, name, new Vector3(0, 5.2f, 1.0f));
+        var o = Child(host, truck, name, new Vector3(0, 4.0f, 0.5f));
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = LevelMeshes.GuideArrow(color);
         r.CastShadows = false;
