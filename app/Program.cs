@@ -1,12 +1,7 @@
 using System.Globalization;
 using Pellorin.Content;
-using Pellorin.Game;
-using Pellorin.Platform.Ads;
-using Pellorin.Platform.Android;
 using Pellorin.Platform.Core;
-using Pellorin.Platform.Physics;
 using Pellorin.Platform.Raylib;
-using Pellorin.Platform.Web;
 
 namespace Pellorin.App;
 
@@ -43,12 +38,7 @@ public static class Program
             Input = new RaylibInput(),
             IsHeadless = false,
         });
-        PhysicsLog.Route(host.Log);
-        GameStatics.Reset(host);
-        HouseAdNetwork.InstallDefault(host);
-        DesktopShareService.Install(host, new RaylibClipboard());
-        DesktopUrlOpener.Install(host);
-        GameContent.Register(host);
+        GameBoot.Install(host, BootServices.Desktop(new RaylibClipboard()));
 
         string scene = options.Scene ?? GameContent.FirstScene;
         if (!host.Scenes.Exists(scene))

@@ -15,5 +15,6 @@ public static class GameContent
         host.Scenes.Register("GamePlay", GamePlay.GamePlayScene.Build);
         GamePlay.ChildrenTemplates.Register(host);
         host.Scenes.Register(TestDrive.TestDriveScene.Name, TestDrive.TestDriveScene.Build);
+        host.Scenes.Register(Town.TownDriveScene.Name, Town.TownDriveScene.Build);
     }
 }

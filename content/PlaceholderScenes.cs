@@ -36,23 +36,9 @@ internal static class PlaceholderScenes
             .Box(new Vector3(2.06f, 0.25f, 2.06f), new Color(120, 80, 40), new Vector3(0, -0.7f, 0))
             .Build("crate");
 
-        var canvasObj = new GameObject(host, "Canvas");
-        canvasObj.AddComponent<Canvas>();
-        var titleObj = new GameObject(host, "Title");
-        titleObj.Transform.SetParent(canvasObj.Transform);
-        titleObj.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(800, 90));
-        var t = titleObj.AddComponent<Text>();
-        t.Value = title;
-        t.FontSize = 64;
-        t.Shadow = true;
+        var canvas = UiKit.Canvas(host);
+        UiKit.Label(canvas, "Title", title, 64).Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(800, 90)).Shadow = true;
         if (subtitle.Length > 0)
-        {
-            var sub = new GameObject(host, "Subtitle");
-            sub.Transform.SetParent(canvasObj.Transform);
-            sub.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(600, 50));
-            var st = sub.AddComponent<Text>();
-            st.Value = subtitle;
-            st.Shadow = true;
-        }
+            UiKit.Label(canvas, "Subtitle", subtitle).Place(new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(600, 50)).Shadow = true;
     }
 }

@@ -63,7 +63,7 @@ public static class AdsManagerPlacement
                 },
             };
 
-            var canvas = Child(root, "AdsCanvas");
+            var canvas = UiKit.Element(root, "AdsCanvas");
             canvas.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
             manager.AdMayAppearPanel = BuildNoticePanel(canvas);
             manager.NativeFullScreenPanel = BuildNativeFullScreenPanel(canvas);
@@ -74,78 +74,54 @@ public static class AdsManagerPlacement
     /// <summary>A bar that tells the player an advert may come up; it lets clicks through to the screen below.</summary>
     private static GameObject BuildNoticePanel(GameObject canvas)
     {
-        var panel = Child(canvas, "AdMayAppearPanel");
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(560, 64));
-        var bg = panel.AddComponent<Image>();
-        bg.Color = new Color(20, 22, 28, 215);
-        bg.CornerRadius = 14;
-        bg.RaycastTarget = false;
-        var text = Label(panel, "Text", "Short break: an advert may appear in a moment.", 24, Color.White);
-        text.GetComponent<RectTransform>()!.Stretch(8);
+        var panel = UiKit.Panel(canvas, "AdMayAppearPanel", new Color(20, 22, 28, 215), cornerRadius: 14);
+        panel.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 24), new Vector2(560, 64));
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(panel, "Text", "Short break: an advert may appear in a moment.", 24).Stretch(8);
         panel.SetActive(false);
         return panel;
     }
 
     private static GameObject BuildNativeFullScreenPanel(GameObject canvas)
     {
-        var panel = Child(canvas, "NativeFullScreenPanel");
-        var rect = panel.AddComponent<RectTransform>().Stretch();
-        panel.AddComponent<Image>().Color = new Color(246, 244, 238);
-        var focus = panel.AddComponent<KeyboardFocusScope>();
+        var panel = UiKit.Panel(canvas, "NativeFullScreenPanel", new Color(246, 244, 238), keyboardFocus: true);
+        var rect = panel.GetComponent<RectTransform>()!;
+        var focus = panel.GetComponent<KeyboardFocusScope>()!;
         focus.Enabled = false;
         var native = panel.AddComponent<NativeAdvancedInterstitial>();
         native.NativeAdId = NativeFullScreenId;
 
-        var header = Child(panel, "Header");
-        header.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 84), new Vector2(0.5f, 0f));
-        header.AddComponent<Image>().Color = new Color(52, 110, 160);
-        var badge = Child(header, "AdBadge");
-        badge.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(56, 32));
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Color = new Color(250, 200, 40);
-        badgeImage.CornerRadius = 6;
-        Label(badge, "Text", "Ad", 22, Ink).GetComponent<RectTransform>()!.Stretch();
-        native.AdChoicesLogo = Raw(header, "AdChoicesLogo", new Vector2(1f, 0.5f), new Vector2(-112, 0), new Vector2(28, 28));
+        var header = UiKit.Image(panel, "Header", new Color(52, 110, 160)).Place(Anchors.Top, Vector2.Zero, new Vector2(1280, 84)).GameObject;
+        var badge = UiKit.Image(header, "AdBadge", new Color(250, 200, 40), 6).Place(Anchors.Left, new Vector2(24, 0), new Vector2(56, 32)).GameObject;
+        UiKit.Label(badge, "Text", "Ad", 22, Ink);
+        native.AdChoicesLogo = UiKit.RawImage(header, "AdChoicesLogo").Place(Anchors.Right, new Vector2(-112, 0), new Vector2(28, 28));
 
-        native.BigImage = Raw(panel, "BigImage", new Vector2(0f, 0f), new Vector2(80, 120), new Vector2(640, 360), new Vector2(0f, 0f));
+        native.BigImage = UiKit.RawImage(panel, "BigImage").Place(Anchors.TopLeft, new Vector2(80, 120), new Vector2(640, 360));
         native.AdvertiserInfo = PanelText(panel, "AdvertiserInfo", new Vector2(80, 492), new Vector2(640, 36), 22, TextAlign.MiddleLeft);
-        native.Icon = Raw(panel, "Icon", new Vector2(0f, 0f), new Vector2(770, 120), new Vector2(96, 96), new Vector2(0f, 0f));
+        native.Icon = UiKit.RawImage(panel, "Icon").Place(Anchors.TopLeft, new Vector2(770, 120), new Vector2(96, 96));
         native.StarRating = PanelText(panel, "StarRating", new Vector2(884, 120), new Vector2(120, 40), 26, TextAlign.MiddleLeft);
         native.Price = PanelText(panel, "Price", new Vector2(884, 168), new Vector2(140, 40), 24, TextAlign.MiddleLeft);
         native.StoreName = PanelText(panel, "StoreName", new Vector2(1030, 168), new Vector2(200, 40), 24, TextAlign.MiddleLeft);
         native.TitleText = PanelText(panel, "TitleText", new Vector2(770, 232), new Vector2(440, 96), 32, TextAlign.UpperLeft);
         native.DescriptionText = PanelText(panel, "DescriptionText", new Vector2(770, 336), new Vector2(440, 120), 24, TextAlign.UpperLeft);
 
-        var cta = Child(panel, "CallToActionButton");
-        cta.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(770, 470), new Vector2(300, 64), new Vector2(0f, 0f));
-        var ctaImage = cta.AddComponent<Image>();
-        ctaImage.Color = new Color(40, 150, 70);
-        ctaImage.CornerRadius = 12;
-        ctaImage.RaycastTarget = false;
-        var ctaText = Label(cta, "CallToAction", "", 28, Color.White);
-        ctaText.GetComponent<RectTransform>()!.Stretch();
-        native.CallToAction = ctaText;
+        // The call to action is only a picture: the panel's registered views take the click.
+        var cta = UiKit.Image(panel, "CallToActionButton", new Color(40, 150, 70), 12).Place(Anchors.TopLeft, new Vector2(770, 470), new Vector2(300, 64));
+        cta.RaycastTarget = false;
+        native.CallToAction = UiKit.Label(cta.GameObject, "CallToAction", "", 28);
 
-        Label(panel, "Footer", "House advert for a made-up product", 20, Ink.WithAlpha(150))
-            .GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(800, 32), new Vector2(0.5f, 1f));
+        UiKit.Label(panel, "Footer", "House advert for a made-up product", 20, Ink.WithAlpha(150))
+            .Place(Anchors.Bottom, new Vector2(0, -20), new Vector2(800, 32));
 
-        var close = Child(panel, "CloseNativeAdBtn");
-        close.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-20, 10), new Vector2(64, 64), new Vector2(1f, 0f));
-        var closeImage = close.AddComponent<Image>();
-        closeImage.Color = new Color(20, 20, 24, 210);
-        closeImage.CornerRadius = 32;
-        var closeButton = close.AddComponent<Button>();
-        closeButton.OnClick.AddListener(native.CloseNativeAd);
+        var closeButton = UiKit.Button(panel, "CloseNativeAdBtn", "", native, nameof(NativeAdvancedInterstitial.CloseNativeAd), new Color(20, 20, 24, 210))
+            .Place(Anchors.TopRight, new Vector2(-20, 10), new Vector2(64, 64));
+        closeButton.TargetImage!.CornerRadius = 32;
         native.CloseNativeAdBtn = closeButton;
-        native.WaitText = Label(close, "WaitText", "", 30, Color.White);
-        native.WaitText.GetComponent<RectTransform>()!.Stretch();
-        var cross = Child(close, "CrossIcon");
-        cross.AddComponent<RectTransform>().Stretch(16);
-        var crossImage = cross.AddComponent<Image>();
-        crossImage.Sprite = new Sprite(CrossTexture(), "close cross");
-        crossImage.RaycastTarget = false;
-        native.CrossIcon = cross;
-        cross.SetActive(false);
+        native.WaitText = UiKit.Label(closeButton.GameObject, "WaitText", "", 30);
+        var cross = UiKit.Image(closeButton.GameObject, "CrossIcon", Color.White, sprite: new Sprite(CrossTexture(), "close cross")).Stretch(16);
+        cross.RaycastTarget = false;
+        native.CrossIcon = cross.GameObject;
+        cross.GameObject.SetActive(false);
 
         var animator = panel.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
@@ -181,38 +157,8 @@ public static class AdsManagerPlacement
 
     private static float Ease(float t) => 1f - (1f - t) * (1f - t);
 
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var o = new GameObject(parent.Host, name);
-        o.Transform.SetParent(parent.Transform);
-        return o;
-    }
-
-    private static Text Label(GameObject parent, string name, string value, float size, Color color)
-    {
-        var o = Child(parent, name);
-        o.AddComponent<RectTransform>();
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        return t;
-    }
-
-    private static Text PanelText(GameObject parent, string name, Vector2 topLeft, Vector2 size, float fontSize, TextAlign align)
-    {
-        var t = Label(parent, name, "", fontSize, Ink);
-        t.Alignment = align;
-        t.GetComponent<RectTransform>()!.Place(Vector2.Zero, topLeft, size, Vector2.Zero);
-        return t;
-    }
-
-    private static RawImage Raw(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = Child(parent, name);
-        o.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
-        return o.AddComponent<RawImage>();
-    }
+    private static Text PanelText(GameObject parent, string name, Vector2 topLeft, Vector2 size, float fontSize, TextAlign align) =>
+        UiKit.Label(parent, name, "", fontSize, Ink, align).Place(Anchors.TopLeft, topLeft, size);
 
     private static PixelTexture CrossTexture()
     {

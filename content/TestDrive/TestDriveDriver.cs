@@ -45,19 +45,15 @@ public static class TestDriveDriver
 
     public static VirtualJoystick Joystick(GameHost host, Transform parent)
     {
-        var o = TestDriveScene.UiElement(host, "Joystick", parent);
-        o.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(50f, -50f), new Vector2(200f, 200f));
-        var image = o.AddComponent<Image>();
-        image.Color = new Color(20, 24, 30, 140);
-        image.CornerRadius = 100f;
-        var stick = o.AddComponent<VirtualJoystick>();
-        var knob = TestDriveScene.UiElement(host, "Knob", o.Transform);
-        var krt = knob.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
-        var k = knob.AddComponent<Image>();
-        k.Color = new Color(235, 235, 235, 220);
-        k.CornerRadius = 40f;
-        k.RaycastTarget = false;
-        stick.Knob = krt;
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(parent);
+        var pad = UiKit.Image(parent.GameObject, "Joystick", new Color(20, 24, 30, 140), 100f)
+            .Place(Anchors.BottomLeft, new Vector2(50f, -50f), new Vector2(200f, 200f));
+        var stick = pad.GameObject.AddComponent<VirtualJoystick>();
+        var knob = UiKit.Image(pad.GameObject, "Knob", new Color(235, 235, 235, 220), 40f)
+            .Place(Anchors.Centre, Vector2.Zero, new Vector2(80f, 80f));
+        knob.RaycastTarget = false;
+        stick.Knob = knob.GetComponent<RectTransform>();
         return stick;
     }
 

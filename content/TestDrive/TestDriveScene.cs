@@ -48,13 +48,10 @@ public static class TestDriveScene
         var chase = truckCam.AddComponent<ChaseCamera>();
         chase.Target = truck.Transform;
 
-        var canvas = new GameObject(host, "Canvas");
-        canvas.AddComponent<Canvas>();
-        var panel = UiElement(host, "TruckControlPanel", canvas.Transform);
-        panel.GetComponent<RectTransform>()!.Stretch();
+        var canvas = UiKit.Canvas(host);
+        var panel = UiKit.Panel(canvas, "TruckControlPanel");
         DrivingControlsFactory.Create(host, panel.Transform);
-        var driverPanel = UiElement(host, "DriverControlPanel", canvas.Transform);
-        driverPanel.GetComponent<RectTransform>()!.Stretch();
+        var driverPanel = UiKit.Panel(canvas, "DriverControlPanel");
         var joystick = TestDriveDriver.Joystick(host, driverPanel.Transform);
 
         var driver = TestDriveDriver.Build(host, TruckStart + new Vector3(-3f, 0f, 0f), joystick);
@@ -64,8 +61,11 @@ public static class TestDriveScene
         hud.TruckControlPanel = panel;
         hud.Driver = driver;
         hud.DriverControlPanel = driverPanel;
-        hud.Readout = Label(host, canvas.Transform, "Readout", new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(560f, 40f), TextAlign.UpperLeft);
-        hud.StyleButton = StyleButton(host, canvas.Transform);
+        hud.Readout = UiKit.Label(canvas, "Readout", "", 26f, align: TextAlign.UpperLeft)
+            .Place(Anchors.TopLeft, new Vector2(20f, 16f), new Vector2(560f, 40f));
+        hud.Readout.Shadow = true;
+        hud.StyleButton = UiKit.Button(canvas, "StyleButton", "Style: buttons", new Color(30, 30, 40, 200), 24f)
+            .Place(Anchors.TopRight, new Vector2(-20f, 20f), new Vector2(220f, 60f));
         driver.GameObject.SetActive(false);
         driverPanel.SetActive(false);
     }
@@ -133,40 +133,5 @@ public static class TestDriveScene
         o.AddComponent<BoxCollider>().Size = size;
         o.AddComponent<MeshRenderer>().Mesh = TestDriveMeshes.Box(size, color, name);
         return o;
-    }
-
-    internal static GameObject UiElement(GameHost host, string name, Transform parent)
-    {
-        var o = new GameObject(host, name);
-        o.Transform.SetParent(parent, worldPositionStays: false);
-        o.AddComponent<RectTransform>();
-        return o;
-    }
-
-    private static Text Label(GameHost host, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align)
-    {
-        var o = UiElement(host, name, parent);
-        o.GetComponent<RectTransform>()!.Place(anchor, position, size);
-        var t = o.AddComponent<Text>();
-        t.Alignment = align;
-        t.FontSize = 26f;
-        t.Shadow = true;
-        return t;
-    }
-
-    private static Button StyleButton(GameHost host, Transform parent)
-    {
-        var o = UiElement(host, "SteerArrow", parent);
-        o.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(220f, 60f));
-        var image = o.AddComponent<Image>();
-        image.Color = new Color(30, 30, 40, 200);
-        image.CornerRadius = 12f;
-        var b = o.AddComponent<Button>();
-        var label = UiElement(host, "Label", o.Transform);
-        label.GetComponent<RectTransform>()!.Stretch();
-        var t = label.AddComponent<Text>();
-        t.FontSize = 24f;
-        t.Value = "Style: buttons";
-        return b;
     }
 }

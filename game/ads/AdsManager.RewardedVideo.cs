@@ -9,7 +9,7 @@ public sealed partial class AdsManager
 {
     private const int RewardedPolls = 2;
 
-    private static IRewardedVideoOutcome? DefaultRewardOutcome() => MainMenu.Instance;
+    internal static IRewardedVideoOutcome? DefaultRewardOutcome() => MainMenu.Instance;
 
     /// <summary>Who hears the rewarded video's outcome: the main menu (a test puts a stand-in here).</summary>
     internal static Func<IRewardedVideoOutcome?> RewardOutcome = DefaultRewardOutcome;

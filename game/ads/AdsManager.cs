@@ -21,7 +21,7 @@ public sealed partial class AdsManager : Script
     /// <summary>The SDK's one shared rewarded-video object.</summary>
     public RewardBasedVideoAd? rewardBasedVideo;
 
-    private static AdsManager? instance;
+    internal static AdsManager? instance;
 
     /// <summary>Notice panel shown while an interstitial may appear; inactive at start.</summary>
     public GameObject? AdMayAppearPanel;
@@ -31,12 +31,6 @@ public sealed partial class AdsManager : Script
 
     /// <summary>Callers waiting on an advert break may go on.</summary>
     public bool IsMoveOn;
-
-    static AdsManager() => GameStatics.OnReset(() =>
-    {
-        instance = null;
-        RewardOutcome = DefaultRewardOutcome;
-    });
 
     /// <summary>
     /// The live manager. When there is none, a bare one (no ad unit ids, slots or panels) is made

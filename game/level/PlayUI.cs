@@ -14,10 +14,8 @@ namespace Pellorin.Game.Level;
 /// </summary>
 public partial class PlayUI : Script
 {
-    static PlayUI() => GameStatics.OnReset(() => { Instance = null; IsHomeButtonClick = false; });
-
     /// <summary>Set when the HUD is created and never cleared.</summary>
-    public static PlayUI? Instance { get; private set; }
+    public static PlayUI? Instance { get; internal set; }
 
     /// <summary>Set by the home button; the loading scene reads and clears it.</summary>
     public static bool IsHomeButtonClick;

@@ -9,10 +9,8 @@ namespace Pellorin.Game.Menu;
 /// </summary>
 public class MainMenu : Script, IRewardedVideoOutcome
 {
-    static MainMenu() => GameStatics.OnReset(() => { Instance = null; IsNextLevelButtonClick = false; });
-
     /// <summary>Set when the menu is created and never cleared.</summary>
-    public static MainMenu? Instance { get; private set; }
+    public static MainMenu? Instance { get; internal set; }
 
     /// <summary>Set by the level's next-level button; the menu reads and clears it when it starts.</summary>
     public static bool IsNextLevelButtonClick;

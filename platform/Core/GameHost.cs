@@ -26,8 +26,8 @@ public sealed partial class GameHost : IDisposable
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         if (options.DataFolder is not null && options.LogToFile)
             Log.AddSink(new FileLogSink(System.IO.Path.Combine(options.DataFolder, "pellorin.log")));
-        Faults = new ScriptFaults(Log);
         Time = new HostTime();
+        Faults = new ScriptFaults(Log, () => Time.WallTime);
         Prefs = options.DataFolder is null ? new PreferencesStore() : new PreferencesStore(options.DataFolder, Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -109,6 +109,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        Faults.FlushRepeats(all: true);
         Prefs.Save();
         Physics.Dispose();
         Log.Dispose();

@@ -84,10 +84,17 @@ internal sealed class Lifecycle
         if (c.IsLive && !c.IsEnabledInScene) Enable(c);
     }
 
+    // Switching an object off ends the routines of every script on it, enabled or not, as the
+    // phone engine does: a countdown on a panel that is hidden does not tick on unseen and does
+    // not come back half-way when the panel shows again. Disabling only the script keeps them
+    // (see Component.Enabled). Delayed calls survive both; only a destroy ends them.
     private void DeactivateOwn(GameObject o)
     {
         foreach (var c in o.Components.ToArray())
+        {
+            if (c is Script s) _host.Routines.StopRoutinesOf(s);
             if (c.IsEnabledInScene) Disable(c);
+        }
     }
 
     public void OnComponentLivenessMayHaveChanged(Component c, bool wasLive)

@@ -39,10 +39,18 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Script owner)
     {
-        foreach (var r in _routines)
-            if (r.Owner == owner) r.IsFinished = true;
-        _routines.RemoveAll(r => r.IsFinished);
+        StopRoutinesOf(owner);
         _delayed.RemoveAll(d => d.Owner == owner);
+    }
+
+    /// <summary>Ends the script's routines but keeps its delayed calls: what switching its object off does.</summary>
+    internal void StopRoutinesOf(Script owner)
+    {
+        if (_routines.Count == 0) return;
+        bool any = false;
+        foreach (var r in _routines)
+            if (r.Owner == owner) { r.IsFinished = true; any = true; }
+        if (any) _routines.RemoveAll(r => r.IsFinished);
     }
 
     internal void Delay(Script owner, string name, MethodInfo method, float seconds)

@@ -6,6 +6,11 @@ namespace Pellorin.Platform.Core;
 /// <summary>
 /// Base of the game's scripts. Steps run in the frame order of <see cref="Loop.FrameLoop"/>; each
 /// runs inside its own catch, so a fault ends that call only.
+/// <para>
+/// Routines belong to the script's object: they end when the object is switched off (itself or a
+/// parent) or destroyed, and cannot start while it is off. Disabling the script alone stops its
+/// ticks but not its routines. Delayed calls end only with a destroy.
+/// </para>
 /// </summary>
 public abstract partial class Script : Component
 {
@@ -40,6 +45,7 @@ public abstract partial class Script : Component
         if (!IsUsable(nameof(StartRoutine), methodName)) return null;
         var method = ScriptMethods.FindRoutine(GetType(), methodName)
             ?? throw new ArgumentException($"{GetType().Name} has no routine named '{methodName}'.", nameof(methodName));
+        if (!CanRunRoutines(methodName)) return null;
         var body = (IEnumerator?)method.Invoke(this, null);
         if (body is null) return null;
         return Host.Routines.Start(this, methodName, body);
@@ -49,7 +55,7 @@ public abstract partial class Script : Component
     public Routine? StartRoutine(IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (!IsUsable(nameof(StartRoutine), body.GetType().Name)) return null;
+        if (!CanRunRoutines(body.GetType().Name)) return null;
         return Host.Routines.Start(this, null, body);
     }
 
@@ -78,6 +84,16 @@ public abstract partial class Script : Component
     {
         if (!IsDestroyed && !IsPendingDestroy) return true;
         Host.Log.Platform($"{operation}('{what}') on a destroyed {GetType().Name} ignored");
+        return false;
+    }
+
+    // A routine needs its object on in the scene, as on the phone engine: switching the object
+    // off ends its routines, so one started while it is off would be the only one to run on.
+    private bool CanRunRoutines(string what)
+    {
+        if (!IsUsable(nameof(StartRoutine), what)) return false;
+        if (GameObject.ActiveInHierarchy) return true;
+        Host.Log.Platform($"{nameof(StartRoutine)}('{what}') on {GameObject.Name}/{GetType().Name} ignored: the object is switched off");
         return false;
     }
 }

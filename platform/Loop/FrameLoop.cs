@@ -172,11 +172,13 @@ public sealed class FrameLoop
     {
         PhaseStarted?.Invoke(FramePhase.EndOfFrame);
         _host.ApplyDeferredDestroys();
+        _host.Faults.FlushRepeats();
         _host.Prefs.Save();
         if (_host.Scenes.TryTakePending(out var scene)) _host.Scenes.LoadNow(scene);
         if (_host.QuitRequested && !QuitHandled)
         {
             QuitHandled = true;
+            _host.Faults.FlushRepeats(all: true);
             _host.Prefs.Save();
             _host.Log.Platform("quit");
             OnQuit?.Invoke();

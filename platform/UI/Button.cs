@@ -4,17 +4,6 @@ using Pellorin.Platform.Rendering;
 
 namespace Pellorin.Platform.UI;
 
-/// <summary>A list of handlers a button calls.</summary>
-public sealed class ClickEvent
-{
-    private readonly List<Action> _handlers = new();
-    public void AddListener(Action handler) => _handlers.Add(handler ?? throw new ArgumentNullException(nameof(handler)));
-    public void RemoveListener(Action handler) => _handlers.Remove(handler);
-    public void RemoveAllListeners() => _handlers.Clear();
-    public int Count => _handlers.Count;
-    internal IReadOnlyList<Action> Handlers => _handlers;
-}
-
 /// <summary>
 /// A pressable element. A click is a press and a release on the same button and calls each
 /// handler once. It takes no pointer or focus input unless live and interactable.
@@ -53,19 +42,8 @@ public sealed class Button : Component, IPointerHandler
         if (inside && AcceptsInput) Click();
     }
 
-    /// <summary>Calls every handler, each in its own catch.</summary>
-    public void Click()
-    {
-        foreach (var h in OnClick.Handlers.ToArray())
-        {
-            try { h(); }
-            catch (Exception e)
-            {
-                var target = h.Target as Component ?? this;
-                Host.Faults.Report(target, h.Method.Name, e);
-            }
-        }
-    }
+    /// <summary>Calls every handler, each in its own catch (see <see cref="ClickEvent"/>).</summary>
+    public void Click() => OnClick.Invoke(this);
 
     protected internal override void OnDisable()
     {

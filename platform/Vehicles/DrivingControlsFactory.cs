@@ -21,18 +21,15 @@ public static class DrivingControlsFactory
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(parent);
-        var root = Element(host, "DrivingControls", parent);
-        root.GetComponent<RectTransform>()!.Stretch();
+        var root = UiKit.Panel(parent.GameObject, "DrivingControls");
         var controls = root.AddComponent<DrivingControls>();
 
-        var buttons = Element(host, "ButtonsStyle", root.Transform);
-        buttons.GetComponent<RectTransform>()!.Stretch();
+        var buttons = UiKit.Panel(root, "ButtonsStyle");
         HoldButton(host, buttons.Transform, "SteerLeft", DrivingAction.SteerLeft, "<", Steer, new Vector2(0, 1), new Vector2(40, -40), new Vector2(140, 140));
         HoldButton(host, buttons.Transform, "SteerRight", DrivingAction.SteerRight, ">", Steer, new Vector2(0, 1), new Vector2(200, -40), new Vector2(140, 140));
         Pedals(host, buttons.Transform);
 
-        var wheel = Element(host, "WheelStyle", root.Transform);
-        wheel.GetComponent<RectTransform>()!.Stretch();
+        var wheel = UiKit.Panel(root, "WheelStyle");
         SteeringWheel(host, wheel.Transform);
         Pedals(host, wheel.Transform);
 
@@ -50,57 +47,24 @@ public static class DrivingControlsFactory
     private static void SteeringWheel(GameHost host, Transform parent)
     {
         const float size = 240f;
-        var o = Element(host, "SteeringWheel", parent);
-        o.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(40, -30), new Vector2(size, size));
-        var rim = o.AddComponent<Image>();
-        rim.Color = Panel;
-        rim.CornerRadius = size / 2;
-        var wheel = o.AddComponent<SteeringWheelControl>();
+        var rim = UiKit.Image(parent.GameObject, "SteeringWheel", Panel, size / 2).Place(Anchors.BottomLeft, new Vector2(40, -30), new Vector2(size, size));
+        var wheel = rim.GameObject.AddComponent<SteeringWheelControl>();
         wheel.MarkerRadius = size / 2 - 22f;
 
-        var hub = Element(host, "Hub", o.Transform);
-        hub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
-        var hubImage = hub.AddComponent<Image>();
-        hubImage.Color = Steer;
-        hubImage.CornerRadius = 35f;
-        hubImage.RaycastTarget = false;
-
-        var marker = Element(host, "Marker", o.Transform);
-        var mrt = marker.GetComponent<RectTransform>()!;
-        mrt.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -wheel.MarkerRadius), new Vector2(34, 34), new Vector2(0.5f, 0.5f));
-        var markerImage = marker.AddComponent<Image>();
-        markerImage.Color = Color.Yellow;
-        markerImage.CornerRadius = 17f;
-        markerImage.RaycastTarget = false;
-        wheel.Marker = mrt;
+        UiKit.Image(rim.GameObject, "Hub", Steer, 35f).Place(Anchors.Centre, Vector2.Zero, new Vector2(70, 70)).RaycastTarget = false;
+        var marker = UiKit.Image(rim.GameObject, "Marker", Color.Yellow, 17f).Place(Anchors.Centre, new Vector2(0, -wheel.MarkerRadius), new Vector2(34, 34));
+        marker.RaycastTarget = false;
+        wheel.Marker = marker.GetComponent<RectTransform>();
     }
 
     private static DrivingHoldButton HoldButton(GameHost host, Transform parent, string name, DrivingAction action, string label,
         Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var o = Element(host, name, parent);
-        o.GetComponent<RectTransform>()!.Place(anchor, position, size);
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = 18f;
-        var b = o.AddComponent<DrivingHoldButton>();
+        var image = UiKit.Image(parent.GameObject, name, color, 18f).Place(anchor, position, size);
+        var b = image.GameObject.AddComponent<DrivingHoldButton>();
         b.Action = action;
         b.TargetImage = image;
-
-        var text = Element(host, "Label", o.Transform);
-        text.GetComponent<RectTransform>()!.Stretch();
-        var t = text.AddComponent<Text>();
-        t.Value = label;
-        t.FontSize = label.Length > 1 ? 30f : 64f;
-        t.Color = new Color(20, 20, 20);
+        UiKit.Label(image.GameObject, "Label", label, label.Length > 1 ? 30f : 64f, new Color(20, 20, 20));
         return b;
-    }
-
-    private static GameObject Element(GameHost host, string name, Transform parent)
-    {
-        var o = new GameObject(host, name);
-        o.Transform.SetParent(parent, worldPositionStays: false);
-        o.AddComponent<RectTransform>();
-        return o;
     }
 }

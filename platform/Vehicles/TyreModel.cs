@@ -17,7 +17,7 @@ public static class TyreModel
         if (!(load > 0f) || !float.IsFinite(sideSpeed)) return 0f;
         float reference = MathF.Max(lowSpeedSlip, MathF.Abs(rollingSpeed) * MathF.Tan(peakSlipDegrees * MathF.PI / 180f));
         float x = MathF.Abs(sideSpeed) / reference;
-        float shape = x <= 1f ? x : MathF.Max(0.8f, 1f - 0.1f * (x - 1f));
+        float shape = x <= 1f ? x : MathF.Max(0.85f, 1f - 0.05f * (x - 1f));
         return -MathF.Sign(sideSpeed) * grip * load * shape;
     }
 

@@ -27,5 +27,6 @@ public sealed partial class VehicleController
         _steering?.Reset();
         _drivetrain?.Reset();
         foreach (var w in _wheels) w.Reset();
+        _parkedAt = null;
     }
 }

@@ -33,6 +33,8 @@ public sealed partial class VehicleController
 
         SenseRoad(origin, rotation, up, dt);
         AntiRoll();
+        UpdateHold(origin, body.Velocity, driving);
+        bool held = IsHeld;
 
         int driven = 0, front = 0, rear = 0;
         foreach (var w in _wheels)
@@ -53,7 +55,9 @@ public sealed partial class VehicleController
             if (!w.Grounded) continue;
             ref var hit = ref _hits[i];
 
-            body.AddForceAtPosition(up * (w.Load + _antiRoll[i]), hit.Point);
+            // The road pushes back along its own normal: pushed along the leaning body's up, a
+            // cornering truck would shove itself out of the turn.
+            body.AddForceAtPosition(hit.Normal * (w.Load + _antiRoll[i]), hit.Point);
 
             float a = w.SteerAngle * Space.Deg2Rad;
             var heading = Vector3.Transform(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), rotation);
@@ -70,8 +74,8 @@ public sealed partial class VehicleController
 
             bool handbrake = s.Handbrake && (input.Handbrake || !driving);
             float brake = _drivetrain.BrakeDemand * Tuning.BrakeForce * (s.Steers ? Tuning.FrontBrakeBias / Math.Max(1, front) : (1f - Tuning.FrontBrakeBias) / Math.Max(1, rear));
-            // The parking brake holds every wheel: a waiting truck must not creep.
-            if (!driving) brake = Tuning.BrakeForce / Math.Max(1, _wheels.Count);
+            // The parking brake (or the hill hold) holds every wheel: a waiting truck must not creep.
+            if (!driving || held) brake = MathF.Max(brake, Tuning.BrakeForce / Math.Max(1, _wheels.Count));
             if (handbrake) brake += Tuning.HandbrakeForce / Math.Max(1, rear);
             float drag = Tuning.RollingResistance * w.Load + (s.Driven ? _drivetrain.EngineDrag / Math.Max(1, driven) : 0f);
             float retarding = brake + drag;
@@ -80,7 +84,7 @@ public sealed partial class VehicleController
             float fade = MathF.Max(0.12f, retarding / (0.3f * massShare / dt));
             float fx = TyreModel.RetardingForce(vf, retarding, fade);
             if (s.Driven && driven > 0) fx += _drivetrain.DriveForce / driven;
-            float sideGrip = Tuning.SideGrip * (handbrake && driving ? Tuning.HandbrakeSideGrip : 1f);
+            float sideGrip = Tuning.SideGrip * (s.Steers ? 1f : Tuning.RearSideGripFactor) * (handbrake && driving ? Tuning.HandbrakeSideGrip : 1f);
             float fy = TyreModel.SideForce(vs, vf, w.Load, sideGrip, Tuning.PeakSlipAngle, Tuning.LowSpeedSlip);
             (fx, fy) = TyreModel.Limit(fx, fy, w.Load, Tuning.ForwardGrip, sideGrip);
 
@@ -92,54 +96,101 @@ public sealed partial class VehicleController
 
         var vel = body.Velocity;
         body.AddForce(-Tuning.AirDrag * vel.Length() * vel);
-        HoldParked(body, origin, up, vel, driving);
+        HoldInPlace(body, origin, up, vel);
     }
 
     private Vector3? _parkedAt;
 
+    /// <summary>The truck is held where it stopped: switched off, or standing with no drive pedal pressed.</summary>
+    public bool IsHeld => _parkedAt is not null;
+
     /// <summary>
-    /// Tyres that stand still grip without sliding: a speed-proportional brake alone would let a
-    /// parked truck creep under the tiny sideways push of its own springs. So a switched-off truck
-    /// that has stopped is held to the spot where it stopped, by a stiff spring no stronger than the
-    /// tyres' grip.
+    /// Decides whether the truck stands held. A switched-off truck is held by its parking brake;
+    /// a driven one that has stopped with neither the accelerator nor (in reverse) the brake
+    /// pressed is held by its brakes, as a truck's hill hold does, so it waits on a slope instead of
+    /// rolling back. A drive pedal, leaving the ground or being shoved away lets go.
     /// </summary>
-    private void HoldParked(Rigidbody body, Vector3 origin, Vector3 up, Vector3 velocity, bool driving)
+    private void UpdateHold(Vector3 origin, Vector3 velocity, bool driving)
     {
         bool grounded = _wheels.Count > 0 && _wheels.All(w => w.Grounded);
-        if (driving || !grounded || velocity.Length() > Tuning.StandstillSpeed)
+        bool pedal = driving && _drivetrain!.EngineLoad > 0.05f;
+        float speed = velocity.Length();
+        if (!grounded || pedal || speed > 4f * Tuning.StandstillSpeed)
         {
             _parkedAt = null;
             return;
         }
-        _parkedAt ??= origin;
-        var offset = origin - _parkedAt.Value;
-        var hold = -(Tuning.Mass * 8f * offset + Tuning.Mass * 2f * velocity);
+        if (_parkedAt is null && speed <= Tuning.StandstillSpeed) _parkedAt = origin;
+    }
+
+    /// <summary>
+    /// Tyres that stand still grip without sliding: a speed-proportional brake alone would let a
+    /// held truck creep down a slope or under the sideways push of its own springs. So a held truck
+    /// is tied to the spot where it stopped by a stiff, damped spring no stronger than its tyres' grip.
+    /// </summary>
+    private void HoldInPlace(Rigidbody body, Vector3 origin, Vector3 up, Vector3 velocity)
+    {
+        if (_parkedAt is not { } at) return;
+        var offset = origin - at;
+        var hold = -(Tuning.Mass * HoldStiffness * offset + Tuning.Mass * HoldDamping * velocity);
         hold -= up * Vector3.Dot(hold, up);
         float max = Tuning.ForwardGrip * Tuning.Mass * 9.81f * 0.8f;
         if (hold.Length() > max) hold = Vector3.Normalize(hold) * max;
         body.AddForce(hold);
     }
 
+    // Per kilogram: a 0.3 s spring, damped just short of critical. Stiffer would outrun the wheel
+    // forces' one-step lag; softer would let a slope pull the truck a hand's width off its spot.
+    private const float HoldStiffness = 400f;
+    private const float HoldDamping = 28f;
+
+    /// <summary>
+    /// Feels the road under each wheel with a short fan of rays across the tyre's front-to-back
+    /// profile, so a kerb edge lifts the wheel as it rolls onto it instead of all in one step, and
+    /// works out the spring and damper force.
+    /// </summary>
     private void SenseRoad(Vector3 origin, Quaternion rotation, Vector3 up, float dt)
     {
         float travel = Tuning.SuspensionTravel, radius = Tuning.WheelRadius;
         float k = Tuning.Mass / Math.Max(1, _wheels.Count) * 9.81f / (Tuning.RestCompression * travel);
         float c = 2f * MathF.Sqrt(k * Tuning.Mass / Math.Max(1, _wheels.Count)) * Tuning.DampingRatio;
+        var forward = Vector3.Transform(Space.Forward, rotation);
+        var offsets = Tuning.TyreProfileRays;
         for (int i = 0; i < _wheels.Count; i++)
         {
             var w = _wheels[i];
             var mount = origin + Vector3.Transform(w.Setup.Mount, rotation);
-            bool grounded = Host.Physics.Raycast(mount, -up, travel + radius, out _hits[i], QueryTriggers.Ignore, _ownColliders);
+            bool grounded = false;
+            float compression = 0f;
+            for (int j = 0; j < offsets.Length; j++)
+            {
+                float x = Math.Clamp(offsets[j], -0.95f, 0.95f) * radius;
+                // How far the tyre's rim reaches below the centre at this point of its profile.
+                float reach = MathF.Sqrt(radius * radius - x * x);
+                if (!Host.Physics.Raycast(mount + forward * x, -up, travel + reach, out var hit, QueryTriggers.Ignore, _ownColliders)) continue;
+                float cj = travel + reach - hit.Distance;
+                if (grounded && cj <= compression) continue;
+                grounded = true;
+                compression = cj;
+                _hits[i] = hit;
+                if (x != 0f)
+                {
+                    // Touching off centre (a kerb edge), the road pushes towards the wheel's centre.
+                    var centre = mount - up * (travel - cj);
+                    var toCentre = centre - hit.Point;
+                    if (toCentre.LengthSquared() > 1e-6f) _hits[i] = new RaycastHit(hit.Point, Vector3.Normalize(toCentre), hit.Distance, hit.Collider);
+                }
+            }
             if (grounded)
             {
-                float compression = Math.Clamp(travel + radius - _hits[i].Distance, 0f, travel);
+                compression = Math.Clamp(compression, 0f, travel);
                 float rate = (compression - w.PreviousCompression) / dt;
                 // A wheel that lands from the air has no history: no damper kick on its first step.
                 if (!w.Grounded) rate = 0f;
                 w.Compression = compression;
-                w.Load = MathF.Max(0f, k * compression + c * rate);
+                w.Load = MathF.Max(0f, k * compression + c * DamperSpeed(rate));
                 w.ContactPoint = _hits[i].Point;
-                w.Center = mount - up * (_hits[i].Distance - radius);
+                w.Center = mount - up * (travel - compression);
             }
             else
             {
@@ -150,6 +201,18 @@ public sealed partial class VehicleController
             w.PreviousCompression = w.Compression;
             w.Grounded = grounded;
         }
+    }
+
+    /// <summary>
+    /// The damper blows off above its knee, as a truck's does: body motions are damped in full,
+    /// but a kerb's sudden shove on the wheel is not passed on to the body whole.
+    /// </summary>
+    private float DamperSpeed(float rate)
+    {
+        float knee = Tuning.DamperKneeSpeed;
+        float a = MathF.Abs(rate);
+        if (a <= knee) return rate;
+        return MathF.Sign(rate) * (knee + (a - knee) * Tuning.DamperBlowOff);
     }
 
     /// <summary>Each axle's bar lifts the compressed side and pulls down the other, resisting body roll.</summary>

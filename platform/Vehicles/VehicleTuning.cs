@@ -9,8 +9,8 @@ public sealed class VehicleTuning
 {
     // Body
     public float Mass { get; set; } = 4200f;
-    /// <summary>Centre of mass below the body's origin: low, so an ordinary turn cannot roll it.</summary>
-    public System.Numerics.Vector3 CenterOfMass { get; set; } = new(0f, -0.35f, 0.1f);
+    /// <summary>Centre of mass in the body's own space: about 1.1 m above the road, where a loaded bed puts it.</summary>
+    public System.Numerics.Vector3 CenterOfMass { get; set; } = new(0f, 0.45f, 0.1f);
     /// <summary>Outer size of the body (width, height, length), m: its inertia is a solid box of this size.</summary>
     public System.Numerics.Vector3 BodySize { get; set; } = new(2.3f, 1.8f, 6.4f);
     /// <summary>Air drag, N per (m/s)²: with the governor it sets the top speed.</summary>
@@ -25,17 +25,29 @@ public sealed class VehicleTuning
     public float RestCompression { get; set; } = 0.45f;
     /// <summary>Fraction of critical damping of one corner.</summary>
     public float DampingRatio { get; set; } = 0.45f;
+    /// <summary>Suspension speed, m/s, above which the damper blows off.</summary>
+    public float DamperKneeSpeed { get; set; } = 1.2f;
+    /// <summary>Share of the damping left above the knee.</summary>
+    public float DamperBlowOff { get; set; } = 0.15f;
+    /// <summary>
+    /// Where along the tyre (fractions of the radius, + ahead of the axle) each wheel feels the
+    /// road; the centre first. More rays round a kerb off more finely, at a ray each per step.
+    /// </summary>
+    public float[] TyreProfileRays { get; set; } = { 0f, 0.35f, 0.65f, -0.35f, -0.65f };
     /// <summary>Anti-roll bar per axle, N per metre of left-right compression difference.</summary>
-    public float AntiRollStiffness { get; set; } = 60000f;
+    public float AntiRollStiffness { get; set; } = 10000f;
     /// <summary>
     /// Tyre forces act this fraction of the way from the road up to the centre of mass: the lever
     /// that rolls a real truck is shortened, so it leans into turns but stays on its wheels.
     /// </summary>
-    public float TyreForceLift { get; set; } = 0.6f;
+    public float TyreForceLift { get; set; } = 0.2f;
 
     // Tyres
     public float ForwardGrip { get; set; } = 1.05f;
-    public float SideGrip { get; set; } = 0.95f;
+    /// <summary>Side grip of the front tyres; the limit of a turn, since the rear holds on longer.</summary>
+    public float SideGrip { get; set; } = 0.68f;
+    /// <summary>The twin rear tyres grip this much better sideways: at the limit the nose runs wide instead of the tail stepping out.</summary>
+    public float RearSideGripFactor { get; set; } = 1.15f;
     /// <summary>Slip angle in degrees at which the side grip peaks.</summary>
     public float PeakSlipAngle { get; set; } = 7f;
     /// <summary>Side slip speed that gives full grip when crawling; keeps the force smooth near a stop.</summary>

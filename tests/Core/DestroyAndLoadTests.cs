@@ -6,10 +6,13 @@ public class DestroyAndLoadTests
 {
     private sealed class Tracker : Script
     {
-        public int Updates;
+        public int Updates, LateUpdates, RoutineSteps;
         public bool Destroyed;
+        protected internal override void Start() => StartRoutine(nameof(EveryFrame));
         protected internal override void Update() => Updates++;
+        protected internal override void LateUpdate() => LateUpdates++;
         protected internal override void OnDestroy() => Destroyed = true;
+        private System.Collections.IEnumerator EveryFrame() { while (true) { RoutineSteps++; yield return null; } }
     }
 
     private sealed class Killer : Script
@@ -44,7 +47,14 @@ public class DestroyAndLoadTests
         Assert.True(target.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.True(tracker.Destroyed && childTracker.Destroyed);
-        Assert.Equal(1, tracker.Updates); // the killer ticked first: no tick after the ask
+        // The killer ticked first: neither the object nor its child gets a tick, a routine step
+        // or a late tick after the ask, though both stay readable until the frame ends.
+        foreach (var t in new[] { tracker, childTracker })
+        {
+            Assert.Equal(1, t.Updates);
+            Assert.Equal(1, t.LateUpdates);
+            Assert.Equal(1, t.RoutineSteps); // its first step, at start
+        }
         Assert.Null(f.Host.Find("Target"));
     }
 

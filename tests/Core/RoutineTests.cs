@@ -144,4 +144,121 @@ public class RoutineTests
         Assert.Null(l.StartRoutine("Loop"));
         Assert.Equal(before + 1, f.EngineLines.Count);
     }
+
+    private sealed class Beeper : Script
+    {
+        public int Beeps, Rings;
+        private IEnumerator Beep() { while (true) { Beeps++; yield return null; } }
+        private void Ring() => Rings++;
+    }
+
+    [Theory]
+    [InlineData("object off", false)]
+    [InlineData("parent off", false)]
+    [InlineData("script disabled", true)]
+    public void SwitchingTheObjectOff_EndsItsRoutines_DisablingTheScriptDoesNot(string how, bool keepsRunning)
+    {
+        using var f = new HostFixture();
+        f.Start();
+        var panel = new GameObject(f.Host, "Panel");
+        var countdown = new GameObject(f.Host, "Countdown");
+        countdown.Transform.SetParent(panel.Transform);
+        var b = countdown.AddComponent<Beeper>();
+        f.Step();
+        b.StartRoutine("Beep");
+        b.Invoke("Ring", 0.5f);
+        f.Step();
+        Assert.Equal(2, b.Beeps);
+
+        Action<bool> set = how switch
+        {
+            "object off" => on => countdown.SetActive(on),
+            "parent off" => on => panel.SetActive(on),
+            _ => on => b.Enabled = on,
+        };
+        set(false);
+        f.Run(1.0);
+        set(true);
+        f.Run(0.2);
+
+        if (keepsRunning) Assert.True(b.Beeps > 60, $"{b.Beeps} beeps");
+        else Assert.Equal(2, b.Beeps); // and switching back on does not bring it back
+        Assert.Equal(1, b.Rings); // delayed calls survive both
+    }
+
+    [Fact]
+    public void StartingARoutineWhileTheObjectIsOff_DoesNothingAndLogsOneLine()
+    {
+        using var f = new HostFixture();
+        f.Start();
+        var panel = new GameObject(f.Host, "Panel");
+        var b = panel.AddComponent<Beeper>();
+        f.Step();
+        panel.SetActive(false);
+        int before = f.EngineLines.Count;
+
+        Assert.Null(b.StartRoutine("Beep"));
+        Assert.Equal(0, b.Beeps);
+        var line = Assert.Single(f.EngineLines.Skip(before));
+        Assert.Contains("Panel/Beeper", line);
+        Assert.Contains("'Beep'", line);
+
+        panel.SetActive(true);
+        f.Run(0.2);
+        Assert.Equal(0, b.Beeps);
+    }
+
+    private sealed class ConditionWaiter : Script
+    {
+        public bool Condition;
+        public bool WaitWhile;
+        public long YieldFrame = -1, ResumeFrame = -1;
+        public int Tests;
+
+        private IEnumerator Wait()
+        {
+            YieldFrame = Time.FrameCount;
+            bool Test() { Tests++; return Condition; }
+            yield return WaitWhile ? new WaitWhile(Test) : new WaitUntil(Test);
+            ResumeFrame = Time.FrameCount;
+        }
+
+        protected internal override void Update()
+        {
+            if (YieldFrame < 0) StartRoutine(nameof(Wait));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true, true)]   // wait until a condition that already holds: next frame
+    [InlineData(false, false, false)] // wait until one that does not: stays
+    [InlineData(true, true, false)]   // wait while one that holds: stays
+    [InlineData(true, false, true)]   // wait while one that does not: next frame
+    public void ConditionWait_IsFirstTestedInTheFrameAfterItsYield_AndWaitWhileWaitsWhileTrue(bool waitWhile, bool condition, bool resumesAtOnce)
+    {
+        using var f = new HostFixture();
+        f.Start();
+        var w = new GameObject(f.Host, "W").AddComponent<ConditionWaiter>();
+        w.WaitWhile = waitWhile;
+        w.Condition = condition;
+        f.Step(); // starts in the tick, yields, and phase 6 of the same frame leaves it alone
+        Assert.True(w.YieldFrame > 0);
+        Assert.Equal(0, w.Tests);
+        Assert.Equal(-1, w.ResumeFrame);
+
+        f.Step();
+        f.Step();
+        if (resumesAtOnce)
+        {
+            Assert.Equal(w.YieldFrame + 1, w.ResumeFrame);
+            return;
+        }
+        Assert.Equal(-1, w.ResumeFrame);
+        Assert.Equal(2, w.Tests); // once per frame
+
+        w.Condition = !condition;
+        long flipped = f.Host.Time.FrameCount;
+        f.Step();
+        Assert.Equal(flipped + 1, w.ResumeFrame);
+    }
 }

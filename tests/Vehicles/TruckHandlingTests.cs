@@ -38,6 +38,49 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
         Assert.False(g.Truck.InReverse, "the accelerator brakes, then drives forward again");
     }
 
+    /// <summary>
+    /// The whole handling table at three frame rates: the physics ticks on its own clock, so a
+    /// slow or a fast machine must give the same truck.
+    /// </summary>
+    [Theory]
+    [InlineData(30.0)]
+    [InlineData(60.0)]
+    [InlineData(144.0)]
+    public void HandlingTable_HoldsAtEveryFrameRate(double fps)
+    {
+        double to50 = TruckHandlingTable.ZeroTo50(fps);
+        var (stop, offLine) = TruckHandlingTable.StopFrom50(fps);
+        var (rungs, maxSlip) = TruckHandlingTable.CorneringLadder(fps);
+        float lean = MathF.Abs(TruckHandlingTable.LeanAt(rungs, 0.4f));
+        float grip = rungs.Max(r => r.LateralG);
+        float beyond = rungs[^1].LateralG;
+        var (kerbUp, kerbDown) = TruckHandlingTable.KerbAt20(fps);
+        float creep = TruckHandlingTable.SlopeCreep(fps, 12f, switchedOff: false);
+        var (tilt, wheelUp) = TruckHandlingTable.FishhookAt60(fps);
+        var wall = TruckHandlingTable.WallGlance(fps, 30f);
+
+        output.WriteLine($"at {fps:0} fps:");
+        output.WriteLine($"  0-50 km/h {to50:0.00} s; stop from 50 km/h {stop:0.0} m ({offLine:0.00} m off line)");
+        output.WriteLine($"  lean at 0.4 g {lean:0.0}°; grip limit {grip:0.00} g, {beyond:0.00} g when pushed past it at {rungs[^1].Kmh:0} km/h; nose at most {maxSlip:0}° off the path");
+        foreach (var r in rungs) output.WriteLine($"    full lock at {r.Kmh:0} km/h: {r.LateralG:0.00} g, lean {MathF.Abs(r.Roll):0.0}°");
+        output.WriteLine($"  15 cm kerb at 20 km/h: sharpest step {kerbUp:0.00} g up, {kerbDown:0.00} g down");
+        output.WriteLine($"  12° slope, no key: {creep * 1000:0} mm in a minute");
+        output.WriteLine($"  fishhook at 60 km/h: lean at most {tilt:0.0}°, frames with a wheel up {wheelUp}");
+        output.WriteLine($"  wall hit at 30°, 30 km/h: {wall.Before:0.0} m/s along it before, lowest {wall.Lowest:0.0}, {wall.After:0.0} after 3 s");
+
+        Assert.InRange(to50, 5.0, 8.0);
+        Assert.InRange(stop, 5f, 25f);
+        Assert.InRange(lean, 2f, 4f);
+        Assert.InRange(grip, 0.55f, 0.65f);
+        Assert.True(beyond > 0.85f * grip, "past the limit the truck slides on with most of its grip instead of snapping away");
+        Assert.True(maxSlip < 30f, $"the truck spun: its nose came {maxSlip:0}° off its path");
+        Assert.True(kerbUp < 2f && kerbDown < 2f, $"kerb jolt {kerbUp:0.00} g up, {kerbDown:0.00} g down");
+        Assert.True(creep < 0.05f, $"rolled {creep:0.00} m down the slope");
+        Assert.Equal(0, wheelUp);
+        Assert.True(tilt < 10f, $"leaned {tilt:0.0}° in the fishhook");
+        Assert.True(wall.Lowest > 0.5f * wall.Before && wall.After > 0.5f * wall.Before, "a glancing hit slides the truck along the wall");
+    }
+
     [Fact]
     public void Truck_ReachesATruckLikeTopSpeed_InTopGear()
     {

@@ -1,0 +1,44 @@
+using Pellorin.Game;
+using Pellorin.Platform.Ads;
+using Pellorin.Platform.Android;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Physics;
+using Pellorin.Platform.Web;
+
+namespace Pellorin.Content;
+
+/// <summary>
+/// Everything the game needs on a host before its first scene, in one place: the desktop program
+/// and the headless test game both call <see cref="Install"/>, so what a test plays is what a
+/// player gets, short of the window.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>
+    /// Routes the physics library's messages to the host's log, clears the game's statics and
+    /// binds them to the host, installs the ad network, the share service and the URL opener,
+    /// and registers the scenes and templates. Call it once per host, before the first scene.
+    /// </summary>
+    public static void Install(GameHost host, BootServices services)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(services);
+        if (services.Share is null && services.Clipboard is null)
+            throw new ArgumentException("The desktop share sheet needs a clipboard: give Share or Clipboard.", nameof(services));
+
+        PhysicsLog.Route(host.Log);
+        GameStatics.Reset(host);
+
+        if (services.AdFill is { } fill)
+            HouseAdNetwork.Install(host, fill, services.AdLatencySeconds, services.AdCreativeSeed);
+        else
+            HouseAdNetwork.InstallDefault(host);
+
+        if (services.Share is { } share) host.Services.Set(share);
+        else DesktopShareService.Install(host, services.Clipboard!);
+
+        host.Services.Set(services.UrlOpener ?? new DesktopUrlOpener(host.Log));
+
+        GameContent.Register(host);
+    }
+}
