@@ -26,7 +26,7 @@ public static class GamePlayScene
         host.Render.SkyColor = new Color(150, 200, 240);
         host.Render.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.3f));
 
-        StandInTown.Build(host);
+        TownBuilder.Build(host);
 
         var levelStart = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelStartPos{n}", s.TruckStart)).ToArray();
         var playerStart = TownLayout.Slots.Select((s, n) => Marker(host, $"PlayerStartPos{n}", s.DriverStart)).ToArray();

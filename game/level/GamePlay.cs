@@ -12,10 +12,8 @@ namespace Pellorin.Game.Level;
 /// </summary>
 public sealed partial class GamePlay : Script
 {
-    static GamePlay() => GameStatics.OnReset(() => Instance = null);
-
     /// <summary>The most recently created level controller; never cleared.</summary>
-    public static GamePlay? Instance { get; private set; }
+    public static GamePlay? Instance { get; internal set; }
 
     // Stay reports counted in the market trigger and in the level-end trigger.
     public int i;

@@ -1,86 +1,70 @@
 using System.Numerics;
-using Pellorin.Content;
+using Pellorin.Content.Town;
 using Pellorin.Game;
 using Pellorin.Game.Level;
-using Pellorin.Platform.Ads;
 using Pellorin.Platform.Core;
-using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Physics;
+using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
+using Pellorin.Tests.Rig;
 
 namespace Pellorin.Tests.Level;
 
 /// <summary>
-/// The real level scene on a headless host: the game's content, a fresh set of the game's
-/// statics, the house ad network on a hand-moved clock with nothing to fill (so an advert break
-/// lasts its 3.5 s of real time), and the stored level and truck a test asks for.
+/// The real level scene in the booted headless game, with the stored level and truck a test asks
+/// for. Nothing fills in the house ad network, so an advert break lasts its 3.5 s of real time
+/// unless adverts are switched off. Frames are one physics tick long unless a test says otherwise,
+/// so a frame is one stay report per pair of colliders.
 /// </summary>
 public sealed class LevelRig : IDisposable
 {
-    /// <summary>One physics tick per frame, so a frame is one stay report per collider pair.</summary>
     public const double Tick = 0.02;
 
     public LevelRig(int? level = 1, int? truck = null, bool adverts = true)
     {
-        Headless = new HeadlessHost();
-        GameStatics.Reset(Host);
-        Network = HouseAdNetwork.Install(Host, new PerAdUnitFillPolicy(FixedFillPolicy.Never), 0.2);
-        GameContent.Register(Host);
-        if (level is int l) Host.Prefs.SetInt(PrefKeys.Level, l);
-        if (truck is int t) Host.Prefs.SetInt(PrefKeys.SelectedTruck, t);
-        // Breaks with adverts switched off end at once.
-        if (!adverts) Host.Prefs.SetString(PrefKeys.IsAdRemoved, "Yes");
+        Game = new HeadlessGame();
+        if (level is int l) Prefs.SetInt(PrefKeys.Level, l);
+        if (truck is int t) Prefs.SetInt(PrefKeys.SelectedTruck, t);
+        // Breaks end at once while adverts are off.
+        if (!adverts) Prefs.SetString(PrefKeys.IsAdRemoved, "Yes");
     }
 
-    public HeadlessHost Headless { get; }
-    public GameHost Host => Headless.Host;
-    public HouseAdNetwork Network { get; }
-    public PreferencesStore Prefs => Host.Prefs;
+    public HeadlessGame Game { get; }
+    public GameHost Host => Game.Host;
+    public PreferencesStore Prefs => Game.Prefs;
     public GamePlay Level => GamePlay.Instance!;
     public GameObject Truck => Level.GameObject;
     public VehicleController Vehicle => Truck.GetComponent<VehicleController>()!;
     public Rigidbody Body => Truck.GetComponent<Rigidbody>()!;
     public PlayUI Hud => PlayUI.Instance!;
-    public DriverControl OnFoot => Level.Driver2!.GetComponent<DriverControl>()!;
-    public IReadOnlyList<string> GameLines => Headless.Log.GameLines;
+    public GameObject OnFoot => Level.Driver2!;
+    public IReadOnlyList<string> GameLog => Game.GameLog;
 
     public LevelRig Start()
     {
-        Headless.Start(SceneNames.GamePlay);
+        Game.Start(SceneNames.GamePlay);
         return this;
     }
 
-    public void Step(double seconds = Tick)
-    {
-        Headless.Clock.Advance(seconds);
-        Network.WaitUntilIdle();
-        Headless.Loop.RunFrame();
-    }
+    public void Step(double seconds = Tick) => Game.Step(seconds);
 
-    public void Run(double seconds, double frame = Tick)
-    {
-        int frames = (int)Math.Round(seconds / frame);
-        for (int n = 0; n < frames; n++) Step(frame);
-    }
+    public void Run(double seconds, double frame = Tick) => Game.Run(seconds, frame);
 
-    public bool RunUntil(Func<bool> condition, double maxSeconds, double frame = Tick)
-    {
-        int frames = (int)Math.Ceiling(maxSeconds / frame);
-        for (int n = 0; n < frames && !condition(); n++) Step(frame);
-        return condition();
-    }
+    public void RunUntil(Func<bool> condition, string what, double maxSeconds = 30, double frame = Tick) =>
+        Game.RunUntil(condition, what, maxSeconds, frame);
 
     /// <summary>Lets the walk-in driver reach the truck; the truck is then drivable.</summary>
     public LevelRig WalkIn()
     {
-        Assert.True(RunUntil(() => Vehicle.Enabled, 20), "the walk-in driver never reached the truck");
+        RunUntil(() => Vehicle.Enabled, "the walk-in driver to reach the truck", 20);
         return this;
     }
 
-    /// <summary>Puts the truck, standing still, at a spot on the ground (origin at the spot, facing its way).</summary>
-    public void PlaceTruck(Vector3 ground, float yaw)
+    /// <summary>Puts the truck, standing still, on a spot of the ground, facing the spot's way.</summary>
+    public void PlaceTruck(Spot spot, float along = 0f)
     {
-        Truck.Transform.SetPositionAndRotation(ground + Space.Up * Vehicle.RideHeight, Space.Euler(0, yaw, 0));
+        var ground = spot.Position + spot.Forward * along;
+        Truck.Transform.SetPositionAndRotation(ground + Space.Up * Vehicle.RideHeight, Space.Euler(0, spot.Yaw, 0));
         Body.Velocity = Vector3.Zero;
         Body.AngularVelocity = Vector3.Zero;
     }
@@ -88,19 +72,33 @@ public sealed class LevelRig : IDisposable
     /// <summary>Parks the truck in the market bay and waits for the stop: the driver is then on foot.</summary>
     public LevelRig StopAtMarket()
     {
-        var bay = Pellorin.Content.Town.TownLayout.MarketBay;
-        PlaceTruck(bay.Position, bay.Yaw);
-        Assert.True(RunUntil(() => Level.Driver2!.ActiveInHierarchy, 10), "the truck never stopped at the market");
+        PlaceTruck(TownLayout.MarketBay);
+        RunUntil(() => OnFoot.ActiveInHierarchy, "the market stop", 10);
+        return this;
+    }
+
+    /// <summary>Walks the whole way to the purchase: walk-in, market stop, buy.</summary>
+    public LevelRig Buy()
+    {
+        WalkIn().StopAtMarket();
+        Level.OnBuyButtonClick();
+        Step();
         return this;
     }
 
     /// <summary>Moves the on-foot driver to a point on the ground; the physics sees him there on the next tick.</summary>
     public void PutDriver(Vector3 ground)
     {
-        Level.Driver2!.Transform.Position = ground + Space.Up * 0.05f;
+        OnFoot.Transform.Position = ground + Space.Up * 0.05f;
         Step();
         Step();
     }
 
-    public void Dispose() => Headless.Dispose();
+    public PenSpot Pen(string tag) => TownLayout.Pens.First(p => p.Tag == tag);
+
+    public GameObject Named(string name) => Host.Objects.First(o => o.Name == name && !o.IsDestroyed);
+
+    public bool TextShown(string objectName) => Host.Find(objectName)?.GetComponent<Text>() is { Enabled: true };
+
+    public void Dispose() => Game.Dispose();
 }
