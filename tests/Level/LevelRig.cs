@@ -60,13 +60,15 @@ public sealed class LevelRig : IDisposable
         return this;
     }
 
-    /// <summary>Puts the truck, standing still, on a spot of the ground, facing the spot's way.</summary>
+    /// <summary>
+    /// Puts the truck, standing still, on a spot of the ground, facing the spot's way, as the truck's
+    /// own reset key does (so its hill hold lets go of the spot it stood on before).
+    /// </summary>
     public void PlaceTruck(Spot spot, float along = 0f)
     {
         var ground = spot.Position + spot.Forward * along;
         Truck.Transform.SetPositionAndRotation(ground + Space.Up * Vehicle.RideHeight, Space.Euler(0, spot.Yaw, 0));
-        Body.Velocity = Vector3.Zero;
-        Body.AngularVelocity = Vector3.Zero;
+        Vehicle.PutBackOnWheels();
     }
 
     /// <summary>Parks the truck in the market bay and waits for the stop: the driver is then on foot.</summary>
