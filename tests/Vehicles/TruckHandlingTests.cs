@@ -82,6 +82,25 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void BrakingHardInABend_NeitherSpinsTheTruckNorSendsItStraightOn()
+    {
+        // Too much brake at the rear locks the tail out into a spin; too much at the front and the
+        // steered wheels slide, so the truck ploughs straight on.
+        var (slip, turned) = TruckHandlingTable.BrakeInABend(60);
+        output.WriteLine($"brake held from 50 km/h in a bend: nose at most {slip:0.0}° off the path, turned {turned:0}° on the way to a stop");
+        Assert.True(slip < 15f, $"the tail came round: {slip:0}° off the path");
+        Assert.True(turned > 45f, $"the truck went straight on: it turned only {turned:0}°");
+    }
+
+    [Fact]
+    public void SwitchedOffTruck_OnASlope_DoesNotCreepAway()
+    {
+        float creep = TruckHandlingTable.SlopeCreep(60, 12f, switchedOff: true);
+        output.WriteLine($"switched off on a 12° slope: {creep * 1000:0.0} mm in a minute");
+        Assert.True(creep < 0.02f, $"crept {creep:0.000} m");
+    }
+
+    [Fact]
     public void Truck_ReachesATruckLikeTopSpeed_InTopGear()
     {
         using var g = new TruckProvingGround();
