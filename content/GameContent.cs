@@ -14,5 +14,6 @@ public static class GameContent
         host.Scenes.Register("MainMenu", PlaceholderScenes.MainMenu);
         host.Scenes.Register("GamePlay", PlaceholderScenes.GamePlay);
         host.Scenes.Register(TestDrive.TestDriveScene.Name, TestDrive.TestDriveScene.Build);
+        host.Scenes.Register(Town.TownDriveScene.Name, Town.TownDriveScene.Build);
     }
 }

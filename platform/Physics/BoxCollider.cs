@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Pellorin.Platform.Core;
 
 namespace Pellorin.Platform.Physics;
 
@@ -9,8 +10,10 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+    public Vector3 Center { get => _center; set { _center = SettingCheck.Finite(value, nameof(Center)); ShapeChanged(); } }
+
+    /// <summary>Full lengths in metres, each at least 0 (see <see cref="SettingCheck"/>).</summary>
+    public Vector3 Size { get => _size; set { _size = SettingCheck.AtLeastZero(value, nameof(Size)); ShapeChanged(); } }
 
     internal override RigidBodyShape BuildShape(Vector3 scale, out Vector3 localCenter, out Quaternion localRotation)
     {

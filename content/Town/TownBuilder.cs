@@ -1,0 +1,253 @@
+using System.Numerics;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Physics;
+using Pellorin.Platform.Rendering;
+
+namespace Pellorin.Content.Town;
+
+/// <summary>
+/// Builds the static market town of <see cref="TownLayout"/>: grass, streets with kerbed pavements
+/// and markings, eight blocks of houses, the market square with its lane, parking bay, stalls and
+/// the fourteen pens' fences, and the fields and farm yards round the town. Scenery is merged into
+/// one mesh per block or side of town; solid things get box colliders; roads, pavements, the
+/// market and the yards are marked walkable for the navigation bake. The level's own objects
+/// (trucks, triggers, animals, people) are not made here.
+/// </summary>
+public static class TownBuilder
+{
+    private const float RoadTop = 0.03f;
+    private const float MarkTop = 0.045f;
+
+    public static GameObject Build(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var root = new GameObject(host, "Town");
+        Ground(host, root.Transform);
+        Streets(host, root.Transform);
+        var lines = TownLayout.StreetLines;
+        for (int i = 0; i + 1 < lines.Count; i++)
+        for (int j = 0; j + 1 < lines.Count; j++)
+        {
+            bool market = i == 1 && j == 1;
+            var chunk = new TownChunk(host, market ? "Market" : $"Block{i}{j}", root.Transform);
+            float x0 = lines[i] + TownLayout.RoadWidth / 2f, x1 = lines[i + 1] - TownLayout.RoadWidth / 2f;
+            float z0 = lines[j] + TownLayout.RoadWidth / 2f, z1 = lines[j + 1] - TownLayout.RoadWidth / 2f;
+            var rng = new Random(1000 + i * 10 + j);
+            Pavements(chunk, x0, x1, z0, z1, laneGap: market, rng);
+            if (market) TownMarket.Dress(chunk, rng);
+            else HouseBlock(chunk, x0 + TownLayout.PavementWidth, x1 - TownLayout.PavementWidth, z0 + TownLayout.PavementWidth, z1 - TownLayout.PavementWidth,
+                storeysMax: i == 1 || j == 1 ? 3 : 2, rng);
+            chunk.Finish();
+        }
+        TownCountryside.Build(host, root.Transform);
+        return root;
+    }
+
+    private static void Ground(GameHost host, Transform parent)
+    {
+        var ground = new GameObject(host, "Ground");
+        ground.Transform.SetParent(parent, worldPositionStays: false);
+        float s = TownLayout.GroundHalfSize * 2f;
+        var c = ground.AddComponent<BoxCollider>();
+        c.Center = new Vector3(0f, -0.5f, 0f);
+        c.Size = new Vector3(s, 1f, s);
+        ground.AddComponent<MeshRenderer>().Mesh = new MeshBuilder()
+            .Box(new Vector3(s, 1f, s), TownMeshes.Grass, new Vector3(0f, -0.5f, 0f)).Build("Ground");
+    }
+
+    /// <summary>The streets: asphalt over the grass, dashed centre lines between junctions, and the spurs out to the yards.</summary>
+    private static void Streets(GameHost host, Transform parent)
+    {
+        var chunk = new TownChunk(host, "Streets", parent);
+        var m = chunk.Mesh;
+        float w = TownLayout.RoadWidth;
+        float reach = TownLayout.Ring + w / 2f;
+        foreach (float line in TownLayout.StreetLines)
+        {
+            Strip(chunk, new Vector3(-reach, 0, line), new Vector3(reach, 0, line), w, TownMeshes.Asphalt);
+            Strip(chunk, new Vector3(line, 0, -reach), new Vector3(line, 0, reach), w, TownMeshes.Asphalt);
+        }
+        foreach (var (a, b) in TownLayout.TrafficEdges) CentreDashes(m, TownLayout.RoadNodes[a], TownLayout.RoadNodes[b]);
+        foreach (var (ring, dir) in TownLayout.Yards)
+        {
+            var from = ring + dir * (w / 2f);
+            var to = ring + dir * (TownLayout.SpurEnd - TownLayout.Ring + 0.5f);
+            Strip(chunk, from, to, w - 1f, TownMeshes.Asphalt);
+            CentreDashes(m, ring, to);
+        }
+        chunk.Finish();
+    }
+
+    /// <summary>A flat strip of road from one point to another, drawn and walkable.</summary>
+    private static void Strip(TownChunk chunk, Vector3 from, Vector3 to, float width, Color color)
+    {
+        var d = to - from;
+        bool alongX = MathF.Abs(d.X) > MathF.Abs(d.Z);
+        float length = d.Length();
+        var mid = (from + to) / 2f;
+        var size = alongX ? new Vector3(length, 0.06f, width) : new Vector3(width, 0.06f, length);
+        chunk.Mesh.Box(size, color, new Vector3(mid.X, RoadTop - 0.03f, mid.Z));
+        chunk.Walkable(mid, new Vector2(size.X, size.Z));
+    }
+
+    /// <summary>White dashes along a road's centre, stopping short of the junctions at either end.</summary>
+    private static void CentreDashes(MeshBuilder m, Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        float length = d.Length();
+        var dir = d / length;
+        bool alongX = MathF.Abs(dir.X) > 0.5f;
+        const float dash = 3f, gap = 3f, clear = 9f;
+        for (float s = clear; s + dash <= length - clear; s += dash + gap)
+        {
+            var c = a + dir * (s + dash / 2f);
+            m.Box(alongX ? new Vector3(dash, 0.02f, 0.18f) : new Vector3(0.18f, 0.02f, dash), TownMeshes.LineWhite, new Vector3(c.X, MarkTop, c.Z));
+        }
+    }
+
+    /// <summary>
+    /// The pavement round a block: raised strips along its four sides with a kerb at the road's
+    /// edge, rounded at the corners so the truck can swing from lane to lane; lamps along the kerb.
+    /// The market's north and south sides leave a gap where its lane meets the street.
+    /// </summary>
+    private static void Pavements(TownChunk chunk, float x0, float x1, float z0, float z1, bool laneGap, Random rng)
+    {
+        float p = TownLayout.PavementWidth, r = TownLayout.CornerRadius, h = TownLayout.KerbHeight;
+        float gapHalf = TownLayout.RoadWidth / 2f;
+        // South and north sides (along X), west and east sides (along Z).
+        foreach (var (zEdge, zIn) in new[] { (z0, z0 + p), (z1 - p, z1) })
+        {
+            if (laneGap)
+            {
+                PavementStrip(chunk, x0 + r, TownLayout.MarketLaneX - gapHalf, zEdge, zIn, alongX: true);
+                PavementStrip(chunk, TownLayout.MarketLaneX + gapHalf, x1 - r, zEdge, zIn, alongX: true);
+            }
+            else PavementStrip(chunk, x0 + r, x1 - r, zEdge, zIn, alongX: true);
+        }
+        foreach (var (xEdge, xIn) in new[] { (x0, x0 + p), (x1 - p, x1) })
+            PavementStrip(chunk, z0 + r, z1 - r, xEdge, xIn, alongX: false);
+
+        foreach (var (cx, cz) in new[] { (x0 + r, z0 + r), (x1 - r, z0 + r), (x0 + r, z1 - r), (x1 - r, z1 - r) })
+        {
+            chunk.Mesh.Cylinder(r, h, TownMeshes.Paving, new Vector3(cx, h / 2f, cz), segments: 20);
+            chunk.Mesh.Cylinder(r + 0.05f, h - 0.02f, TownMeshes.KerbStone, new Vector3(cx, h / 2f - 0.01f, cz), segments: 20);
+            // The square inside the rounded kerb is solid; the last sliver of the curve is only drawn.
+            float half = r / MathF.Sqrt(2f);
+            chunk.Solid(new Vector3(cx, h / 2f, cz), new Vector3(2f * half, h, 2f * half));
+            chunk.Walkable(new Vector3(cx, 0, cz), new Vector2(2f * r, 2f * r), h);
+        }
+
+        // Lamps along the kerb, clear of the corners.
+        for (float s = x0 + r + 6f; s < x1 - r - 2f; s += 24f)
+        {
+            if (laneGap && MathF.Abs(s - TownLayout.MarketLaneX) < gapHalf + 2f) continue;
+            Lamp(chunk, new Vector3(s, h, z0 + 0.6f));
+            Lamp(chunk, new Vector3(s + 12f, h, z1 - 0.6f));
+        }
+        for (float s = z0 + r + 6f; s < z1 - r - 2f; s += 24f)
+        {
+            Lamp(chunk, new Vector3(x0 + 0.6f, h, s + 12f));
+            Lamp(chunk, new Vector3(x1 - 0.6f, h, s));
+        }
+        _ = rng;
+    }
+
+    private static void PavementStrip(TownChunk chunk, float from, float to, float edgeA, float edgeB, bool alongX)
+    {
+        if (to - from < 0.1f) return;
+        float h = TownLayout.KerbHeight;
+        float mid = (from + to) / 2f, len = to - from, across = (edgeA + edgeB) / 2f, width = edgeB - edgeA;
+        var centre = alongX ? new Vector3(mid, h / 2f, across) : new Vector3(across, h / 2f, mid);
+        var size = alongX ? new Vector3(len, h, width) : new Vector3(width, h, len);
+        chunk.Mesh.Box(size, TownMeshes.Paving, centre);
+        // The kerb stones: a pale edge a touch proud of the paving all round.
+        chunk.Mesh.Box(size + new Vector3(alongX ? 0f : 0.1f, -0.02f, alongX ? 0.1f : 0f), TownMeshes.KerbStone, centre - new Vector3(0, 0.01f, 0));
+        chunk.Solid(centre, size);
+        chunk.Walkable(centre, new Vector2(size.X, size.Z), h);
+    }
+
+    private static void Lamp(TownChunk chunk, Vector3 foot)
+    {
+        TownMeshes.Lamp(chunk.Mesh, foot);
+        chunk.Solid(foot + new Vector3(0, 2.5f, 0), new Vector3(0.25f, 5f, 0.25f));
+    }
+
+    /// <summary>
+    /// Houses shoulder to shoulder along the four sides of a block's lot, a corner house at each
+    /// corner, walls closing the gaps between them, and trees in the gardens behind.
+    /// </summary>
+    private static void HouseBlock(TownChunk chunk, float x0, float x1, float z0, float z1, int storeysMax, Random rng)
+    {
+        const float corner = 12f, setBack = 0.6f;
+        const float gy = 0f;
+        var m = chunk.Mesh;
+        // Corner houses, fronts to the south or north street.
+        foreach (var (cx, cz, yaw) in new[] { (x0 + corner / 2f, z0 + corner / 2f, 180f), (x1 - corner / 2f, z0 + corner / 2f, 180f),
+                                               (x0 + corner / 2f, z1 - corner / 2f, 0f), (x1 - corner / 2f, z1 - corner / 2f, 0f) })
+            PlaceHouse(chunk, new Vector3(cx, gy, cz), yaw, corner - 1f, corner - 1f, 1 + rng.Next(storeysMax), rng);
+
+        // Each side: a row of houses facing the street, their fronts set back from the pavement.
+        var sides = new (Vector3 Start, Vector3 Along, Vector3 Inward, float Length, float Yaw)[]
+        {
+            (new Vector3(x0 + corner, gy, z0), Vector3.UnitX, Vector3.UnitZ, x1 - x0 - 2f * corner, 180f),
+            (new Vector3(x0 + corner, gy, z1), Vector3.UnitX, -Vector3.UnitZ, x1 - x0 - 2f * corner, 0f),
+            (new Vector3(x0, gy, z0 + corner), Vector3.UnitZ, Vector3.UnitX, z1 - z0 - 2f * corner, 270f),
+            (new Vector3(x1, gy, z0 + corner), Vector3.UnitZ, -Vector3.UnitX, z1 - z0 - 2f * corner, 90f),
+        };
+        var wallColour = new Color(200, 186, 160);
+        foreach (var side in sides)
+        {
+            float s = 0f;
+            while (s < side.Length - 4f)
+            {
+                float width = MathF.Min(8f + (float)rng.NextDouble() * 6f, side.Length - s);
+                float depth = 9f + (float)rng.NextDouble() * 2.5f;
+                var front = side.Start + side.Along * (s + width / 2f) + side.Inward * setBack;
+                PlaceHouse(chunk, front + side.Inward * (depth / 2f), side.Yaw, width, depth, 1 + rng.Next(storeysMax), rng);
+                s += width;
+                float gap = rng.NextDouble() < 0.5 ? 0f : 2f + (float)rng.NextDouble() * 3f;
+                gap = MathF.Min(gap, side.Length - s);
+                if (gap > 0.5f)
+                {
+                    // A garden wall across the gap, on the building line, with a tree behind it.
+                    var a = side.Start + side.Along * s + side.Inward * (setBack + 0.2f);
+                    var b = a + side.Along * gap;
+                    TownMeshes.Wall(m, a, b, 1.6f, wallColour, gy);
+                    SolidLine(chunk, a, b, 1.6f, gy);
+                    TownMeshes.Tree(m, (a + b) / 2f + side.Inward * 4f, rng);
+                }
+                s += gap;
+            }
+            if (s < side.Length)
+            {
+                var a = side.Start + side.Along * s + side.Inward * (setBack + 0.2f);
+                var b = side.Start + side.Along * side.Length + side.Inward * (setBack + 0.2f);
+                TownMeshes.Wall(m, a, b, 1.6f, wallColour, gy);
+                SolidLine(chunk, a, b, 1.6f, gy);
+            }
+        }
+        // Gardens in the middle of the block.
+        for (int t = 0; t < 14; t++)
+        {
+            float x = x0 + 16f + (float)rng.NextDouble() * (x1 - x0 - 32f);
+            float z = z0 + 16f + (float)rng.NextDouble() * (z1 - z0 - 32f);
+            TownMeshes.Tree(m, new Vector3(x, 0f, z), rng);
+        }
+        m.Box(new Vector3(x1 - x0 - 20f, 0.04f, z1 - z0 - 20f), new Color(94, 136, 66), new Vector3((x0 + x1) / 2f, 0.02f, (z0 + z1) / 2f));
+    }
+
+    private static void PlaceHouse(TownChunk chunk, Vector3 centre, float yaw, float width, float depth, int storeys, Random rng)
+    {
+        TownMeshes.House(chunk.Mesh, centre with { Y = 0f }, yaw, width, depth, storeys, rng);
+        chunk.SolidOnGround(centre, new Vector3(width, storeys * 3.1f + 0.4f, depth), yaw, 0f);
+    }
+
+    /// <summary>A thin solid line between two points on one axis (walls and fences).</summary>
+    internal static void SolidLine(TownChunk chunk, Vector3 a, Vector3 b, float height, float groundY = 0f)
+    {
+        var mid = (a + b) / 2f;
+        var d = Vector3.Abs(b - a);
+        var size = new Vector3(MathF.Max(d.X, 0.3f), height, MathF.Max(d.Z, 0.3f));
+        chunk.Solid(new Vector3(mid.X, groundY + height / 2f, mid.Z), size);
+    }
+}

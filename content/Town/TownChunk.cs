@@ -1,0 +1,58 @@
+using System.Numerics;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Navigation;
+using Pellorin.Platform.Physics;
+using Pellorin.Platform.Rendering;
+
+namespace Pellorin.Content.Town;
+
+/// <summary>
+/// One piece of static scenery under construction: everything drawn goes into one mesh (one draw
+/// call, culled as a whole), and its solid boxes and walkable ground go onto the same object.
+/// </summary>
+internal sealed class TownChunk
+{
+    private readonly GameObject _object;
+
+    public TownChunk(GameHost host, string name, Transform parent)
+    {
+        _object = new GameObject(host, name);
+        _object.Transform.SetParent(parent, worldPositionStays: false);
+    }
+
+    public MeshBuilder Mesh { get; } = new();
+
+    /// <summary>A solid box in world space (axis-aligned): what the truck and the walkers bump into.</summary>
+    public void Solid(Vector3 centre, Vector3 size)
+    {
+        var c = _object.AddComponent<BoxCollider>();
+        c.Center = centre;
+        c.Size = size;
+    }
+
+    /// <summary>A solid box standing on the ground at a spot, sized in its own frame and turned by a multiple of 90°.</summary>
+    public void SolidOnGround(Vector3 foot, Vector3 size, float yaw, float groundY = 0f)
+    {
+        bool sideways = MathF.Abs(MathF.Sin(yaw * Space.Deg2Rad)) > 0.5f;
+        var s = sideways ? new Vector3(size.Z, size.Y, size.X) : size;
+        Solid(new Vector3(foot.X, groundY + size.Y / 2f, foot.Z), s);
+    }
+
+    /// <summary>Walkable ground whose top is at <paramref name="top"/>, for the navigation bake.</summary>
+    public void Walkable(Vector3 centre, Vector2 size, float top = 0f)
+    {
+        var w = _object.AddComponent<NavWalkable>();
+        w.Center = new Vector3(centre.X, top, centre.Z);
+        w.Size = new Vector3(size.X, 0f, size.Y);
+    }
+
+    public GameObject Finish()
+    {
+        if (Mesh.VertexCount > 0)
+        {
+            var r = _object.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Build(_object.Name);
+        }
+        return _object;
+    }
+}
