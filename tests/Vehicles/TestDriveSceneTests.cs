@@ -47,9 +47,8 @@ public sealed class TestDriveSceneTests
     [Fact]
     public void TestDrive_LoopIsOpenAllTheWayRound_AndTheTruckStartsClearOfTheBlock()
     {
-        using var h = new HeadlessHost();
-        GameContent.Register(h.Host);
-        h.Start(TestDriveScene.Name);
+        using var game = new HeadlessGame().Start(TestDriveScene.Name);
+        var h = game.Headless;
         var truck = h.Host.Find("Truck")!.GetComponent<VehicleController>()!;
         var block = TestDriveScene.TruckStart - new Vector3(-4f, 0f, -40f);
         Assert.True(block.Length() > 12f, "the truck starts right beside the concrete block");
