@@ -35,9 +35,41 @@ public sealed class AnimatorState(string name, float duration, Action<Animator, 
     public Action<Animator, float>? Apply { get; } = apply;
     public bool Loop { get; } = loop;
 
+    private Script? _enterRoutineTarget;
+    private string? _enterRoutine;
+
     /// <summary>The script whose routine <see cref="EnterRoutine"/> is started each time the state is entered.</summary>
-    public Script? EnterRoutineTarget { get; set; }
-    public string? EnterRoutine { get; set; }
+    public Script? EnterRoutineTarget
+    {
+        get => _enterRoutineTarget;
+        set
+        {
+            CheckRoutine(value, _enterRoutine, nameof(EnterRoutineTarget));
+            _enterRoutineTarget = value;
+        }
+    }
+
+    /// <summary>
+    /// The routine's method name. It is checked as soon as both halves are wired, whichever comes
+    /// second: a misspelt name fails while the scene is built, naming the class and the name,
+    /// rather than the first time the panel slides in.
+    /// </summary>
+    public string? EnterRoutine
+    {
+        get => _enterRoutine;
+        set
+        {
+            CheckRoutine(_enterRoutineTarget, value, nameof(EnterRoutine));
+            _enterRoutine = value;
+        }
+    }
+
+    private void CheckRoutine(Script? target, string? routine, string paramName)
+    {
+        if (target is null || string.IsNullOrEmpty(routine)) return;
+        if (ScriptMethods.FindRoutine(target.GetType(), routine) is null)
+            throw new ArgumentException($"{target.GetType().Name} has no routine named '{routine}' for animator state '{Name}' to start.", paramName);
+    }
 }
 
 public sealed record AnimatorTransition(string From, string To, string Parameter, bool Value);

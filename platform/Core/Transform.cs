@@ -24,23 +24,45 @@ public sealed class Transform
     /// <summary>Bumped on every write to this transform or any of its parents; physics compares it to see that code moved an object.</summary>
     public int Version { get; private set; }
 
+    // Placement is worked out every frame (a follow camera, a walker's step, a sway), so a write that
+    // is not a number is dropped with one logged line, counted if it repeats, and the object stays
+    // where it was instead of vanishing into NaN and taking its physics with it.
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = Space.IsFinite(value) ? value : _localPosition; Touch(); }
+        set
+        {
+            if (!Space.IsFinite(value)) { Drop(nameof(LocalPosition), value); return; }
+            _localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Space.IsFinite(value) && value.LengthSquared() > 1e-12f ? Quaternion.Normalize(value) : _localRotation; Touch(); }
+        set
+        {
+            if (!Space.IsFinite(value) || value.LengthSquared() <= 1e-12f) { Drop(nameof(LocalRotation), value); return; }
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
+    /// <summary>Negative axes mirror; only a scale that is not a number is dropped.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = Space.IsFinite(value) ? value : _localScale; Touch(); }
+        set
+        {
+            if (!Space.IsFinite(value)) { Drop(nameof(LocalScale), value); return; }
+            _localScale = value;
+            Touch();
+        }
     }
+
+    private void Drop(string member, object value) => GameObject.Host.Faults.Dropped(this, member, value);
 
     public Vector3 LocalEulerAngles
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
+using Pellorin.Platform.Core;
 
 namespace Pellorin.Platform.Physics;
 
@@ -9,8 +11,10 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+    public Vector3 Center { get => _center; set { _center = SettingCheck.Finite(value, nameof(Center)); ShapeChanged(); } }
+
+    /// <summary>Full lengths in metres, each at least 0 (see <see cref="SettingCheck"/>).</summary>
+    public Vector3 Size { get => _size; set { _size = SettingCheck.AtLeastZero(value, nameof(Size)); ShapeChanged(); } }
 
     internal override RigidBodyShape BuildShape(Vector3 scale, out Vector3 localCenter, out Quaternion localRotation)
     {
@@ -30,7 +34,9 @@ public sealed class BoxCollider : Collider
         var half = Vector3.Abs(Finite(_size) * t.LossyScale) / 2f;
         var center = t.TransformPoint(Finite(_center));
         var inverse = Quaternion.Inverse(t.Rotation);
-        return worldPoint =>
+        // Asked for hundreds of thousands of cells in the level's first bake: compiled optimised
+        // at once, not first in the slow quick-start code.
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (worldPoint) =>
         {
             var local = Vector3.Transform(worldPoint - center, inverse);
             var outside = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero);

@@ -15,16 +15,20 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private int _direction = 1;
 
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
-    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
+    public Vector3 Center { get => _center; set { _center = SettingCheck.Finite(value, nameof(Center)); ShapeChanged(); } }
+
+    /// <summary>Metres, at least 0 (see <see cref="SettingCheck"/>).</summary>
+    public float Radius { get => _radius; set { _radius = SettingCheck.AtLeastZero(value, nameof(Radius)); ShapeChanged(); } }
+
+    /// <summary>Metres, at least 0.</summary>
+    public float Height { get => _height; set { _height = SettingCheck.AtLeastZero(value, nameof(Height)); ShapeChanged(); } }
 
     public int Direction
     {
         get => _direction;
         set
         {
-            if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "The capsule's direction is 0 (X), 1 (Y) or 2 (Z).");
+            if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(Direction), value, "The capsule's direction is 0 (X), 1 (Y) or 2 (Z).");
             _direction = value;
             ShapeChanged();
         }

@@ -19,10 +19,12 @@ public sealed class CharacterController : Collider
     private float _stepOffset = 0.3f;
     private float _skinWidth = 0.02f;
 
-    public float Radius { get => _radius; set { _radius = Checked(value, nameof(Radius)); ShapeChanged(); } }
+    // Its sizes follow the engine's rule for settings (SettingCheck); Move follows the one for values
+    // worked out every frame.
+    public float Radius { get => _radius; set { _radius = SettingCheck.AtLeastZero(value, nameof(Radius)); ShapeChanged(); } }
 
     /// <summary>Full height, end caps included.</summary>
-    public float Height { get => _height; set { _height = Checked(value, nameof(Height)); ShapeChanged(); } }
+    public float Height { get => _height; set { _height = SettingCheck.AtLeastZero(value, nameof(Height)); ShapeChanged(); } }
 
     /// <summary>Capsule centre relative to the object's pivot (the pivot sits at the feet by default).</summary>
     public Vector3 Center
@@ -30,23 +32,22 @@ public sealed class CharacterController : Collider
         get => _center;
         set
         {
-            if (!Space.IsFinite(value)) throw new ArgumentException("The centre must be finite.", nameof(value));
-            _center = value;
+            _center = SettingCheck.Finite(value, nameof(Center));
             ShapeChanged();
         }
     }
 
     /// <summary>Steepest ground, in degrees, that counts as ground below; steeper faces are walls.</summary>
-    public float SlopeLimit { get => _slopeLimit; set => _slopeLimit = Math.Clamp(Checked(value, nameof(SlopeLimit)), 0f, 90f); }
+    public float SlopeLimit { get => _slopeLimit; set => _slopeLimit = Math.Min(SettingCheck.AtLeastZero(value, nameof(SlopeLimit)), 90f); }
 
     /// <summary>Tallest ledge, in metres, that a sideways move climbs.</summary>
-    public float StepOffset { get => _stepOffset; set => _stepOffset = Checked(value, nameof(StepOffset)); }
+    public float StepOffset { get => _stepOffset; set => _stepOffset = SettingCheck.AtLeastZero(value, nameof(StepOffset)); }
 
     /// <summary>Height of the feet when last standing on walkable ground; a step is measured from here.</summary>
     internal float GroundFootY { get; set; } = float.NaN;
 
     /// <summary>Gap kept to surfaces so the next move starts clear of them.</summary>
-    public float SkinWidth { get => _skinWidth; set => _skinWidth = MathF.Max(1e-4f, Checked(value, nameof(SkinWidth))); }
+    public float SkinWidth { get => _skinWidth; set => _skinWidth = MathF.Max(1e-4f, SettingCheck.AtLeastZero(value, nameof(SkinWidth))); }
 
     /// <summary>Touched ground below on the last move.</summary>
     public bool IsGrounded { get; private set; }
@@ -59,11 +60,12 @@ public sealed class CharacterController : Collider
 
     /// <summary>
     /// Moves by a world displacement at once, sliding along what it meets. A displacement that is
-    /// not finite moves nothing.
+    /// not finite moves nothing and is logged once.
     /// </summary>
     public CollisionFlags Move(Vector3 displacement)
     {
         if (!IsLive) return CollisionFlags.None;
+        if (!Space.IsFinite(displacement)) { Host.Faults.Dropped(this, nameof(Move), displacement); return CollisionFlags.None; }
         var before = Transform.Position;
         var flags = Host.Physics.MoveController(this, displacement);
         float dt = Host.Time.DeltaTime;
@@ -97,11 +99,5 @@ public sealed class CharacterController : Collider
         var c = WorldCenter;
         float along = Math.Clamp(worldPoint.Y - c.Y, -halfLength, halfLength);
         return Vector3.Distance(worldPoint, c + new Vector3(0f, along, 0f)) - radius;
-    }
-
-    private static float Checked(float value, string name)
-    {
-        if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(name, value, $"{name} must be a finite number of at least 0.");
-        return value;
     }
 }

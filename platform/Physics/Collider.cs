@@ -20,14 +20,13 @@ public abstract class Collider : Component
         set { if (_isTrigger == value) return; _isTrigger = value; ShapeChanged(); }
     }
 
-    /// <summary>Surface grip, 0..1. Where two surfaces touch the grippier one counts.</summary>
+    /// <summary>Surface grip, 0..1 (above 1 counts as 1). Where two surfaces touch the grippier one counts.</summary>
     public float Friction
     {
         get => _friction;
         set
         {
-            if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Friction must be a finite number.");
-            _friction = Math.Clamp(value, 0f, 1f);
+            _friction = Math.Min(SettingCheck.AtLeastZero(value, nameof(Friction)), 1f);
             ShapeChanged();
         }
     }

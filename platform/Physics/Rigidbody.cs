@@ -35,8 +35,7 @@ public sealed class Rigidbody : Component
         get => _mass;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A rigid body's mass must be a finite number above 0.");
-            _mass = value;
+            _mass = SettingCheck.AboveZero(value, nameof(Mass));
             Body?.World.OnMassChanged(Body);
         }
     }
@@ -54,13 +53,17 @@ public sealed class Rigidbody : Component
         set { _useGravity = value; Body?.World.ApplySettings(Body); }
     }
 
+    // Velocities, forces and moves are worked out every frame: one that is not a number is dropped
+    // with one logged line (SettingCheck), and the body goes on as it was. Mass, damping and the
+    // centre of mass are settings and throw.
+
     /// <summary>World velocity in metres per second.</summary>
     public Vector3 Velocity
     {
         get => Body?.World.GetVelocity(Body) ?? _velocity;
         set
         {
-            if (!Space.IsFinite(value)) throw new ArgumentException("A velocity must be finite.", nameof(value));
+            if (!Space.IsFinite(value)) { Host.Faults.Dropped(this, nameof(Velocity), value); return; }
             _velocity = value;
             Body?.World.SetVelocity(Body, value);
         }
@@ -72,7 +75,7 @@ public sealed class Rigidbody : Component
         get => Body?.World.GetAngularVelocity(Body) ?? _angularVelocity;
         set
         {
-            if (!Space.IsFinite(value)) throw new ArgumentException("An angular velocity must be finite.", nameof(value));
+            if (!Space.IsFinite(value)) { Host.Faults.Dropped(this, nameof(AngularVelocity), value); return; }
             _angularVelocity = value;
             Body?.World.SetAngularVelocity(Body, value);
         }
@@ -89,14 +92,14 @@ public sealed class Rigidbody : Component
     public float LinearDamping
     {
         get => _linearDamping;
-        set { _linearDamping = CheckDamping(value); Body?.World.ApplySettings(Body); }
+        set { _linearDamping = SettingCheck.AtLeastZero(value, nameof(LinearDamping)); Body?.World.ApplySettings(Body); }
     }
 
     /// <summary>Per-second loss of turning speed (0 none).</summary>
     public float AngularDamping
     {
         get => _angularDamping;
-        set { _angularDamping = CheckDamping(value); Body?.World.ApplySettings(Body); }
+        set { _angularDamping = SettingCheck.AtLeastZero(value, nameof(AngularDamping)); Body?.World.ApplySettings(Body); }
     }
 
     /// <summary>Centre of mass as an offset in the body object's own axes.</summary>
@@ -105,8 +108,7 @@ public sealed class Rigidbody : Component
         get => _centerOfMass;
         set
         {
-            if (!Space.IsFinite(value)) throw new ArgumentException("The centre of mass must be finite.", nameof(value));
-            _centerOfMass = value;
+            _centerOfMass = SettingCheck.Finite(value, nameof(CenterOfMass));
             Body?.World.OnShapesChanged(Body);
         }
     }
@@ -118,7 +120,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (value is { } v && (!Space.IsFinite(v) || v.X <= 0f || v.Y <= 0f || v.Z <= 0f))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "Each moment of inertia must be a finite number above 0.");
+                throw new ArgumentOutOfRangeException(nameof(InertiaOverride), value, "Each moment of inertia must be a finite number above 0.");
             _inertiaOverride = value;
             Body?.World.OnMassChanged(Body);
         }
@@ -145,21 +147,21 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!Space.IsFinite(force)) return;
+        if (!Space.IsFinite(force)) { Host.Faults.Dropped(this, nameof(AddForce), force); return; }
         if (Body is null || _isKinematic) return;
         Body.World.AddForce(Body, force, null, mode);
     }
 
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        if (!Space.IsFinite(force) || !Space.IsFinite(worldPoint)) return;
+        if (!Space.IsFinite(force) || !Space.IsFinite(worldPoint)) { Host.Faults.Dropped(this, nameof(AddForceAtPosition), $"{force} at {worldPoint}"); return; }
         if (Body is null || _isKinematic) return;
         Body.World.AddForce(Body, force, worldPoint, mode);
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!Space.IsFinite(torque)) return;
+        if (!Space.IsFinite(torque)) { Host.Faults.Dropped(this, nameof(AddTorque), torque); return; }
         if (Body is null || _isKinematic) return;
         Body.World.AddTorque(Body, torque, mode);
     }
@@ -171,7 +173,7 @@ public sealed class Rigidbody : Component
     /// <summary>Moves a kinematic body to a world position over the next tick, by velocity, so what it touches is pushed.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!Space.IsFinite(position)) return;
+        if (!Space.IsFinite(position)) { Host.Faults.Dropped(this, nameof(MovePosition), position); return; }
         if (Body is null) { Transform.Position = position; return; }
         PendingPosition = position;
     }
@@ -179,7 +181,7 @@ public sealed class Rigidbody : Component
     /// <summary>Turns a kinematic body to a world rotation over the next tick.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (!Space.IsFinite(rotation) || rotation.LengthSquared() < 1e-12f) return;
+        if (!Space.IsFinite(rotation) || rotation.LengthSquared() < 1e-12f) { Host.Faults.Dropped(this, nameof(MoveRotation), rotation); return; }
         rotation = Quaternion.Normalize(rotation);
         if (Body is null) { Transform.Rotation = rotation; return; }
         PendingRotation = rotation;
@@ -199,10 +201,4 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => Host.Physics.OnRigidbodyEnabled(this);
     protected internal override void OnDisable() => Host.Physics.OnRigidbodyDisabled(this);
-
-    private static float CheckDamping(float value)
-    {
-        if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "Damping must be a finite number of at least 0.");
-        return value;
-    }
 }

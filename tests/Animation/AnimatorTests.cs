@@ -91,4 +91,29 @@ public sealed class AnimatorTests
         h.Run(0.5);
         Assert.Equal(t, animator.StateTime);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StateRoutine_IsCheckedWhenWired_NamingTheClassAndTheName(bool targetFirst)
+    {
+        using var h = new HeadlessHost();
+        h.Host.Scenes.Register("Empty", _ => { });
+        h.Start("Empty");
+        var script = new GameObject(h.Host, "NativePanel").AddComponent<PanelScript>();
+        var state = new AnimatorController().AddState("In", 0.4f);
+
+        var e = Assert.Throws<ArgumentException>(() =>
+        {
+            if (targetFirst) { state.EnterRoutineTarget = script; state.EnterRoutine = "CountDown"; }
+            else { state.EnterRoutine = "CountDown"; state.EnterRoutineTarget = script; }
+        });
+        Assert.Contains("PanelScript", e.Message);
+        Assert.Contains("'CountDown'", e.Message);
+        Assert.Equal(targetFirst ? nameof(AnimatorState.EnterRoutine) : nameof(AnimatorState.EnterRoutineTarget), e.ParamName);
+
+        state.EnterRoutine = "Countdown";
+        state.EnterRoutineTarget = script;
+        Assert.Equal("Countdown", state.EnterRoutine);
+    }
 }

@@ -93,7 +93,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void DegenerateShapes_StayFiniteAndDoNotThrow()
+    public void ZeroSizedShapes_StayFiniteAndDoNotThrow()
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -107,8 +107,8 @@ public class RigidbodyTests
         var pill = new GameObject(scene.Host, "Pill");
         pill.Transform.Position = new Vector3(-3, 2, 0);
         var capsule = pill.AddComponent<CapsuleCollider>();
-        capsule.Height = float.NaN;
-        capsule.Radius = -1f;
+        capsule.Height = 0f; // negative or NaN sizes throw (ValueRuleTests); zero is a legal, if odd, size
+        capsule.Radius = 0f;
         scene.Body(pill);
         scene.Headless.Run(2.0);
         foreach (var o in new[] { flat, dot, pill })
