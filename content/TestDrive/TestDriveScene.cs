@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Models;
 using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
@@ -119,9 +120,7 @@ public static class TestDriveScene
         var marker = new GameObject(host, "ZoneMarker");
         marker.Transform.SetParent(o.Transform, worldPositionStays: false);
         marker.Transform.LocalPosition = new Vector3(0f, -1.48f, 0f);
-        var r = marker.AddComponent<MeshRenderer>();
-        r.Mesh = TestDriveMeshes.Box(new Vector3(10f, 0.02f, 10f), Color.White, "Zone");
-        r.Unlit = true;
+        var r = MarkerModels.Apply(marker.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(new Vector3(10f, 3f, 10f), MarkerModels.Goal));
         var zone = o.AddComponent<TestDriveZone>();
         zone.Marker = r;
     }
