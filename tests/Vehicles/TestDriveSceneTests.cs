@@ -1,10 +1,10 @@
 using System.Numerics;
-using Pellorin.Content;
 using Pellorin.Content.TestDrive;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Vehicles;
+using Pellorin.Tests.Rig;
 
 namespace Pellorin.Tests.Vehicles;
 
@@ -14,9 +14,8 @@ public sealed class TestDriveSceneTests
     [Fact]
     public void TestDrive_Drives_SwapsToFootAndBack_WithoutAFault_AndTheChaseCameraStaysOutOfWalls()
     {
-        using var h = new HeadlessHost();
-        GameContent.Register(h.Host);
-        h.Start(TestDriveScene.Name);
+        using var game = new HeadlessGame().Start(TestDriveScene.Name);
+        var h = game.Headless;
         var truck = h.Host.Find("Truck")!.GetComponent<VehicleController>()!;
         var cam = h.Host.Find("TruckCam")!.GetComponent<ChaseCamera>()!;
         h.Input.Hold(Key.W);
