@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Pellorin.Bench.Scenes;
 using Pellorin.Content;
-using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Loop;
 
 namespace Pellorin.Bench.Figures;
@@ -23,8 +23,7 @@ public sealed class SceneLoadFigure : Figure
 
     public override double Measure(TextWriter notes)
     {
-        using var h = new HeadlessHost();
-        GameContent.Register(h.Host);
+        using var h = BenchGame.Boot();
         h.Start(GameContent.FirstScene);
         h.Step();
 
@@ -45,7 +44,8 @@ public sealed class SceneLoadFigure : Figure
                 if (i == 0) cold = ms;
                 else loads.Add(ms);
             }
-            notes.WriteLine($"\"{scene}\": first load {cold:F1} ms, then {loads.Summary()}");
+            string bake = h.Host.Navigation.WalkableCellCount > 0 ? $" (its navigation bake {h.Host.Navigation.LastBakeMilliseconds:F1} ms)" : "";
+            notes.WriteLine($"\"{scene}\": first load {cold:F1} ms, then {loads.Summary()}{bake}");
             worst = Math.Max(worst, loads.Median);
         }
         return worst;

@@ -71,7 +71,7 @@ internal static class TestDriveScenery
             props.Add(PropModels.LampPost(), new Vector3(x, 0, -LoopHalfZ - RoadWidth / 2 - 0.6f), 0f);
         // Marker posts round the far straight's outside, and kilometre stones.
         for (float x = -36f; x <= 36f; x += 6f)
-            props.Add(PropModels.Post(0.9f), new Vector3(x, 0, LoopHalfZ + RoadWidth / 2 + 1.2f));
+            if (x is < -17f or > 1f) props.Add(PropModels.Post(0.9f), new Vector3(x, 0, LoopHalfZ + RoadWidth / 2 + 1.2f)); // not where the scraping wall stands
         props.Add(PropModels.KmStone(), new Vector3(LoopHalfX + RoadWidth / 2 + 1.2f, 0, -10f), -90f);
         props.Add(PropModels.RoadSign(PropModels.SignKind.Stop), new Vector3(-LoopHalfX - RoadWidth / 2 - 1f, 0, -LoopHalfZ + 6f), 180f);
         props.Add(PropModels.RoadSign(PropModels.SignKind.GiveWay), new Vector3(LoopHalfX + RoadWidth / 2 + 1f, 0, LoopHalfZ - 6f), 0f);

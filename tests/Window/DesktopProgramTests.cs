@@ -37,6 +37,7 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains(run.Output.Split('\n'), l => l.Contains("frames: median"));
         Assert.True(File.Exists(Path.Combine(_folder, "Pellorin", PreferencesStore.FileName)), "the store was not saved");
         Assert.DoesNotContain("ALSA lib", run.Errors + run.Output);
+        Assert.True(run.Output.Split('\n').Count(l => l.Contains("no sound device", StringComparison.Ordinal)) <= 1, run.Output);
         var log = File.ReadAllLines(Path.Combine(_folder, "Pellorin", "pellorin.log"));
         Assert.Contains(log, l => l.EndsWith("[engine] quit", StringComparison.Ordinal));
     }
