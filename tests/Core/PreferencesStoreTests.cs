@@ -44,8 +44,7 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal("Gădină \"ü\" 🐪", back.GetString("Name"));
     }
 
-    [Fact]
-    public async Task AWriteThenAKilledProcess_LeavesTheValueOnDisk()
+    private static Process StartProbe(params string[] args)
     {
         // The probe builds next to the tests, in the same configuration folder.
         var sep = Path.DirectorySeparatorChar;
@@ -53,16 +52,97 @@ public class PreferencesStoreTests : IDisposable
         Assert.True(File.Exists(probe), $"the probe program was not built at {probe}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(probe);
-        psi.ArgumentList.Add(_folder);
-        psi.ArgumentList.Add("Cash");
-        psi.ArgumentList.Add("4242");
-        using var p = Process.Start(psi)!;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
+    [Fact]
+    public async Task AWriteThenAKilledProcess_LeavesTheValueOnDisk()
+    {
+        using var p = StartProbe(_folder, "Cash", "4242");
         var line = await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal("saved", line);
         p.Kill(entireProcessTree: true);
         p.WaitForExit();
 
         Assert.Equal(4242, new PreferencesStore(_folder).GetInt("Cash"));
+    }
+
+    [Fact]
+    public async Task KilledInTheMiddleOfALoopOfSaves_LeavesOneWholeSaveEveryTime()
+    {
+        // Each probe saves about 20 KB every frame until it is killed at a random moment, so many
+        // kills land inside a write. A store that wrote over its file in place was left damaged by
+        // about one kill in five here; 32 kills all miss that with odds under one in a thousand.
+        // Two waves of 16 keep the machine's load reasonable.
+        const int waves = 2, perWave = 16;
+        var rng = new Random(20261223);
+        var damaged = new List<string>();
+        for (int wave = 0; wave < waves; wave++)
+        {
+            var folders = Enumerable.Range(0, perWave).Select(i => Path.Combine(_folder, $"run{wave}-{i}")).ToArray();
+            var probes = folders.Select(f => StartProbe(f, "--save-loop")).ToArray();
+            try
+            {
+                foreach (var p in probes)
+                    Assert.Equal("saving", await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)));
+                foreach (var p in probes)
+                {
+                    await Task.Delay(rng.Next(5, 60));
+                    p.Kill(entireProcessTree: true);
+                }
+                foreach (var p in probes) await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            }
+            finally
+            {
+                foreach (var p in probes) { if (!p.HasExited) p.Kill(entireProcessTree: true); p.Dispose(); }
+            }
+            foreach (var folder in folders)
+            {
+                var sink = new RecordingLogSink();
+                var log = new GameLog();
+                log.AddSink(sink);
+                var s = new PreferencesStore(folder, log);
+                if (WholeSaveProblem(s) is { } problem) damaged.Add($"{Path.GetFileName(folder)}: {problem} {string.Join(" ", sink.Lines)}");
+            }
+        }
+        Assert.True(damaged.Count == 0, $"{damaged.Count} of {waves * perWave} kills left a damaged store: {string.Join("; ", damaged)}");
+    }
+
+    /// <summary>What is wrong with a store read back after a save loop (see the kill probe), or null for one whole save.</summary>
+    private static string? WholeSaveProblem(PreferencesStore s)
+    {
+        int round = s.GetInt("Round");
+        if (round < 1) return "no round";
+        if (s.GetInt("Cash") != round * 3) return $"cash {s.GetInt("Cash")} in round {round}";
+        for (int k = 0; k < 200; k++)
+        {
+            var pad = s.GetString("Pad" + k.ToString("000", System.Globalization.CultureInfo.InvariantCulture));
+            if (!pad.StartsWith(round + "x", StringComparison.Ordinal)) return $"pad {k} '{pad[..Math.Min(pad.Length, 12)]}' in round {round}";
+        }
+        return null;
+    }
+
+    [Fact]
+    public void FailedSave_IsRetriedAtTheEndOfLaterFrames_AndLoggedOnce()
+    {
+        using var f = new HostFixture();
+        f.Start();
+        var folder = f.Headless.DataFolder;
+        // A folder where the temporary file belongs makes every save fail, as a full or read-only disk would.
+        var blocker = Path.Combine(folder, PreferencesStore.FileName + ".tmp");
+        Directory.CreateDirectory(blocker);
+        f.Host.Prefs.SetInt("Cash", 171);
+        f.Run(0.5);
+        Assert.False(File.Exists(Path.Combine(folder, PreferencesStore.FileName)));
+        Assert.True(f.Host.Prefs.IsDirty);
+
+        Directory.Delete(blocker);
+        f.Step();
+        Assert.False(f.Host.Prefs.IsDirty);
+        Assert.Equal(171, new PreferencesStore(folder).GetInt("Cash"));
+        Assert.Single(f.EngineLines, l => l.Contains("could not save"));
+        Assert.Single(f.EngineLines, l => l.Contains("saved preferences") && l.Contains("failed tries"));
     }
 
     public static TheoryData<string, byte[]> DamagedFiles => new()
@@ -74,6 +154,9 @@ public class PreferencesStoreTests : IDisposable
         { "a flag where a number belongs", Encoding.UTF8.GetBytes("{\"Level\": true}") },
         { "too big for 32 bits", Encoding.UTF8.GetBytes("{\"Cash\": 99999999999}") },
         { "a list, not a table", Encoding.UTF8.GetBytes("[1, 2]") },
+        // Good keys before the bad one go too: half a store is not a store the game can trust.
+        { "good keys, then a fraction", Encoding.UTF8.GetBytes("{\"Cash\": 500, \"Level\": 7, \"Truck2\": 1.5}") },
+        { "good keys, then a list", Encoding.UTF8.GetBytes("{\"LevelTwoUnL\": \"T\", \"Level\": [3]}") },
     };
 
     [Theory]
