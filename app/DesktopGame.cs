@@ -17,6 +17,7 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         using var renderer = new RaylibRenderer(host.Log) { DeveloperMode = options.Developer };
         using var audio = new RaylibAudio(host.Log);
 
+        using var signals = new QuitSignals();
         var loop = new FrameLoop(host, renderer);
         bool running = true;
         loop.OnQuit = () => running = false;
@@ -31,6 +32,7 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         {
             window.BeginFrame(host.Screen);
             if (window.CloseRequested) host.Quit();
+            signals.QuitIfSignalled(host);
             frame++;
             if (frame == lastFrame)
             {

@@ -3,15 +3,24 @@ namespace Pellorin.App;
 /// <summary>The command line. Players start the game bare; the rest is for developers.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = """
-        Usage: Pellorin [options]
-          --scene NAME          open this registered scene first instead of "Loading"
-          --screenshot PATH     save a PNG of the screen after --frames frames, then quit
-          --frames N            quit after N frames (60 when only --screenshot is given)
-          --dev                 developer mode: debug lines and a frame-time readout
-          --no-fps-cap          draw as fast as possible (to measure the frame rate)
-          --help                this text
-        """;
+    /// <summary>The command that runs the game in a virtual screen on a machine without a display (the README gives it too).</summary>
+    public const string VirtualScreenCommand = "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project app";
+
+    /// <summary>The help text, with the scenes <c>--scene</c> can open.</summary>
+    public static string Usage(IEnumerable<string> sceneNames)
+    {
+        ArgumentNullException.ThrowIfNull(sceneNames);
+        return $"""
+            Usage: Pellorin [options]
+              --scene NAME          open this registered scene first instead of "Loading"
+                                    scenes: {string.Join(", ", sceneNames)}
+              --screenshot PATH     save a PNG of the screen after --frames frames, then quit
+              --frames N            quit after N frames (60 when only --screenshot is given)
+              --dev                 developer mode: debug lines and a frame-time readout
+              --no-fps-cap          draw as fast as possible (to measure the frame rate)
+              --help                this text
+            """;
+    }
 
     public string? Scene { get; init; }
     public string? ScreenshotPath { get; init; }

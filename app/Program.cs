@@ -21,13 +21,30 @@ public static class Program
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(DesktopOptions.Usage(SceneNames()));
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.Usage(SceneNames()));
             return 0;
+        }
+
+        // Both refusals come before the host opens the log file, so they never push out the last run's log.
+        string scene = options.Scene ?? GameContent.FirstScene;
+        var scenes = SceneNames();
+        if (!scenes.Contains(scene, StringComparer.Ordinal))
+        {
+            Console.Error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", scenes)}.");
+            return 2;
+        }
+        // Opening a window without a display crashes natively, so say it plainly instead.
+        if (!DesktopWindow.DisplayAvailable)
+        {
+            Console.Error.WriteLine("Pellorin needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
+            Console.Error.WriteLine("On a machine without one, run it in a virtual screen:");
+            Console.Error.WriteLine("    " + DesktopOptions.VirtualScreenCommand);
+            return 1;
         }
 
         using var host = new GameHost(new HostOptions
@@ -39,19 +56,6 @@ public static class Program
             IsHeadless = false,
         });
         GameBoot.Install(host, BootServices.Desktop(new RaylibClipboard()));
-
-        string scene = options.Scene ?? GameContent.FirstScene;
-        if (!host.Scenes.Exists(scene))
-        {
-            Console.Error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", host.Scenes.Names.Order(StringComparer.Ordinal))}.");
-            return 2;
-        }
-        // Opening a window without a display crashes natively, so say it plainly instead.
-        if (!DesktopWindow.DisplayAvailable)
-        {
-            Console.Error.WriteLine("Pellorin needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
-            return 1;
-        }
         try { return new DesktopGame(host, options).Run(scene); }
         catch (Exception e)
         {
@@ -59,5 +63,13 @@ public static class Program
             host.Log.Platform($"the game stopped on an unexpected error: {e}");
             return 1;
         }
+    }
+
+    /// <summary>The scenes the game registers, read from a bare host (no window, no files).</summary>
+    private static IReadOnlyList<string> SceneNames()
+    {
+        using var probe = new GameHost(new HostOptions());
+        GameContent.Register(probe);
+        return probe.Scenes.Names.Order(StringComparer.Ordinal).ToArray();
     }
 }

@@ -10,8 +10,8 @@ public static class GameContent
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        host.Scenes.Register("Loading", PlaceholderScenes.Loading);
-        host.Scenes.Register("MainMenu", PlaceholderScenes.MainMenu);
+        host.Scenes.Register(Loading.LoadingScene.Name, Loading.LoadingScene.Build);
+        host.Scenes.Register(MainMenu.MainMenuScene.Name, MainMenu.MainMenuScene.Build);
         host.Scenes.Register("GamePlay", PlaceholderScenes.GamePlay);
         host.Scenes.Register(TestDrive.TestDriveScene.Name, TestDrive.TestDriveScene.Build);
         host.Scenes.Register(Town.TownDriveScene.Name, Town.TownDriveScene.Build);

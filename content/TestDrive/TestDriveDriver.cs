@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Models;
 using Pellorin.Platform.Animation;
 using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
@@ -8,7 +9,7 @@ using Pellorin.Platform.UI;
 
 namespace Pellorin.Content.TestDrive;
 
-/// <summary>The driver on foot for the test drive: a figure of boxes with swinging limbs, his camera and his joystick.</summary>
+/// <summary>The driver on foot for the test drive: dressed from the model kit, his limbs swinging as he walks, his camera and his joystick.</summary>
 public static class TestDriveDriver
 {
     public static ThirdPersonController Build(GameHost host, Vector3 groundPosition, VirtualJoystick? joystick)
@@ -21,13 +22,7 @@ public static class TestDriveDriver
         cc.Height = 1.8f;
         cc.Center = new Vector3(0f, 0.9f, 0f);
 
-        Part(host, o.Transform, "Body", new Vector3(0f, 1.15f, 0f), new Vector3(0.5f, 0.7f, 0.3f), new Color(40, 90, 160), Vector3.Zero);
-        Part(host, o.Transform, "Head", new Vector3(0f, 1.65f, 0f), new Vector3(0.28f, 0.28f, 0.28f), new Color(225, 185, 150), Vector3.Zero);
-        // Limbs hang from their joints, so a swing turns them about the hip or the shoulder.
-        Part(host, o.Transform, "LeftLeg", new Vector3(-0.13f, 0.8f, 0f), new Vector3(0.2f, 0.8f, 0.22f), new Color(60, 50, 40), new Vector3(0f, -0.4f, 0f));
-        Part(host, o.Transform, "RightLeg", new Vector3(0.13f, 0.8f, 0f), new Vector3(0.2f, 0.8f, 0.22f), new Color(60, 50, 40), new Vector3(0f, -0.4f, 0f));
-        Part(host, o.Transform, "LeftArm", new Vector3(-0.33f, 1.45f, 0f), new Vector3(0.14f, 0.65f, 0.16f), new Color(40, 90, 160), new Vector3(0f, -0.32f, 0f));
-        Part(host, o.Transform, "RightArm", new Vector3(0.33f, 1.45f, 0f), new Vector3(0.14f, 0.65f, 0.16f), new Color(40, 90, 160), new Vector3(0f, -0.32f, 0f));
+        PeopleModels.Dress(o, PersonLook.Driver);
 
         var animator = o.AddComponent<Animator>();
         animator.Controller = WalkCycle.ForFigure(o.Transform);
@@ -55,13 +50,5 @@ public static class TestDriveDriver
         knob.RaycastTarget = false;
         stick.Knob = knob.GetComponent<RectTransform>();
         return stick;
-    }
-
-    private static void Part(GameHost host, Transform figure, string name, Vector3 joint, Vector3 size, Color color, Vector3 meshOffset)
-    {
-        var o = new GameObject(host, name);
-        o.Transform.SetParent(figure, worldPositionStays: false);
-        o.Transform.LocalPosition = joint;
-        o.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(size, color, meshOffset).Build(name);
     }
 }

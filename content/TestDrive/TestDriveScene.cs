@@ -1,10 +1,12 @@
 using System.Numerics;
+using Pellorin.Content.Models;
 using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
+using Pellorin.Content.Trucks;
 
 namespace Pellorin.Content.TestDrive;
 
@@ -18,8 +20,23 @@ public static class TestDriveScene
 {
     public const string Name = "TestDrive";
 
-    /// <summary>Where the truck starts, on the road loop's near straight, heading along +Z.</summary>
-    public static readonly Vector3 TruckStart = new(0f, 0f, -30f);
+    /// <summary>Where the truck starts: on the loop's near straight, clear of the concrete block, pointing along the road (+X).</summary>
+    public static readonly Vector3 TruckStart = new(14f, 0f, -30f);
+    public const float TruckStartHeading = 90f;
+
+    // The road loop: a rectangle of straights round the field, 8 m wide.
+    private const float RoadWidth = 8f, LoopHalfX = 40f, LoopHalfZ = 30f;
+
+    /// <summary>The loop's centre line, corner to corner: where the reset key puts the truck back.</summary>
+    public static RoadRecovery LoopRoad()
+    {
+        var corners = new[]
+        {
+            new Vector3(-LoopHalfX, 0f, -LoopHalfZ), new Vector3(LoopHalfX, 0f, -LoopHalfZ),
+            new Vector3(LoopHalfX, 0f, LoopHalfZ), new Vector3(-LoopHalfX, 0f, LoopHalfZ),
+        };
+        return new RoadRecovery(corners, new[] { (0, 1), (1, 2), (2, 3), (3, 0) });
+    }
 
     private static readonly Color Grass = new(110, 150, 80);
     private static readonly Color Asphalt = new(70, 70, 75);
@@ -36,11 +53,13 @@ public static class TestDriveScene
         for (int i = 0; i < 6; i++)
             LooseBox(host, new Vector3(12f + (i % 3) * 1.3f, 0.5f + (i / 3) * 1.05f, 10f));
         Solid(host, "Wall", new Vector3(10f, 1.5f, -18f), new Vector3(12f, 3f, 0.5f), Concrete);
-        Solid(host, "Wall", new Vector3(-8f, 2f, 30f), new Vector3(0.5f, 4f, 16f), Concrete);
+        // A long wall just off the far straight's outer edge, to practise scraping along.
+        Solid(host, "Wall", new Vector3(-8f, 2f, LoopHalfZ + RoadWidth / 2f + 1.5f), new Vector3(16f, 4f, 0.5f), Concrete);
         Solid(host, "Wall", new Vector3(-4f, 4f, -40f), new Vector3(6f, 8f, 6f), Concrete);
         Zone(host, new Vector3(25f, 0f, 20f));
 
-        var truck = Pellorin.Content.Trucks.TruckAssembly.Build(host, TruckStart);
+        var truck = TruckAssembly.Build(host, TruckStart, TruckStartHeading);
+        truck.RecoveryPlaces = LoopRoad();
         truck.Enabled = true;
 
         var truckCam = new GameObject(host, "TruckCam");
@@ -54,7 +73,7 @@ public static class TestDriveScene
         var driverPanel = UiKit.Panel(canvas, "DriverControlPanel");
         var joystick = TestDriveDriver.Joystick(host, driverPanel.Transform);
 
-        var driver = TestDriveDriver.Build(host, TruckStart + new Vector3(-3f, 0f, 0f), joystick);
+        var driver = TestDriveDriver.Build(host, TruckStart + new Vector3(-4f, 0f, 4f), joystick);
         var hud = canvas.AddComponent<TestDriveHud>();
         hud.Truck = truck;
         hud.TruckCam = truckCam;
@@ -74,7 +93,7 @@ public static class TestDriveScene
     {
         // A rounded rectangle of road laid flush on the grass: drawn only, the ground carries the wheels.
         var mesh = new MeshBuilder();
-        const float w = 8f, halfX = 40f, halfZ = 30f, y = 0.01f;
+        const float w = RoadWidth, halfX = LoopHalfX, halfZ = LoopHalfZ, y = 0.01f;
         mesh.Box(new Vector3(2f * halfX, 0.02f, w), Asphalt, new Vector3(0f, y, -halfZ));
         mesh.Box(new Vector3(2f * halfX, 0.02f, w), Asphalt, new Vector3(0f, y, halfZ));
         mesh.Box(new Vector3(w, 0.02f, 2f * halfZ), Asphalt, new Vector3(-halfX, y, 0f));
@@ -119,9 +138,7 @@ public static class TestDriveScene
         var marker = new GameObject(host, "ZoneMarker");
         marker.Transform.SetParent(o.Transform, worldPositionStays: false);
         marker.Transform.LocalPosition = new Vector3(0f, -1.48f, 0f);
-        var r = marker.AddComponent<MeshRenderer>();
-        r.Mesh = TestDriveMeshes.Box(new Vector3(10f, 0.02f, 10f), Color.White, "Zone");
-        r.Unlit = true;
+        var r = MarkerModels.Apply(marker.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(new Vector3(10f, 3f, 10f), MarkerModels.Goal));
         var zone = o.AddComponent<TestDriveZone>();
         zone.Marker = r;
     }

@@ -27,6 +27,6 @@ public sealed class TestDriveZone : Script
 
     private void Paint()
     {
-        if (Marker is not null) Marker.Tint = Inside > 0 ? new Color(80, 220, 90) : Color.White;
+        if (Marker is not null) Marker.Tint = Inside > 0 ? new Color(120, 255, 140) : Color.White;
     }
 }

@@ -33,7 +33,7 @@ public static class TownBuilder
             float x0 = lines[i] + TownLayout.RoadWidth / 2f, x1 = lines[i + 1] - TownLayout.RoadWidth / 2f;
             float z0 = lines[j] + TownLayout.RoadWidth / 2f, z1 = lines[j + 1] - TownLayout.RoadWidth / 2f;
             var rng = new Random(1000 + i * 10 + j);
-            Pavements(chunk, x0, x1, z0, z1, laneGap: market, rng);
+            Pavements(chunk, x0, x1, z0, z1, laneGap: market, facesMarket: i == 1);
             if (market) TownMarket.Dress(chunk, rng);
             else HouseBlock(chunk, x0 + TownLayout.PavementWidth, x1 - TownLayout.PavementWidth, z0 + TownLayout.PavementWidth, z1 - TownLayout.PavementWidth,
                 storeysMax: i == 1 || j == 1 ? 3 : 2, rng);
@@ -110,10 +110,11 @@ public static class TownBuilder
     /// edge, rounded at the corners so the truck can swing from lane to lane; lamps along the kerb.
     /// The market's north and south sides leave a gap where its lane meets the street.
     /// </summary>
-    private static void Pavements(TownChunk chunk, float x0, float x1, float z0, float z1, bool laneGap, Random rng)
+    private static void Pavements(TownChunk chunk, float x0, float x1, float z0, float z1, bool laneGap, bool facesMarket)
     {
         float p = TownLayout.PavementWidth, r = TownLayout.CornerRadius, h = TownLayout.KerbHeight;
-        float gapHalf = TownLayout.RoadWidth / 2f;
+        // The market lane meets the street through a wide mouth, so the truck swings in and out from either lane.
+        float gapHalf = TownLayout.MarketMouthHalfWidth;
         // South and north sides (along X), west and east sides (along Z).
         foreach (var (zEdge, zIn) in new[] { (z0, z0 + p), (z1 - p, z1) })
         {
@@ -138,18 +139,18 @@ public static class TownBuilder
         }
 
         // Lamps along the kerb, clear of the corners.
+        // No lamp where a truck swings out of the market lane, on the market's side or across the street.
+        bool InMouth(float x) => facesMarket && MathF.Abs(x - TownLayout.MarketLaneX) < gapHalf + 6f;
         for (float s = x0 + r + 6f; s < x1 - r - 2f; s += 24f)
         {
-            if (laneGap && MathF.Abs(s - TownLayout.MarketLaneX) < gapHalf + 2f) continue;
-            Lamp(chunk, new Vector3(s, h, z0 + 0.6f));
-            Lamp(chunk, new Vector3(s + 12f, h, z1 - 0.6f));
+            if (!InMouth(s)) Lamp(chunk, new Vector3(s, h, z0 + 0.6f));
+            if (!InMouth(s + 12f)) Lamp(chunk, new Vector3(s + 12f, h, z1 - 0.6f));
         }
         for (float s = z0 + r + 6f; s < z1 - r - 2f; s += 24f)
         {
             Lamp(chunk, new Vector3(x0 + 0.6f, h, s + 12f));
             Lamp(chunk, new Vector3(x1 - 0.6f, h, s));
         }
-        _ = rng;
     }
 
     private static void PavementStrip(TownChunk chunk, float from, float to, float edgeA, float edgeB, bool alongX)

@@ -58,6 +58,8 @@ public static class TownLayout
     /// <summary>The market block: the lane's centre line x, and the plaza's half size inside its pavements.</summary>
     public const float MarketLaneX = 0f;
     public const float MarketHalfSize = 50f - RoadWidth / 2f - PavementWidth;
+    /// <summary>Half the width of the dropped kerb where the market lane meets the street at either end.</summary>
+    public const float MarketMouthHalfWidth = RoadWidth / 2f + CornerRadius;
 
     /// <summary>
     /// The sixteen farm yards at the spurs' ends: where each one's spur leaves the town and the
@@ -66,16 +68,20 @@ public static class TownLayout
     /// </summary>
     public static readonly IReadOnlyList<(Vector3 RingPoint, Vector3 Out)> Yards = BuildYards();
 
+    // Each start comes into the market lane from the side away from its level's end, so the truck
+    // drives on through the lane after the purchase. At most one leg of a level runs from or to a
+    // corner yard (about 350 m); the others are about 250 m.
+
     /// <summary>The placement the scene itself gives the truck, the walk-in driver and the level end (levels 1 and 9).</summary>
     public static readonly LevelLayout SceneLayout = Layout(startYard: 1, endYard: 6);
 
     /// <summary>The six shared layout slots, indexed 0 to 5.</summary>
     public static readonly IReadOnlyList<LevelLayout> Slots = new[]
     {
-        Layout(startYard: 9, endYard: 14),   // levels 2, 14: west in, east out
+        Layout(startYard: 9, endYard: 15),   // levels 2, 14: west in, out to the north-east corner
         Layout(startYard: 5, endYard: 3),    // levels 3, 13: north in, out to the south-east corner
         Layout(startYard: 13, endYard: 11),  // levels 4, 8: east in, out to the north-west corner
-        Layout(startYard: 0, endYard: 15),   // levels 5, 10, 15: from the south-west corner to the north-east one
+        Layout(startYard: 0, endYard: 14),   // levels 5, 10, 15: from the south-west corner, out east
         Layout(startYard: 4, endYard: 2),    // levels 6, 11: from the north-west corner, out south
         Layout(startYard: 12, endYard: 10),  // levels 7, 12: from the south-east corner, out west
     };

@@ -21,6 +21,13 @@ internal static class TownMarket
         float laneLength = 2f * (half + TownLayout.PavementWidth);
         m.Box(new Vector3(w, 0.06f, laneLength), TownMeshes.Asphalt, new Vector3(lane, 0.0f, 0));
         chunk.Walkable(new Vector3(lane, 0, 0), new Vector2(w, laneLength));
+        // The dropped kerb at either end, where the lane opens onto the street.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var mouth = new Vector3(lane, 0f, side * (half + TownLayout.PavementWidth / 2f));
+            m.Box(new Vector3(2f * TownLayout.MarketMouthHalfWidth, 0.06f, TownLayout.PavementWidth), TownMeshes.Asphalt, mouth);
+            chunk.Walkable(mouth, new Vector2(2f * TownLayout.MarketMouthHalfWidth, TownLayout.PavementWidth));
+        }
         BayMarkings(m);
         Pens(chunk);
         WestSide(chunk, rng);

@@ -4,7 +4,7 @@ using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.Vehicles;
 
-using Pellorin.Content.TestDrive;
+using Pellorin.Content.Models;
 
 namespace Pellorin.Content.Trucks;
 
@@ -42,16 +42,10 @@ public static class TruckAssembly
         cab.Center = new Vector3(0f, 0.95f, 2.5f);
         cab.Size = new Vector3(2.2f, 1.9f, 1.5f);
 
-        var mesh = new MeshBuilder()
-            .Box(new Vector3(2.0f, 0.3f, 6.2f), new Color(50, 50, 55), new Vector3(0f, 0.25f, 0f))
-            .Box(new Vector3(2.3f, 1.1f, 4.9f), new Color(150, 105, 60), new Vector3(0f, 0.95f, -0.6f))
-            .Box(new Vector3(2.2f, 1.9f, 1.5f), new Color(200, 40, 35), new Vector3(0f, 1.0f, 2.5f))
-            .Box(new Vector3(1.9f, 0.7f, 0.04f), new Color(150, 200, 230), new Vector3(0f, 1.45f, 3.26f))
-            .Build("Truck");
-        truck.AddComponent<MeshRenderer>().Mesh = mesh;
+        truck.AddComponent<MeshRenderer>().Mesh = TruckModels.Body(truckNumber);
 
         var visuals = truck.AddComponent<VehicleWheelVisuals>();
-        var wheelMesh = TestDriveMeshes.Wheel(vehicle.Tuning.WheelRadius, 0.4f, new Color(30, 30, 30), new Color(180, 180, 185));
+        var wheelMesh = TruckModels.Wheel(vehicle.Tuning.WheelRadius, 0.36f);
         foreach (var w in vehicle.WheelSetups)
         {
             var wheel = new GameObject(host, w.Name);

@@ -41,15 +41,8 @@ public sealed class AdLoader : ILoadTarget
         return "failed: " + failure;
     }
 
-    private void Raise<T>(EventHandler<T>? handlers, T args) where T : EventArgs
-    {
-        if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try { ((EventHandler<T>)d)(this, args); }
-            catch (Exception e) { Network.ReportHandlerFault(nameof(AdLoader), d.Method.Name, e); }
-        }
-    }
+    private void Raise<T>(EventHandler<T>? handlers, T args) where T : EventArgs =>
+        AdHandlers.Raise(handlers, this, args, Network, nameof(AdLoader));
 
     public sealed class Builder
     {

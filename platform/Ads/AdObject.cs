@@ -65,16 +65,9 @@ public abstract class AdObject : ILoadTarget
     private protected abstract void OnLoaded();
     private protected abstract void OnFailedToLoad(string message);
 
-    /// <summary>Calls each handler in its own catch, so one faulty handler does not stop the others or the network.</summary>
-    private protected void Raise<T>(EventHandler<T>? handlers, T args) where T : EventArgs
-    {
-        if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try { ((EventHandler<T>)d)(this, args); }
-            catch (Exception e) { Network.ReportHandlerFault(GetType().Name, d.Method.Name, e); }
-        }
-    }
+    /// <summary>Calls the handlers on the main thread (see <see cref="AdHandlers.Raise"/>).</summary>
+    private protected void Raise<T>(EventHandler<T>? handlers, T args) where T : EventArgs =>
+        AdHandlers.Raise(handlers, this, args, Network, GetType().Name);
 
     /// <summary>Hands an event to the main-thread queue: the game's handlers never run inside a network call.</summary>
     private protected void Post<T>(Func<EventHandler<T>?> handlers, T args) where T : EventArgs =>

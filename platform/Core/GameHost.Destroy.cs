@@ -93,13 +93,26 @@ public sealed partial class GameHost
         }
         o.IsDestroyed = true;
         o.Transform.DetachFromParentSilently();
-        _objects.Remove(o);
+        if (!_unloading) _objects.Remove(o);
     }
+
+    private bool _unloading;
 
     /// <summary>Before a scene load: everything but the survivors goes, at once.</summary>
     internal void UnloadSceneObjects()
     {
         var leaving = _objects.Where(o => o.Transform.Parent is null && !o.SurvivesSceneLoads).ToArray();
-        foreach (var o in leaving) DestroyImmediate(o);
+        _unloading = true;
+        try
+        {
+            foreach (var o in leaving) DestroyImmediate(o);
+        }
+        finally
+        {
+            _unloading = false;
+            // One pass for the whole scene: removing each object from the list on its own would
+            // cost a level of thousands of objects the square of their number.
+            _objects.RemoveAll(o => o.IsDestroyed);
+        }
     }
 }

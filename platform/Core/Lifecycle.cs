@@ -8,7 +8,11 @@ namespace Pellorin.Platform.Core;
 internal sealed class Lifecycle
 {
     private readonly GameHost _host;
+    // Scripts waiting for their scene-start step, in the order they became live. Every step of
+    // this bookkeeping is a set look-up or one pass, so a scene of thousands of scripts starts in
+    // time linear in their number.
     private readonly List<Script> _pendingStart = new();
+    private readonly HashSet<Script> _pendingSet = new();
     private readonly List<Script> _startSnapshot = new();
     private int _buildDepth;
     private readonly List<GameObject> _builtObjects = new();
@@ -114,7 +118,7 @@ internal sealed class Lifecycle
             if ((mask & StepMask.Update) != 0) Updates.Add(s);
             if ((mask & StepMask.FixedUpdate) != 0) FixedUpdates.Add(s);
             if ((mask & StepMask.LateUpdate) != 0) LateUpdates.Add(s);
-            if (!s.HasStarted && !_pendingStart.Contains(s)) _pendingStart.Add(s);
+            if (!s.HasStarted && _pendingSet.Add(s)) _pendingStart.Add(s);
         }
         Run(c, "OnEnable", static x => x.OnEnable());
     }
@@ -138,10 +142,15 @@ internal sealed class Lifecycle
         while (true)
         {
             _startSnapshot.Clear();
-            foreach (var s in _pendingStart)
-                if (!s.HasStarted && s.IsLive) _startSnapshot.Add(s);
+            int kept = 0;
+            for (int i = 0; i < _pendingStart.Count; i++)
+            {
+                var s = _pendingStart[i];
+                if (!s.HasStarted && s.IsLive) { _startSnapshot.Add(s); _pendingSet.Remove(s); }
+                else _pendingStart[kept++] = s;
+            }
+            _pendingStart.RemoveRange(kept, _pendingStart.Count - kept);
             if (_startSnapshot.Count == 0) break;
-            _pendingStart.RemoveAll(s => _startSnapshot.Contains(s));
             foreach (var s in _startSnapshot)
             {
                 if (s.HasStarted || !s.IsLive) continue;
@@ -150,10 +159,17 @@ internal sealed class Lifecycle
             }
         }
         // Scripts switched off before they started wait for their next activation.
-        _pendingStart.RemoveAll(s => s.HasStarted || s.IsDestroyed || s.IsPendingDestroy);
+        _pendingStart.RemoveAll(s =>
+        {
+            bool gone = s.HasStarted || s.IsDestroyed || s.IsPendingDestroy || !_pendingSet.Contains(s);
+            if (gone) _pendingSet.Remove(s);
+            return gone;
+        });
     }
 
-    internal void ForgetPendingStart(Script s) => _pendingStart.Remove(s);
+    // The list entry goes at the next flush; only the set is touched here, so tearing down a
+    // scene of thousands of scripts does not search the list once per script.
+    internal void ForgetPendingStart(Script s) => _pendingSet.Remove(s);
 
     public void Run(Component c, string step, Action<Component> call)
     {
@@ -162,33 +178,57 @@ internal sealed class Lifecycle
     }
 }
 
-/// <summary>An ordered set of scripts iterated through a snapshot, so steps may add and remove scripts.</summary>
+/// <summary>
+/// An ordered set of scripts iterated through a snapshot, so steps may add and remove scripts.
+/// A removal only leaves a hole that the next snapshot closes up: switching off a scene of
+/// thousands of scripts costs one pass, not a search per script.
+/// </summary>
 internal sealed class TickList
 {
-    private readonly List<Script> _items = new();
-    private readonly HashSet<Script> _set = new();
+    private readonly List<Script?> _items = new();
+    private readonly Dictionary<Script, int> _index = new();
     private Script[] _snapshot = Array.Empty<Script>();
     private bool _dirty = true;
 
-    public int Count => _items.Count;
+    public int Count => _index.Count;
 
     public void Add(Script s)
     {
-        if (_set.Add(s)) { _items.Add(s); _dirty = true; }
+        if (!_index.TryAdd(s, _items.Count)) return;
+        _items.Add(s);
+        _dirty = true;
     }
 
     public void Remove(Script s)
     {
-        if (_set.Remove(s)) { _items.Remove(s); _dirty = true; }
+        if (!_index.Remove(s, out int at)) return;
+        _items[at] = null;
+        _dirty = true;
+        // A list that is not iterated for a while (fixed steps at time scale 0) still stays small.
+        if (_items.Count > 2 * _index.Count + 64) Compact();
     }
 
     public ReadOnlySpan<Script> Snapshot()
     {
         if (_dirty)
         {
-            _snapshot = _items.ToArray();
+            Compact();
+            _snapshot = _items.ToArray()!;
             _dirty = false;
         }
         return _snapshot;
+    }
+
+    private void Compact()
+    {
+        if (_items.Count == _index.Count) return;
+        int kept = 0;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (_items[i] is not { } s) continue;
+            _items[kept] = s;
+            _index[s] = kept++;
+        }
+        _items.RemoveRange(kept, _items.Count - kept);
     }
 }

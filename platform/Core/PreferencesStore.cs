@@ -13,6 +13,8 @@ public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
 
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _folder;
     private readonly GameLog? _log;
@@ -140,17 +142,43 @@ public sealed class PreferencesStore
         }
         if (problem is null) return;
         _values.Clear();
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        try { File.Move(path, aside, overwrite: true); }
+        string aside;
+        try { aside = MoveAside(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
         _log?.Platform($"preferences file was damaged ({problem}); kept it as {aside} and started with empty progress");
+    }
+
+    /// <summary>
+    /// Moves a damaged file to a name of its own. Never over an earlier kept-aside copy: two damaged
+    /// files within one second (a crash loop) would otherwise lose the first, which may be the one
+    /// a player's progress can be rescued from.
+    /// </summary>
+    private static string MoveAside(string path)
+    {
+        var stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        for (int n = 1; ; n++)
+        {
+            var aside = n == 1 ? stem : $"{stem}-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) && n < 1000)
+            {
+                // Another copy took that name between the check and the move: try the next.
+            }
+        }
     }
 
     /// <summary>Fills the map from the file's bytes; returns what is wrong with them, or null.</summary>
     private string? TryParse(byte[] bytes)
     {
         string text;
-        try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        // A byte-order mark (some editors write one) is not part of the text.
+        int start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+        try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start); }
         catch (DecoderFallbackException) { return "not UTF-8 text"; }
         if (string.IsNullOrWhiteSpace(text)) return "empty";
         try

@@ -44,10 +44,13 @@ public sealed class SceneManager
         PendingLoad = null;
         _host.UnloadSceneObjects();
         ActiveSceneName = name;
+        _host.Navigation.OnSceneLoading();
         _host.Lifecycle.BeginBuild();
         try { builder(_host); }
         catch (Exception e) { _host.Faults.ReportPlatform($"building scene '{name}'", e); }
         finally { _host.Lifecycle.EndBuild(); }
+        try { _host.Navigation.OnSceneLoaded(); }
+        catch (Exception e) { _host.Faults.ReportPlatform($"baking navigation for scene '{name}'", e); }
         LoadCount++;
         _host.Log.Platform($"scene \"{name}\" loaded");
     }

@@ -5,8 +5,10 @@ namespace Pellorin.Platform.Navigation;
 
 /// <summary>
 /// The walkable area of the scene and the agents that follow paths on it. The area is baked from
-/// the scene's <see cref="NavWalkable"/> ground minus its static solid colliders; it is baked
-/// again on the next path request after walkable ground comes or goes, or when asked.
+/// the scene's <see cref="NavWalkable"/> ground minus its static solid colliders, once a scene
+/// with walkable ground has finished loading, so the level's first path costs a search and not a
+/// bake in the middle of play. Walkable ground that comes or goes later is baked again on the
+/// next path request, or when asked.
 /// </summary>
 public sealed class NavigationSystem
 {
@@ -15,6 +17,8 @@ public sealed class NavigationSystem
     private readonly List<NavWalkable> _areas = new();
     private NavGrid? _grid;
     private bool _stale = true;
+    private bool _loading;
+    private bool _bakedWhileLoading;
     private float _cellSize = 0.5f;
     private float _agentRadius = 0.5f;
 
@@ -23,6 +27,12 @@ public sealed class NavigationSystem
     /// <summary>Walkable cells in the last bake (0 when there is no walkable ground).</summary>
     public int WalkableCellCount => Grid?.WalkableCount ?? 0;
 
+    /// <summary>Wall-clock length of the last bake, in milliseconds.</summary>
+    public double LastBakeMilliseconds { get; private set; }
+
+    /// <summary>Bakes since the host started (for tests of when they happen).</summary>
+    internal int BakeCount { get; private set; }
+
     /// <summary>Builds the walkable grid now from the scene as it stands.</summary>
     public void Bake(float cellSize = 0.5f, float agentRadius = 0.5f)
     {
@@ -30,6 +40,7 @@ public sealed class NavigationSystem
         if (!float.IsFinite(agentRadius) || agentRadius < 0f) throw new ArgumentOutOfRangeException(nameof(agentRadius), agentRadius, "The agent radius must be a finite number of at least 0.");
         _cellSize = cellSize;
         _agentRadius = agentRadius;
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         var areas = _host.Objects.SelectMany(o => o.GetComponents<NavWalkable>()).Where(a => a.IsLive).ToList();
         var obstacles = new List<NavGrid.Obstacle>();
         foreach (var c in _host.Physics.StaticSolidColliders())
@@ -37,6 +48,9 @@ public sealed class NavigationSystem
                 obstacles.Add(new NavGrid.Obstacle(min, max, c.MeasuredDistance()));
         _grid = NavGrid.Bake(areas, obstacles, cellSize, agentRadius);
         _stale = false;
+        if (_loading) _bakedWhileLoading = true;
+        BakeCount++;
+        LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
     }
 
     private NavGrid? Grid
@@ -46,6 +60,41 @@ public sealed class NavigationSystem
             if (_stale) Bake(_cellSize, _agentRadius);
             return _grid;
         }
+    }
+
+    /// <summary>A scene load begins: bakes asked for by its creation steps see only part of it.</summary>
+    internal void OnSceneLoading()
+    {
+        _loading = true;
+        _bakedWhileLoading = false;
+    }
+
+    /// <summary>
+    /// The scene is built and its creation steps have run: bake now if it has walkable ground.
+    /// A bake that a creation step forced mid-load is done again, since colliders made after it
+    /// were not carved.
+    /// </summary>
+    internal void OnSceneLoaded()
+    {
+        _loading = false;
+        if (!_stale && !_bakedWhileLoading) return;
+        _bakedWhileLoading = false;
+        if (!HasLiveWalkableGround())
+        {
+            _grid = null;
+            _stale = false;
+            return;
+        }
+        Bake(_cellSize, _agentRadius);
+        _host.Log.Platform($"navigation baked: {_grid?.WalkableCount ?? 0} walkable cells in {LastBakeMilliseconds:F0} ms");
+    }
+
+    private bool HasLiveWalkableGround()
+    {
+        foreach (var o in _host.Objects)
+            foreach (var a in o.GetComponents<NavWalkable>())
+                if (a.IsLive) return true;
+        return false;
     }
 
     /// <summary>The walkable point nearest a point; false when there is no walkable ground.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Pellorin.Platform.Core;
 
@@ -33,7 +34,9 @@ public sealed class BoxCollider : Collider
         var half = Vector3.Abs(Finite(_size) * t.LossyScale) / 2f;
         var center = t.TransformPoint(Finite(_center));
         var inverse = Quaternion.Inverse(t.Rotation);
-        return worldPoint =>
+        // Asked for hundreds of thousands of cells in the level's first bake: compiled optimised
+        // at once, not first in the slow quick-start code.
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (worldPoint) =>
         {
             var local = Vector3.Transform(worldPoint - center, inverse);
             var outside = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero);

@@ -28,6 +28,9 @@ internal sealed class PhysicsBody
     public Rigidbody? Rigid { get; }
     public CharacterController? Controller { get; }
     public readonly List<ColliderShape> Shapes = new();
+
+    /// <summary>Where the body sits in the world's list of bodies; -1 once removed.</summary>
+    public int ListIndex = -1;
     public bool ShapesDirty = true;
 
     /// <summary>The owner's transform version that the body last matched.</summary>

@@ -48,6 +48,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Static solid colliders: what the navigation bake carves out of the walkable ground.</summary>
     internal IEnumerable<Collider> StaticSolidColliders()
     {
+        // Where code put them since the last tick, not where they were registered.
+        if (!_disposed && !_inTick) SyncFromScene(forTick: false);
         foreach (var cs in _colliders.Values)
             if (!cs.IsTrigger && cs.IsStatic && cs.Collider is not CharacterController) yield return cs.Collider;
     }

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<Collider, ColliderShape> _colliders = new();
     private readonly Dictionary<ulong, ColliderShape> _byShapeId = new();
-    private readonly List<PhysicsBody> _bodies = new();
+    private readonly BodyList _bodies = new();
     private readonly List<ColliderShape> _triggerShapes = new();
     private int _nextColliderId;
 
@@ -59,16 +59,25 @@ public sealed partial class PhysicsWorld
         if (_disposed || rb.Body is not null) return;
         var pb = CreateBody(rb.GameObject, rb, null);
         rb.Body = pb;
-        // Colliders below that were static, or on an outer body, now belong to this one.
-        foreach (var cs in _colliders.Values.ToArray())
+        // Colliders below that were static, or on an outer body, now belong to this one. Only
+        // this object's own branch is looked at, so a body costs the same in a crowded town.
+        AdoptColliders(rb.GameObject, rb, pb);
+    }
+
+    private void AdoptColliders(GameObject o, Rigidbody rb, PhysicsBody pb)
+    {
+        // A live body further down keeps its own branch.
+        if (o.GetComponent<Rigidbody>() is { Body: not null } nearest && nearest != rb) return;
+        foreach (var c in o.Components)
         {
-            if (cs.Collider is CharacterController) continue;
-            if (NearestLiveRigidbody(cs.Collider.GameObject) != rb || cs.Body == pb) continue;
+            if (c is not Collider collider || c is CharacterController) continue;
+            if (!_colliders.TryGetValue(collider, out var cs) || cs.Body == pb) continue;
             var old = cs.Body;
             Detach(cs);
             if (old is not null && old.Rigid is null) RemoveBody(old);
             Attach(cs, pb);
         }
+        foreach (var child in o.Transform.Children) AdoptColliders(child.GameObject, rb, pb);
     }
 
     internal void OnRigidbodyDisabled(Rigidbody rb)

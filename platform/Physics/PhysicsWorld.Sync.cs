@@ -15,9 +15,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SyncFromScene(bool forTick)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        foreach (var pb in _bodies)
         {
-            var pb = _bodies[i];
             var kind = pb.Kind;
             if (kind == BodyKind.Kinematic && !forTick) continue;
             if (kind == BodyKind.Static && !pb.ShapesDirty && pb.Owner.Transform.Version == pb.SyncedVersion) continue;

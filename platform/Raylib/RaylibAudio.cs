@@ -29,7 +29,7 @@ public sealed class RaylibAudio : IDisposable
     public RaylibAudio(GameLog log)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        RaylibTraceLog.Quietly(InitAudioDevice);
+        AlsaMessages.Silently(() => RaylibTraceLog.Quietly(InitAudioDevice));
         IsSilent = !IsAudioDeviceReady();
         if (IsSilent) _log.Platform("no sound device could be opened; the game runs without sound");
         else SetAudioStreamBufferSizeDefault(BlockFrames);

@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly CanvasDrawer _canvases;
     private readonly ShadowMap? _shadowMap;
     private readonly List<MeshRenderer> _visible = new();
+    private readonly List<MeshRenderer> _transparent = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshData, MeshBounds> _bounds = new();
     private readonly Stopwatch _frameWatch = new();
     private Material _lit;
@@ -144,7 +145,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             foreach (var mr in _visible)
             {
-                if (!mr.CastShadows || mr.Unlit) continue;
+                if (!mr.CastShadows || mr.Unlit || mr.Transparent) continue;
                 var matrix = RenderSpace.ToRenderMatrix(mr.Transform.LocalToWorld);
                 foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _depth, matrix); draws++; }
             }
@@ -178,16 +179,34 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         BeginMode3D(view);
         bool unlit = false;
         SetUnlit(false);
+        _transparent.Clear();
         foreach (var mr in _visible)
         {
             var world = mr.Transform.LocalToWorld;
             var b = BoundsOf(mr.Mesh!);
             var (centre, radius) = ViewFrustum.WorldSphere(b.Min, b.Max, world);
             if (!frustum.MayContain(centre, radius)) continue;
+            if (mr.MaxDrawDistance > 0 && Vector3.Distance(centre, t.Position) - radius > mr.MaxDrawDistance) continue;
+            if (mr.Transparent) { _transparent.Add(mr); continue; }
             if (mr.Unlit != unlit) SetUnlit(unlit = mr.Unlit);
             SetTint(mr.Tint);
             var matrix = RenderSpace.ToRenderMatrix(world);
             foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _lit, matrix); draws++; }
+        }
+        // See-through things last, over what is solid, without hiding each other.
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var mr in _transparent)
+            {
+                if (mr.Unlit != unlit) SetUnlit(unlit = mr.Unlit);
+                SetTint(mr.Tint);
+                var matrix = RenderSpace.ToRenderMatrix(mr.Transform.LocalToWorld);
+                foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _lit, matrix); draws++; }
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
         }
         try
         {

@@ -13,7 +13,7 @@ namespace Pellorin.Platform.Rendering;
 /// Every triangle winds clockwise seen from outside (the game's convention, see <see cref="MeshData.Indices"/>):
 /// numerically, cross(b − a, c − a) points along the face's outward normal.
 /// </remarks>
-public sealed class MeshBuilder
+public sealed partial class MeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();

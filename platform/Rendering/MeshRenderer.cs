@@ -15,6 +15,18 @@ public sealed class MeshRenderer : Component
     /// <summary>Drawn without light or fog (markers, arrows).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// See-through: drawn after everything solid, blended by the vertex and tint alpha, without
+    /// hiding what lies behind it (markers, glass).
+    /// </summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>
+    /// Not drawn beyond this many metres from the camera (small details: windows, kerb stones,
+    /// fence rails); 0 draws at any distance.
+    /// </summary>
+    public float MaxDrawDistance { get; set; }
+
     protected internal override void OnEnable() => Host.MeshRenderers.Add(this);
     protected internal override void OnDisable() => Host.MeshRenderers.Remove(this);
 }

@@ -59,8 +59,8 @@ public sealed class OverlayStack
 
     public IEnumerable<IOverlay> InDrawOrder => _overlays.Where(o => o.IsVisible).OrderBy(o => o.Order);
 
-    /// <summary>An overlay held the keyboard when this frame's input began (so a key that closes it does not also press a game button).</summary>
-    internal bool KeyboardHeld { get; private set; }
+    /// <summary>An overlay held the keyboard when this frame's input began (so a key that closes it does not also press a game button or go back in a menu).</summary>
+    public bool KeyboardHeld { get; private set; }
 
     internal bool ProcessInput(InputState input)
     {

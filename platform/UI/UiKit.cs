@@ -48,8 +48,10 @@ public static class UiKit
 
     /// <summary>
     /// A panel over the whole parent, with a background when <paramref name="background"/> is
-    /// given. With <paramref name="keyboardFocus"/> the keyboard and gamepad move between its
-    /// buttons (menus, pause and end panels; never a panel shown while driving).
+    /// given; the background stops the pointer from reaching what lies under the panel (set its
+    /// image's <see cref="Graphic.RaycastTarget"/> off for a see-through bar). With
+    /// <paramref name="keyboardFocus"/> the keyboard and gamepad move between its buttons (menus,
+    /// pause and end panels; never a panel shown while driving).
     /// </summary>
     public static GameObject Panel(GameObject parent, string name, Color? background = null, bool keyboardFocus = false, float cornerRadius = 0)
     {

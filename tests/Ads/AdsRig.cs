@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pellorin.Content;
-using Pellorin.Game;
 using Pellorin.Game.Ads;
 using Pellorin.Platform.Ads;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
+using Pellorin.Tests.Rig;
 
 namespace Pellorin.Tests.Ads;
 
@@ -43,9 +43,11 @@ public sealed class MenuStandIn : IRewardedVideoOutcome
 }
 
 /// <summary>
-/// A headless host with the house network on a hand-moved clock and a per-unit fill policy
-/// (nothing fills unless a test says so), the "Loading" scene with the placed manager, and a
-/// "Level" scene. Each step waits for the network's worker before the frame, so timings repeat.
+/// The booted game (see <see cref="HeadlessGame"/>) with the house network on a hand-moved clock
+/// and a per-unit fill policy (nothing fills unless a test says so), in the rig's own small
+/// scenes: a "Loading" that holds only the placed manager and a frame counter (it does not move on
+/// as the game's does), a "Level" and an "Empty" one. Each step waits for the network's worker
+/// before the frame, so timings repeat.
 /// </summary>
 public sealed class AdsRig : IDisposable
 {
@@ -53,10 +55,7 @@ public sealed class AdsRig : IDisposable
 
     public AdsRig(double latency = 0.2)
     {
-        Headless = new HeadlessHost();
-        GameStatics.Reset(Host);
-        Policy = new PerAdUnitFillPolicy(FixedFillPolicy.Never);
-        Network = HouseAdNetwork.Install(Host, Policy, latency);
+        Game = new HeadlessGame(adLatencySeconds: latency, frameSeconds: Frame);
         Host.Scenes.Register("Loading", h =>
         {
             AdsManagerPlacement.Build(h);
@@ -68,10 +67,11 @@ public sealed class AdsRig : IDisposable
         AdsManager.RewardOutcome = () => Menu;
     }
 
-    public HeadlessHost Headless { get; }
-    public GameHost Host => Headless.Host;
-    public HouseAdNetwork Network { get; }
-    public PerAdUnitFillPolicy Policy { get; }
+    public HeadlessGame Game { get; }
+    public HeadlessHost Headless => Game.Headless;
+    public GameHost Host => Game.Host;
+    public HouseAdNetwork Network => Game.Network;
+    public PerAdUnitFillPolicy Policy => Game.Ads;
     public MenuStandIn Menu { get; }
     public FrameCounter? Counter { get; private set; }
     public double Now => Host.Time.RealTime;
@@ -93,18 +93,9 @@ public sealed class AdsRig : IDisposable
         return this;
     }
 
-    public void Step(double seconds = Frame)
-    {
-        Headless.Clock.Advance(seconds);
-        Assert.True(Network.WaitUntilIdle(), "the ad network's worker did not catch up");
-        Headless.Loop.RunFrame();
-    }
+    public void Step(double seconds = Frame) => Game.Step(seconds);
 
-    public void Run(double seconds)
-    {
-        int frames = (int)Math.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Step();
-    }
+    public void Run(double seconds) => Game.Run(seconds);
 
     /// <summary>Steps until the real-time clock reads <paramref name="time"/> (or the wall clock has moved as far, while suspended).</summary>
     public void RunUntil(double time)
@@ -125,25 +116,14 @@ public sealed class AdsRig : IDisposable
     }
 
     /// <summary>A click of the mouse on a UI object's centre (press this frame, release the next).</summary>
-    public void ClickOn(GameObject o)
-    {
-        var centre = Host.UI.RectOf(o).Center * Host.UI.Scale;
-        Headless.Input.Click(centre);
-        Step();
-        Step();
-    }
+    public void ClickOn(GameObject o) => Game.ClickAt(Host.UI.RectOf(o).Center);
 
-    public void ClickAt(Vector2 canvasPoint)
-    {
-        Headless.Input.Click(canvasPoint * Host.UI.Scale);
-        Step();
-        Step();
-    }
+    public void ClickAt(Vector2 canvasPoint) => Game.ClickAt(canvasPoint);
 
     public int LoadsOf(string adUnitId, double since = double.NegativeInfinity) =>
         Network.Loads.Count(l => l.AdUnitId == adUnitId && l.AskedAt >= since - 1e-9);
 
     public double Wall => Headless.Clock.Now;
 
-    public void Dispose() => Headless.Dispose();
+    public void Dispose() => Game.Dispose();
 }

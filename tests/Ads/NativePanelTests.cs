@@ -66,6 +66,22 @@ public class NativePanelTests
     private static bool Visible(NativeAdvanced p) => p.GetComponent<Image>()!.Enabled && p.Transform.GetChild(0).GameObject.ActiveSelf;
 
     [Fact]
+    public void AdvertThatArrivesAfterItsPanelsSceneIsGone_IsDroppedQuietly()
+    {
+        var (rig, panel) = Start();
+        using (rig)
+        {
+            rig.Host.Scenes.LoadScene("Empty");
+            rig.Step();
+            Assert.True(panel.IsDestroyed);
+            rig.Run(0.5);
+            Assert.Equal("filled", Assert.Single(rig.Network.Loads, l => l.AdUnitId == NativeId).Outcome);
+            Assert.DoesNotContain(rig.Headless.Log.Lines, l => l.Contains("fault"));
+            Assert.Empty(rig.Headless.Log.GameLines);
+        }
+    }
+
+    [Fact]
     public void ScenePanel_StaysInvisibleUntilItsAdvertLoads_ThenShowsItFilled()
     {
         var (rig, panel) = Start();

@@ -184,6 +184,39 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void DamagedFileTwiceInOneSecond_KeepsBothCopiesAside()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, PreferencesStore.FileName);
+        File.WriteAllText(path, "{\"Level\": 7, \"Cash\": 5");
+        _ = new PreferencesStore(_folder);
+        File.WriteAllText(path, "not json");
+        _ = new PreferencesStore(_folder);
+        File.WriteAllText(path, "[]");
+        _ = new PreferencesStore(_folder);
+
+        var kept = Directory.GetFiles(_folder, "prefs.json.damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "[]", "not json", "{\"Level\": 7, \"Cash\": 5" }, kept);
+    }
+
+    [Fact]
+    public void FileThatBeginsWithAByteOrderMark_IsRead()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, PreferencesStore.FileName), "{\"Level\": 6, \"Gdpr\": \"ShowRelevant\"}", new UTF8Encoding(true));
+        var sink = new RecordingLogSink();
+        var log = new GameLog();
+        log.AddSink(sink);
+
+        var s = new PreferencesStore(_folder, log);
+
+        Assert.Equal(6, s.GetInt("Level"));
+        Assert.Equal("ShowRelevant", s.GetString("Gdpr"));
+        Assert.Empty(sink.Lines);
+        Assert.Empty(Directory.GetFiles(_folder, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
     public void Host_SavesAtTheEndOfAFrameThatChangedSomething()
     {
         using var f = new HostFixture();

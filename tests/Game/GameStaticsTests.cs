@@ -30,7 +30,7 @@ public class GameStaticsTests
         using var second = new HeadlessHost();
         GameStatics.Reset(second.Host);
 
-        var missed = fields.Where(f => !Equals(f.GetValue(null), clean[f]) && f.Name != "<Host>k__BackingField")
+        var missed = fields.Where(f => !Equals(f.GetValue(null), clean[f]) && !IsTheHostItself(f))
             .Select(f => $"{f.DeclaringType!.Name}.{f.Name}").ToList();
         Assert.True(missed.Count == 0, $"GameStatics.Reset does not put back: {string.Join(", ", missed)}");
         Assert.Same(second.Host, GameStatics.Host);
@@ -44,6 +44,9 @@ public class GameStaticsTests
             .Select(f => $"{f.DeclaringType!.Name}.{f.Name}").ToList();
         Assert.True(mutable.Count == 0, $"move these into the host or clear them in GameStatics.Reset: {string.Join(", ", mutable)}");
     }
+
+    // The reset binds the statics to the new host rather than clearing it; checked on its own above.
+    private static bool IsTheHostItself(FieldInfo f) => f.DeclaringType == typeof(GameStatics) && f.Name == "<Host>k__BackingField";
 
     private static object? Dirty(Type type, object? clean)
     {

@@ -20,11 +20,11 @@ namespace Pellorin.Tests.Rig;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    /// <summary>Wall seconds per frame unless a call says otherwise (60 fps).</summary>
-    public const double Frame = 1.0 / 60;
-
-    public HeadlessGame(IFillPolicy? adFill = null, double adLatencySeconds = 0.2, string? dataFolder = null)
+    /// <param name="frameSeconds">Wall seconds per frame unless a call says otherwise (60 fps).</param>
+    public HeadlessGame(IFillPolicy? adFill = null, double adLatencySeconds = 0.2, string? dataFolder = null, double frameSeconds = 1.0 / 60)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameSeconds);
+        Frame = frameSeconds;
         Headless = new HeadlessHost(dataFolder);
         Ads = new PerAdUnitFillPolicy(adFill ?? FixedFillPolicy.Never);
         Share = new RecordingShareService();
@@ -34,6 +34,9 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public HeadlessHost Headless { get; }
+
+    /// <summary>Wall seconds of a frame when a call gives none.</summary>
+    public double Frame { get; }
     public GameHost Host => Headless.Host;
     public ScriptedInput Input => Headless.Input;
 
@@ -43,6 +46,9 @@ public sealed class HeadlessGame : IDisposable
     public RecordingShareService Share { get; }
     public RecordingUrlOpener Links { get; }
     public PreferencesStore Prefs => Host.Prefs;
+
+    /// <summary>The store as a fresh start of the game would read it from disk now.</summary>
+    public PreferencesStore SavedPrefs() => new(Headless.DataFolder);
     public IReadOnlyList<string> Log => Headless.Log.Lines;
 
     /// <summary>The game's own lines, without the engine's.</summary>
@@ -57,7 +63,9 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Moves the wall clock by <paramref name="seconds"/> and runs one frame.</summary>
-    public void Step(double seconds = Frame)
+    public void Step() => Step(Frame);
+
+    public void Step(double seconds)
     {
         Headless.Clock.Advance(seconds);
         Assert.True(Network.WaitUntilIdle(), "the ad network's worker did not catch up");
@@ -65,24 +73,26 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of wall time.</summary>
-    public void Run(double seconds, double frame = Frame)
+    public void Run(double seconds) => Run(seconds, Frame);
+
+    public void Run(double seconds, double frame)
     {
         int frames = (int)Math.Round(seconds / frame);
         for (int i = 0; i < frames; i++) Step(frame);
     }
 
     /// <summary>Runs until <paramref name="seconds"/> of game time have passed; fails if the game is frozen that long in wall time and more.</summary>
-    public void RunGameTime(double seconds, double frame = Frame)
+    public void RunGameTime(double seconds)
     {
         double until = Host.Time.GameTime + seconds;
-        RunUntil(() => Host.Time.GameTime >= until - 1e-9, $"{seconds:0.##} s of game time", maxSeconds: seconds * 4 + 5, frame);
+        RunUntil(() => Host.Time.GameTime >= until - 1e-9, $"{seconds:0.##} s of game time", maxSeconds: seconds * 4 + 5);
     }
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds, and fails, naming <paramref name="what"/>,
     /// the scene and the time, when it has not within <paramref name="maxSeconds"/> of wall time.
     /// </summary>
-    public void RunUntil(Func<bool> condition, string what, double maxSeconds = 30, double frame = Frame)
+    public void RunUntil(Func<bool> condition, string what, double maxSeconds = 30, double? frame = null)
     {
         ArgumentNullException.ThrowIfNull(condition);
         double start = Host.Time.WallTime;
@@ -90,7 +100,7 @@ public sealed class HeadlessGame : IDisposable
         {
             if (Host.Time.WallTime - start > maxSeconds)
                 Assert.Fail($"waited {maxSeconds:0.##} s for {what}, in vain (scene '{Host.Scenes.ActiveSceneName}', frame {Host.Time.FrameCount}, game time {Host.Time.GameTime:0.00} s)");
-            Step(frame);
+            Step(frame ?? Frame);
         }
     }
 
@@ -117,9 +127,22 @@ public sealed class HeadlessGame : IDisposable
         var centre = Host.UI.RectOf(button.GameObject).Center;
         if (Host.UI.HitTest(centre, out _) != button)
             Assert.Fail($"'{objectName}' is covered at its centre by '{TopmostAt(centre)?.Name}'");
-        Input.Click(centre * Host.UI.Scale);
-        Step();
-        Step();
+        // A probe after the game's handlers tells whether the click arrived (an overlay may take it first).
+        bool clicked = false;
+        Action probe = () => clicked = true;
+        button.OnClick.AddListener(probe);
+        try
+        {
+            Input.Click(centre * Host.UI.Scale);
+            Step();
+            Step();
+        }
+        finally { button.OnClick.RemoveListener(probe); }
+        if (!clicked)
+        {
+            var overlays = Host.Overlays.InDrawOrder.Select(o => o.GetType().Name).ToArray();
+            Assert.Fail($"'{objectName}' was pressed but not clicked" + (overlays.Length > 0 ? $"; on screen above the game: {string.Join(", ", overlays)}" : ""));
+        }
     }
 
     /// <summary>The one live, interactable button on a canvas on an object of that name; fails listing the buttons there are.</summary>

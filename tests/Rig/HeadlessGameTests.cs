@@ -4,6 +4,7 @@ using Pellorin.Game.Ads;
 using Pellorin.Platform.Ads;
 using Pellorin.Platform.Android;
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Input;
 using Pellorin.Platform.Loop;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
@@ -63,9 +64,25 @@ public class HeadlessGameTests
         Assert.Equal(new[] { FramePhase.Input }, phases);
         Assert.Contains("takes no input", Assert.ThrowsAny<Exception>(() => game.Press("Locked")).Message);
         Assert.Contains("covered at its centre by 'Message'", Assert.ThrowsAny<Exception>(() => game.Press("Covered")).Message);
-        var missing = Assert.ThrowsAny<Exception>(() => game.Press("Level9")).Message;
+        var sheet = new ShareSheetStandIn();
+        game.Host.Overlays.Add(sheet);
+        Assert.Contains("pressed but not clicked; on screen above the game: ShareSheetStandIn", Assert.ThrowsAny<Exception>(() => game.Press("Level2")).Message);
+        Assert.Single(menu.Calls);
+        game.Host.Overlays.Remove(sheet);
+                var missing = Assert.ThrowsAny<Exception>(() => game.Press("Level9")).Message;
         Assert.Contains("no button of that name", missing);
         Assert.Contains("Level2", missing);
+    }
+
+    /// <summary>A dialog over the whole screen that takes every press.</summary>
+    private sealed class ShareSheetStandIn : IOverlay
+    {
+        public int Order => 10;
+        public bool IsVisible => true;
+        public bool SuspendsGame => false;
+        public bool ProcessInput(InputState input, UISystem ui) => input.WasPressed(MouseButton.Left);
+        public void Advance(double wallDt) { }
+        public void Draw(IUiPainter painter, UISystem ui) { }
     }
 
     [Fact]

@@ -1,11 +1,14 @@
 using Pellorin.Content;
 using Pellorin.Content.TestDrive;
+using Pellorin.Platform.Ads;
+using Pellorin.Platform.Android;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Loop;
 using Pellorin.Platform.Raylib;
 using Pellorin.Platform.Vehicles;
+using Pellorin.Platform.Web;
 using Pellorin.Tests.Window;
 using Xunit.Abstractions;
 
@@ -24,7 +27,7 @@ public sealed class TestDriveScreenshotTests(ITestOutputHelper output)
         Directory.CreateDirectory(folder);
         var input = new ScriptedInput();
         using var host = new GameHost(new HostOptions { Input = input, IsHeadless = false, LogSinks = new ILogSink[] { new RecordingLogSink() } });
-        GameContent.Register(host);
+        GameBoot.Install(host, new BootServices { AdFill = FixedFillPolicy.Never, Share = new RecordingShareService(), UrlOpener = new RecordingUrlOpener() });
         using var window = new DesktopWindow("Pellorin test drive", 1280, 720, 0);
         using var renderer = new RaylibRenderer(host.Log);
         var loop = new FrameLoop(host, renderer);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
+using Pellorin.Platform.Vehicles;
 
 namespace Pellorin.Tests.Vehicles;
 
@@ -111,6 +112,36 @@ internal static class TruckHandlingTable
         Watch(3.0);
         return (maxTilt, wheelUp);
     }
+
+    /// <summary>
+    /// Into a steady bend at 50 km/h on the pad's stick, then the brake held to a stop with the
+    /// stick where it was: how far the nose came off the path (a spin), and how far the truck kept
+    /// turning while it braked (a truck whose front wheels lock goes straight on).
+    /// </summary>
+    public static (float MaxSlip, float TurnedDegrees) BrakeInABend(double fps, VehicleTuning? tuning = null)
+    {
+        using var g = new TruckProvingGround(fps: fps, tuning: tuning);
+        g.Keys.GamepadConnected = true;
+        g.Keys.Hold(Key.W);
+        g.RunUntil(() => g.Truck.SpeedKmh >= 50f, 30);
+        g.Keys.Release(Key.W);
+        g.Keys.SetAxis(GamepadAxis.LeftX, 0.45f);
+        g.Cruise(50f, 2);
+        float heading0 = Heading(g);
+        float maxSlip = 0f, turned = 0f, last = heading0;
+        g.Keys.Hold(Key.S);
+        g.RunUntil(() =>
+        {
+            maxSlip = MathF.Max(maxSlip, SlipAngle(g));
+            float h = Heading(g);
+            turned += ((h - last) % 360f + 540f) % 360f - 180f;
+            last = h;
+            return g.Truck.SpeedKmh < 3f;
+        }, 15);
+        return (maxSlip, MathF.Abs(turned));
+    }
+
+    private static float Heading(TruckProvingGround g) => MathF.Atan2(g.T.Forward.X, g.T.Forward.Z) * Space.Rad2Deg;
 
     /// <summary>Up a 15 cm kerb onto a pavement and off it again at 20 km/h: the sharpest one-step vertical jolt, g.</summary>
     public static (float Up, float Down) KerbAt20(double fps, Pellorin.Platform.Vehicles.VehicleTuning? tuning = null)

@@ -82,6 +82,25 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void BrakingHardInABend_NeitherSpinsTheTruckNorSendsItStraightOn()
+    {
+        // Too much brake at the rear locks the tail out into a spin; too much at the front and the
+        // steered wheels slide, so the truck ploughs straight on.
+        var (slip, turned) = TruckHandlingTable.BrakeInABend(60);
+        output.WriteLine($"brake held from 50 km/h in a bend: nose at most {slip:0.0}° off the path, turned {turned:0}° on the way to a stop");
+        Assert.True(slip < 15f, $"the tail came round: {slip:0}° off the path");
+        Assert.True(turned > 45f, $"the truck went straight on: it turned only {turned:0}°");
+    }
+
+    [Fact]
+    public void SwitchedOffTruck_OnASlope_DoesNotCreepAway()
+    {
+        float creep = TruckHandlingTable.SlopeCreep(60, 12f, switchedOff: true);
+        output.WriteLine($"switched off on a 12° slope: {creep * 1000:0.0} mm in a minute");
+        Assert.True(creep < 0.02f, $"crept {creep:0.000} m");
+    }
+
+    [Fact]
     public void Truck_ReachesATruckLikeTopSpeed_InTopGear()
     {
         using var g = new TruckProvingGround();
@@ -187,5 +206,36 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
         Assert.True(g.Tilt < 2f, $"leaning {g.Tilt:0.0}° after the reset");
         Assert.All(g.Truck.Wheels, w => Assert.True(w.Grounded));
         output.WriteLine($"after the reset: heading {g.T.EulerAngles.Y:0}°, lean {g.Tilt:0.0}°");
+    }
+
+    [Theory]
+    // Stuck nose-in off the road: put on the road, facing along it the way nearer its old heading.
+    [InlineData(11f, 20f, 80f, 0f)]
+    [InlineData(11f, 20f, 100f, 180f)]
+    // Nose against the wall at the road's end: put back facing away from it.
+    [InlineData(0f, 34f, 0f, 180f)]
+    public void ResetKey_PutsAStuckTruckOnTheNearestRoad_FacingAlongIt(float x, float z, float heading, float expectedHeading)
+    {
+        // A road along Z that ends at a wall across it, and a long wall beside it.
+        using var g = new TruckProvingGround(start: new Vector3(x, 0f, z), heading: heading, extra: h =>
+        {
+            TruckProvingGround.Block(h, "SideWall", new Vector3(15f, 1.5f, 0f), new Vector3(1f, 3f, 200f));
+            TruckProvingGround.Block(h, "EndWall", new Vector3(0f, 1.5f, 38.5f), new Vector3(20f, 3f, 1f));
+        });
+        g.Truck.RecoveryPlaces = new Pellorin.Content.Trucks.RoadRecovery(new[] { new Vector3(0f, 0f, -100f), new Vector3(0f, 0f, 34f) }, new[] { (0, 1) });
+        g.Keys.Hold(Key.W);
+        g.Run(3);
+        g.Keys.Release(Key.W);
+        var stuck = g.T.Position;
+        g.Keys.Tap(Key.R);
+        g.Run(2);
+        float h = g.T.EulerAngles.Y;
+        output.WriteLine($"from ({x}, {z}) heading {heading}°: now at ({g.T.Position.X:0.0}, {g.T.Position.Z:0.0}) heading {h:0}°, lean {g.Tilt:0.0}°");
+        // The road's nearest point: level with where it was stuck, or the road's end.
+        Assert.Equal(0f, g.T.Position.X, 0.3f);
+        Assert.Equal(MathF.Min(stuck.Z, 34f), g.T.Position.Z, 0.3f);
+        Assert.True(MathF.Abs(((h - expectedHeading) % 360f + 540f) % 360f - 180f) < 2f, $"heading {h:0}°, expected {expectedHeading:0}°");
+        Assert.True(g.Tilt < 2f);
+        Assert.All(g.Truck.Wheels, w => Assert.True(w.Grounded));
     }
 }

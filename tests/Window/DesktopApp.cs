@@ -7,7 +7,8 @@ public static class DesktopApp
 {
     public sealed record Result(int ExitCode, string Output, string Errors, TimeSpan Elapsed);
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb, string dataHome, TimeSpan timeout)
+    /// <param name="terminateAfterLine">When the game's output has a line containing this, it is sent SIGTERM (as a logout or <c>kill</c> would).</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb, string dataHome, TimeSpan timeout, string? terminateAfterLine = null)
     {
         var dll = AppDll();
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -30,15 +31,65 @@ public static class DesktopApp
 
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stdout = new System.Text.StringBuilder();
+        bool signalled = false;
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (stdout) stdout.AppendLine(e.Data);
+            if (terminateAfterLine is not null && !signalled && e.Data.Contains(terminateAfterLine, StringComparison.Ordinal))
+            {
+                signalled = true;
+                SendTerm(GameProcess(p.Id, dll) ?? p.Id);
+            }
+        };
+        p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not quit within {timeout.TotalSeconds:0} s. Output so far: {Tail(stdout)}");
+            string sofar;
+            lock (stdout) sofar = stdout.ToString();
+            throw new TimeoutException($"The game did not quit within {timeout.TotalSeconds:0} s. Output so far: {sofar[^Math.Min(2000, sofar.Length)..]}");
         }
         p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result, watch.Elapsed);
+        lock (stdout) return new Result(p.ExitCode, stdout.ToString(), stderr.Result, watch.Elapsed);
+    }
+
+    // Under xvfb-run the game is a grandchild: find it by its command line among the descendants.
+    private static int? GameProcess(int root, string dll)
+    {
+        var children = new Dictionary<int, List<int>>();
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                int ppid = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+                (children.TryGetValue(ppid, out var l) ? l : children[ppid] = new List<int>()).Add(pid);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        var queue = new Queue<int>(new[] { root });
+        while (queue.Count > 0)
+        {
+            int pid = queue.Dequeue();
+            try
+            {
+                if (pid != root && File.ReadAllText($"/proc/{pid}/cmdline").Contains(dll, StringComparison.Ordinal)) return pid;
+            }
+            catch (IOException) { }
+            foreach (var c in children.GetValueOrDefault(pid) ?? new List<int>()) queue.Enqueue(c);
+        }
+        return null;
+    }
+
+    private static void SendTerm(int pid)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!;
+        kill.WaitForExit();
     }
 
     /// <summary>The desktop program built next to these tests (same configuration).</summary>
@@ -64,6 +115,4 @@ public static class DesktopApp
         }
         return null;
     }
-
-    private static string Tail(Task<string> output) => output.IsCompletedSuccessfully ? output.Result[^Math.Min(2000, output.Result.Length)..] : "(none)";
 }

@@ -10,7 +10,7 @@ public sealed class DesktopWindowTests(ITestOutputHelper output) : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("pellorin-window-").FullName;
 
     [WindowFact]
-    public void The_loading_scene_is_drawn_with_sky_ground_crate_and_text()
+    public void The_loading_scene_is_drawn_with_sky_ground_truck_and_title()
     {
         var shot = Path.Combine(_folder, "loading.png");
         var run = DesktopApp.Run(new[] { "--screenshot", shot, "--frames", "20" }, underXvfb: true, _folder, TimeSpan.FromSeconds(90));
@@ -22,7 +22,7 @@ public sealed class DesktopWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
         // The top of the view is the scene's sky.
-        var sky = new RenderSettings().SkyColor;
+        var sky = Content.Loading.LoadingScene.Sky;
         for (int x = 40; x < 1280; x += 200) AssertNear(sky, png[x, 1], 12, $"sky at ({x}, 1)");
 
         // Ground and road fill the lower half with more than one colour, none of it sky.
@@ -34,10 +34,10 @@ public sealed class DesktopWindowTests(ITestOutputHelper output) : IDisposable
         var title = Region(png, 440, 100, 840, 190);
         Assert.True(title.NearWhite > 300, $"no title text drawn: {title.NearWhite} white pixels");
 
-        // The crate, lit and shaded, stands in the middle: warm brown, with more than one shade.
-        var crate = Region(png, 560, 240, 720, 380);
-        Assert.True(crate.Warm > 2000, $"no crate in the middle of the view: {crate.Warm} warm pixels");
-        Assert.True(crate.Distinct > 4, "the crate's faces are all one shade: no lighting");
+        // The truck, lit and shaded, stands on the road below the title: warm brown and red, with more than one shade.
+        var truck = Region(png, 320, 300, 640, 400);
+        Assert.True(truck.Warm > 2000, $"no truck below the title: {truck.Warm} warm pixels");
+        Assert.True(truck.Distinct > 4, "the truck's faces are all one shade: no lighting");
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class MeshBuilderTests
     private static readonly Vector3 Offset = new(3, 1, -2);
     private static readonly Quaternion Turned = Space.Euler(20, 35, 10);
 
-    public static TheoryData<string> Parts => new() { "box", "cylinder", "cone", "frustum", "sphere", "ellipsoid", "wedge" };
+    public static TheoryData<string> Parts => new() { "box", "cylinder", "cone", "frustum", "sphere", "ellipsoid", "wedge", "rounded box", "bevel", "rounded cube", "lathe", "prism", "tyre" };
 
     private static MeshBuilder Part(string kind) => kind switch
     {
@@ -21,6 +21,14 @@ public sealed class MeshBuilderTests
         "sphere" => new MeshBuilder().Sphere(1.5f, Color.Red, Offset, rings: 6, segments: 9),
         "ellipsoid" => new MeshBuilder().Ellipsoid(new Vector3(1, 0.5f, 2), Color.Red, Offset, Turned),
         "wedge" => new MeshBuilder().Wedge(new Vector3(2, 1, 3), Color.Red, Offset, Turned),
+        "rounded box" => new MeshBuilder().RoundedBox(new Vector3(2, 1, 4), 0.3f, Color.Red, Offset, Turned, segments: 3),
+        "bevel" => new MeshBuilder().RoundedBox(new Vector3(2, 1, 4), 0.1f, Color.Red, Offset, Turned, segments: 1),
+        // A radius past half the smallest side is cut down rather than turning the box inside out.
+        "rounded cube" => new MeshBuilder().RoundedBox(Vector3.One, 5f, Color.Red, Offset, Turned),
+        "lathe" => new MeshBuilder().Lathe(new[] { new Vector2(0, -1), new Vector2(0.8f, -1), new Vector2(1, -0.6f), new Vector2(1, 0.5f), new Vector2(0.4f, 1), new Vector2(0, 1) },
+            Color.Red, Offset, Turned, segments: 11),
+        "prism" => new MeshBuilder().Prism(new[] { new Vector2(-1, 0), new Vector2(0, 1.5f), new Vector2(1, 0), new Vector2(0.6f, -0.8f), new Vector2(-0.6f, -0.8f) }, 0.5f, Color.Red, Offset, Turned),
+        "tyre" => new MeshBuilder().Tyre(0.5f, 0.3f, 0.3f, Color.Red, Offset, Turned),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -33,8 +41,14 @@ public sealed class MeshBuilderTests
         Assert.Equal(mesh.VertexCount, mesh.Normals.Count);
         Assert.Equal(mesh.VertexCount, mesh.Colors.Count);
         // A wedge's slope runs through its box's centre; its solid's centre lies a sixth back from there.
-        var centre = kind == "wedge" ? Offset + Vector3.Transform(new Vector3(0, -1 / 6f, 3 / 6f), Turned) : Offset;
-        AssertClosedAndOutward(mesh, centre);
+        var centre = kind switch
+        {
+            "wedge" => Offset + Vector3.Transform(new Vector3(0, -1 / 6f, 3 / 6f), Turned),
+            "prism" => Offset + Vector3.Transform(new Vector3(0, -0.02f, 0), Turned),
+            _ => Offset,
+        };
+        // A tyre is a ring: its inner face looks towards the centre, so only closure and winding hold.
+        AssertClosedAndOutward(mesh, kind == "tyre" ? null : centre);
     }
 
     [Fact]
@@ -80,6 +94,11 @@ public sealed class MeshBuilderTests
         Assert.Equal("segments", Assert.Throws<ArgumentOutOfRangeException>(() => b.Cylinder(1, 1, Color.Red, segments: 2)).ParamName);
         Assert.Equal("offset", Assert.Throws<ArgumentOutOfRangeException>(() => b.Sphere(1, Color.Red, new Vector3(float.PositiveInfinity, 0, 0))).ParamName);
         Assert.Equal("scale", Assert.Throws<ArgumentOutOfRangeException>(() => b.Append(new MeshData(), scale: new Vector3(1, 0, 1))).ParamName);
+        Assert.Equal("radius", Assert.Throws<ArgumentOutOfRangeException>(() => b.RoundedBox(Vector3.One, -0.1f, Color.Red)).ParamName);
+        Assert.Equal("profile", Assert.Throws<ArgumentException>(() => b.Lathe(new[] { Vector2.One }, Color.Red)).ParamName);
+        Assert.Equal("profile", Assert.Throws<ArgumentOutOfRangeException>(() => b.Lathe(new[] { Vector2.One, new Vector2(-1, 2) }, Color.Red)).ParamName);
+        Assert.Equal("rimRadius", Assert.Throws<ArgumentOutOfRangeException>(() => b.Tyre(0.4f, 0.3f, 0.4f, Color.Red)).ParamName);
+        Assert.Equal("depth", Assert.Throws<ArgumentOutOfRangeException>(() => b.Prism(new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY }, 0, Color.Red)).ParamName);
         Assert.Equal(0, b.VertexCount);
     }
 
@@ -102,7 +121,7 @@ public sealed class MeshBuilderTests
     // Every directed edge appears exactly once and its reverse once: the surface is closed and
     // consistently wound. Each face's winding normal also points away from the part's centre
     // (the parts are convex) and agrees with its vertex normals.
-    private static void AssertClosedAndOutward(MeshData mesh, Vector3 centre)
+    private static void AssertClosedAndOutward(MeshData mesh, Vector3? centre)
     {
         var edges = new Dictionary<(Vector3, Vector3), int>();
         for (int t = 0; t < mesh.TriangleCount; t++)
@@ -112,7 +131,7 @@ public sealed class MeshBuilderTests
             var cross = Vector3.Cross(b - a, c - a);
             Assert.True(cross.Length() > 1e-6f, $"triangle {t} is degenerate");
             var centroid = (a + b + c) / 3;
-            Assert.True(Vector3.Dot(cross, centroid - centre) > 0, $"triangle {t} faces inward");
+            if (centre is Vector3 c0) Assert.True(Vector3.Dot(cross, centroid - c0) > 0, $"triangle {t} faces inward");
             var n = mesh.Normals[ia] + mesh.Normals[ib] + mesh.Normals[ic];
             Assert.True(Vector3.Dot(cross, n) > 0, $"triangle {t} winds against its normals");
             foreach (var e in new[] { (a, b), (b, c), (c, a) }) edges[e] = edges.GetValueOrDefault(e) + 1;

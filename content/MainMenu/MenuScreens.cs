@@ -1,0 +1,165 @@
+using System.Numerics;
+using Pellorin.Game.Menu;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
+using Pellorin.Platform.UI;
+using MenuScript = Pellorin.Game.Menu.MainMenu;
+
+namespace Pellorin.Content.MainMenu;
+
+/// <summary>
+/// The menu's canvas: the cash display (always on), the main screen, the garage, the level
+/// select, the loading panel and the four message panels, wired to the menu script's handlers.
+/// </summary>
+public static class MenuScreens
+{
+    public static readonly Color Green = new(46, 150, 80);
+    public static readonly Color Orange = new(226, 128, 30);
+    public static readonly Color Blue = new(52, 110, 160);
+    public static readonly Color Slate = new(60, 66, 80);
+    public static readonly Color Red = new(176, 58, 52);
+    public static readonly Color Gold = new(250, 196, 48);
+    public static readonly Color Card = new(24, 28, 36, 228);
+
+    public static void Build(GameHost host, MenuScript menu)
+    {
+        var canvas = UiKit.Canvas(host, "MenuCanvas");
+        menu.MainMenuPanel = MainScreen(canvas, menu);
+        menu.TruckSelectionPanel = Garage(canvas, menu);
+        menu.LevelsPanel = LevelSelect(canvas, menu);
+        CashDisplay(canvas, menu);
+        menu.LoadingPanel = LoadingPanel(canvas);
+        menu.NoCash = Message(canvas, "NoCash", "Not enough cash", "Win levels or watch a video to earn more.", Red);
+        menu.NewTruckUnlock = Message(canvas, "NewTruckUnlock", "New truck unlocked!", "Press Drive to take it out.", Green);
+        menu.NoAd = Message(canvas, "NoAd", "No video right now", "Please try again in a little while.", Slate);
+        menu.Reward = Message(canvas, "Reward", "+100 cash", "Thanks for watching!", Gold);
+    }
+
+    private static GameObject MainScreen(GameObject canvas, MenuScript menu)
+    {
+        var panel = UiKit.Panel(canvas, "MainMenuPanel", keyboardFocus: true);
+        var side = UiKit.Image(panel, "Side", new Color(16, 20, 28, 170), 24).Place(Anchors.Left, new Vector2(40, 10), new Vector2(460, 620)).GameObject;
+        UiKit.Label(side, "Title", "Pellorin", 78, Color.White).Place(Anchors.Top, new Vector2(0, 24), new Vector2(420, 96)).Shadow = true;
+        UiKit.Label(side, "Tagline", "Livestock market truck driver", 24, new Color(220, 226, 236)).Place(Anchors.Top, new Vector2(0, 112), new Vector2(420, 36));
+
+        Wide(side, "PlayButton", "Play", Green, 170, 84, 40).OnClick.AddListener(menu, nameof(MenuScript.OnPlayClick));
+        Wide(side, "WatchAdButton", "Watch a video  +100", Orange, 270, 64, 28).OnClick.AddListener(menu, nameof(MenuScript.OnWatchAdClick));
+        Small(side, "RateButton", "Rate", new Vector2(-106, 360)).OnClick.AddListener(menu, nameof(MenuScript.RateUs));
+        Small(side, "ShareButton", "Share", new Vector2(106, 360)).OnClick.AddListener(menu, nameof(MenuScript.shareText));
+        Small(side, "MoreGamesButton", "More games", new Vector2(-106, 430)).OnClick.AddListener(menu, nameof(MenuScript.MoreGamesClick));
+        Small(side, "PrivacyButton", "Privacy", new Vector2(106, 430)).OnClick.AddListener(menu, nameof(MenuScript.Privacy));
+        Wide(side, "ExitButton", "Exit", Red, 516, 60, 28).OnClick.AddListener(menu, nameof(MenuScript.OnExitClick));
+        return panel;
+    }
+
+    private static GameObject Garage(GameObject canvas, MenuScript menu)
+    {
+        var panel = UiKit.Panel(canvas, "TruckSelectionPanel", keyboardFocus: true);
+        UiKit.Label(panel, "Title", "Garage", 56, Color.White).Place(Anchors.Top, new Vector2(0, 24), new Vector2(600, 72)).Shadow = true;
+        UiKit.Label(panel, "Hint", "Pick your truck", 26, new Color(220, 226, 236)).Place(Anchors.Top, new Vector2(0, 92), new Vector2(600, 36)).Shadow = true;
+        BackButton(panel, menu, 0);
+
+        UiKit.Button(panel, "PreviousTruckButton", "←", Slate, 56).Place(Anchors.Left, new Vector2(48, 0), new Vector2(96, 96))
+            .OnClick.AddListener(menu, nameof(MenuScript.OnPreviousTruckClick));
+        UiKit.Button(panel, "NextTruckButton", "→", Slate, 56).Place(Anchors.Right, new Vector2(-48, 0), new Vector2(96, 96))
+            .OnClick.AddListener(menu, nameof(MenuScript.OnNextTruckClick));
+
+        var play = UiKit.Button(panel, "PlayButtonOnTruckSelection", "Drive", Green, 36).Place(Anchors.Bottom, new Vector2(0, -40), new Vector2(340, 84));
+        play.OnClick.AddListener(menu, nameof(MenuScript.OnTruckSelectionPlayClick));
+        menu.PlayButtonOnTruckSelection = play.GameObject;
+
+        var buy = UiKit.Button(panel, "BuyButtonOnTruckSelection", "", Orange).Place(Anchors.Bottom, new Vector2(0, -40), new Vector2(340, 84));
+        buy.OnClick.AddListener(menu, nameof(MenuScript.OnBuyButtonClick));
+        UiKit.Label(buy.GameObject, "BuyLabel", "Buy for", 30).Place(Anchors.Left, new Vector2(24, 0), new Vector2(140, 60));
+        UiKit.Image(buy.GameObject, "Coin", Gold, 15).Place(Anchors.Left, new Vector2(160, 0), new Vector2(30, 30)).RaycastTarget = false;
+        menu.PriceText = UiKit.Label(buy.GameObject, "PriceText", "0", 36, Color.White, TextAlign.MiddleLeft)
+            .Place(Anchors.Left, new Vector2(200, 0), new Vector2(130, 60));
+        buy.GameObject.SetActive(false);
+        menu.BuyButtonOnTruckSelection = buy.GameObject;
+
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject LevelSelect(GameObject canvas, MenuScript menu)
+    {
+        var panel = UiKit.Panel(canvas, "LevelsPanel", new Color(10, 14, 20, 150), keyboardFocus: true);
+        UiKit.Label(panel, "Title", "Choose a level", 52, Color.White).Place(Anchors.Top, new Vector2(0, 28), new Vector2(700, 70)).Shadow = true;
+        BackButton(panel, menu, 1);
+
+        var grid = UiKit.Element(panel, "LevelGrid");
+        grid.GetComponent<RectTransform>()!.Place(Anchors.Centre, new Vector2(0, 40), new Vector2(5 * 170, 3 * 150));
+        menu.LevelButton = new Button[Game.LevelUnlocks.LastLevel - 1];
+        for (int level = 1; level <= Game.LevelUnlocks.LastLevel; level++)
+        {
+            int col = (level - 1) % 5, row = (level - 1) / 5;
+            var b = UiKit.Button(grid, $"Level{level}Button", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Blue, 46)
+                .Place(Anchors.TopLeft, new Vector2(col * 170 + 10, row * 150 + 10), new Vector2(150, 130));
+            b.OnClick.AddListener(menu, nameof(MenuScript.OnLevelSelect), level);
+            if (level == 1) continue;
+            b.Interactable = false;
+            menu.LevelButton[level - 2] = b;
+            var padlock = LockIcon(b.GameObject);
+            var badge = b.GameObject.AddComponent<LevelLockBadge>();
+            badge.LevelButton = b;
+            badge.Lock = padlock;
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void CashDisplay(GameObject canvas, MenuScript menu)
+    {
+        var pill = UiKit.Image(canvas, "CashDisplay", new Color(16, 20, 28, 200), 28).Place(Anchors.TopRight, new Vector2(-24, 20), new Vector2(260, 56));
+        pill.RaycastTarget = false;
+        UiKit.Image(pill.GameObject, "Coin", Gold, 17).Place(Anchors.Left, new Vector2(14, 0), new Vector2(34, 34)).RaycastTarget = false;
+        UiKit.Label(pill.GameObject, "CoinMark", "$", 24, new Color(120, 80, 0)).Place(Anchors.Left, new Vector2(14, 0), new Vector2(34, 34));
+        menu.TotalCashText = UiKit.Label(pill.GameObject, "TotalCashText", "0", 32, Color.White, TextAlign.MiddleRight)
+            .Place(Anchors.Right, new Vector2(-20, 0), new Vector2(190, 50));
+    }
+
+    private static GameObject LoadingPanel(GameObject canvas)
+    {
+        var panel = UiKit.Panel(canvas, "LoadingPanel", new Color(14, 16, 22, 245));
+        UiKit.Label(panel, "Title", "Pellorin", 80, Color.White).Place(Anchors.Centre, new Vector2(0, -90), new Vector2(800, 100)).Shadow = true;
+        UiKit.Label(panel, "Text", "Loading the level…", 32, new Color(220, 226, 236)).Place(Anchors.Centre, new Vector2(0, 0), new Vector2(800, 50));
+        var bar = UiKit.Element(panel, "ProgressBar");
+        bar.GetComponent<RectTransform>()!.Place(Anchors.Centre, new Vector2(0, 70), new Vector2(520, 20));
+        bar.AddComponent<LoadingBar>().FillSeconds = 2f;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A card in the middle of the screen that lets clicks through, so the menu stays usable while it shows.</summary>
+    private static GameObject Message(GameObject canvas, string name, string title, string body, Color accent)
+    {
+        var card = UiKit.Image(canvas, name, Card, 20).Place(Anchors.Centre, new Vector2(0, -40), new Vector2(560, 170));
+        card.RaycastTarget = false;
+        UiKit.Image(card.GameObject, "Accent", accent, 6).Place(Anchors.Top, new Vector2(0, 12), new Vector2(520, 10)).RaycastTarget = false;
+        UiKit.Label(card.GameObject, "Title", title, 40, Color.White).Place(Anchors.Top, new Vector2(0, 34), new Vector2(520, 56));
+        UiKit.Label(card.GameObject, "Body", body, 26, new Color(220, 226, 236)).Place(Anchors.Top, new Vector2(0, 96), new Vector2(520, 56));
+        card.GameObject.SetActive(false);
+        return card.GameObject;
+    }
+
+    private static void BackButton(GameObject panel, MenuScript menu, int to) =>
+        UiKit.Button(panel, "BackButton", "← Back", Slate, 28).Place(Anchors.TopLeft, new Vector2(24, 20), new Vector2(170, 60))
+            .OnClick.AddListener(menu, nameof(MenuScript.OnBackClick), to);
+
+    private static Button Wide(GameObject side, string name, string label, Color color, float y, float height, float fontSize) =>
+        UiKit.Button(side, name, label, color, fontSize).Place(Anchors.Top, new Vector2(0, y), new Vector2(380, height));
+
+    private static Button Small(GameObject side, string name, string label, Vector2 position) =>
+        UiKit.Button(side, name, label, Blue, 26).Place(Anchors.Top, position, new Vector2(180, 56));
+
+    /// <summary>A padlock drawn from two shapes: a ring (the shackle) over a body.</summary>
+    private static GameObject LockIcon(GameObject button)
+    {
+        var icon = UiKit.Element(button, "Lock");
+        icon.GetComponent<RectTransform>()!.Place(Anchors.BottomRight, new Vector2(-10, -10), new Vector2(34, 40));
+        UiKit.Image(icon, "Shackle", new Color(230, 232, 236), 12).Place(Anchors.Top, Vector2.Zero, new Vector2(24, 24)).RaycastTarget = false;
+        UiKit.Image(icon, "Hole", Blue, 7).Place(Anchors.Top, new Vector2(0, 6), new Vector2(14, 18)).RaycastTarget = false;
+        UiKit.Image(icon, "Body", new Color(230, 232, 236), 5).Place(Anchors.Bottom, Vector2.Zero, new Vector2(34, 24)).RaycastTarget = false;
+        return icon;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Pellorin.Platform.Core;
+using Xunit.Abstractions;
+
+namespace Pellorin.Tests.Core;
+
+/// <summary>
+/// The bookkeeping of a scene's creation and start steps grows with the number of scripts, not
+/// with its square: a level of many scripts starts in proportion to its size.
+/// </summary>
+public class StartCostTests(ITestOutputHelper output)
+{
+    private sealed class Ticker : Script
+    {
+        public int Frames;
+        protected internal override void Update() => Frames++;
+        protected internal override void FixedUpdate() { }
+    }
+
+    [Fact]
+    public void LoadAndFirstFrame_OfManyScripts_CostInProportionToTheirNumber()
+    {
+        // Interleaved rounds, best of each: a busy machine slows some runs, never makes one faster.
+        double small = double.MaxValue, large = double.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            small = Math.Min(small, LoadFirstFrameAndUnloadMs(2000));
+            large = Math.Min(large, LoadFirstFrameAndUnloadMs(16000));
+        }
+        double perScriptRatio = large / 16000 / (small / 2000);
+        output.WriteLine($"load, first frame and unload: {small:F1} ms for 2000 scripts, {large:F1} ms for 16000 (per script {perScriptRatio:F2}×)");
+        // Work that searched a list per script would cost each script of the large scene about eight times as much.
+        Assert.True(perScriptRatio < 4, $"per script, 16000 scripts cost {perScriptRatio:F2} times what 2000 do ({large:F1} ms against {small:F1} ms)");
+    }
+
+    /// <summary>Loads the scene, runs its first frame (every start), and loads an empty one over it.</summary>
+    private static double LoadFirstFrameAndUnloadMs(int scripts)
+    {
+        using var f = new HostFixture(("Crowd", h =>
+        {
+            for (int i = 0; i < scripts; i++) new GameObject(h, "Obj" + i).AddComponent<Ticker>();
+        }), ("Empty", _ => { }));
+        f.Start("Empty");
+        f.Step();
+        f.Host.Scenes.LoadScene("Crowd");
+        long began = Stopwatch.GetTimestamp();
+        f.Step();
+        f.Step();
+        f.Host.Scenes.LoadScene("Empty");
+        f.Step();
+        double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        Assert.Equal(0, f.Host.Lifecycle.Updates.Count);
+        return ms;
+    }
+}
