@@ -21,6 +21,9 @@ public static class MenuScreens
     public static readonly Color Gold = new(250, 196, 48);
     public static readonly Color Card = new(24, 28, 36, 228);
 
+    /// <summary>What the garage calls trucks 1 to 3.</summary>
+    public static readonly string[] TruckNames = { "Red Runner", "Blue Hauler", "Golden Ox" };
+
     public static void Build(GameHost host, MenuScript menu)
     {
         var canvas = UiKit.Canvas(host, "MenuCanvas");
@@ -56,7 +59,12 @@ public static class MenuScreens
     {
         var panel = UiKit.Panel(canvas, "TruckSelectionPanel", keyboardFocus: true);
         UiKit.Label(panel, "Title", "Garage", 56, Color.White).Place(Anchors.Top, new Vector2(0, 24), new Vector2(600, 72)).Shadow = true;
-        UiKit.Label(panel, "Hint", "Pick your truck", 26, new Color(220, 226, 236)).Place(Anchors.Top, new Vector2(0, 92), new Vector2(600, 36)).Shadow = true;
+        var name = UiKit.Label(panel, "TruckName", "", 30, new Color(236, 240, 246)).Place(Anchors.Top, new Vector2(0, 96), new Vector2(600, 40));
+        name.Shadow = true;
+        var label = panel.AddComponent<TruckOnShowLabel>();
+        label.Trucks = new[] { menu.Truck1, menu.Truck2, menu.Truck3 };
+        label.Names = TruckNames;
+        label.Label = name;
         BackButton(panel, menu, 0);
 
         UiKit.Button(panel, "PreviousTruckButton", "←", Slate, 56).Place(Anchors.Left, new Vector2(48, 0), new Vector2(96, 96))

@@ -66,6 +66,7 @@ public sealed class MenuRig : IDisposable
     {
         Launch();
         RunUntil(() => Scene == SceneNames.MainMenu && MainMenu.Instance is not null, 10);
+        Step();
         return this;
     }
 
