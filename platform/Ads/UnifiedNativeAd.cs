@@ -69,15 +69,7 @@ public sealed class UnifiedNativeAd
     /// <summary>A registered part was clicked (or the AdChoices mark, which explains the advert instead).</summary>
     internal void Clicked(string part)
     {
-        Network.Host.MainThread.Post(() =>
-        {
-            if (OnAdClicked is null) return;
-            foreach (var d in OnAdClicked.GetInvocationList())
-            {
-                try { ((EventHandler<EventArgs>)d)(this, EventArgs.Empty); }
-                catch (Exception e) { Network.ReportHandlerFault(nameof(UnifiedNativeAd), d.Method.Name, e); }
-            }
-        });
+        Network.Host.MainThread.Post(() => AdHandlers.Raise(OnAdClicked, this, EventArgs.Empty, Network, nameof(UnifiedNativeAd)));
         if (part == "adchoices") Network.Notice.Show("About this advert: a house advert made up by the game. Nobody is tracked.");
         else Network.Notice.ShowHouseAdvert(_creative);
     }
