@@ -7,13 +7,13 @@ namespace Pellorin.Platform.Character;
 
 /// <summary>
 /// The follow camera of the driver on foot: it orbits him when the mouse is dragged across the
-/// view (not over a button or the joystick) or the right stick is pushed, and a ray from his
-/// head keeps it in front of walls and fences, never inside them.
+/// view (not over a button or the joystick) or the right stick is pushed, and rays from his
+/// head keep it in front of walls, fences and the truck, never inside them.
 /// </summary>
 public sealed class ThirdPersonCamera : Script
 {
+    private readonly CameraOrbitInput _orbit = new();
     private float _distance;
-    private bool _dragging;
     private bool _placed;
 
     public Transform? Target { get; set; }
@@ -38,36 +38,22 @@ public sealed class ThirdPersonCamera : Script
     /// <summary>Puts the camera straight behind its target on the next frame.</summary>
     public void Snap() => _placed = false;
 
-    protected internal override void OnDisable() => _dragging = false;
+    protected internal override void OnDisable() => _orbit.Cancel();
 
     protected internal override void LateUpdate()
     {
         if (Target is null || Target.GameObject.IsDestroyed) return;
-        var input = Host.Input;
         if (!_placed)
         {
             var f = Target.Forward;
             Yaw = MathF.Atan2(f.X, f.Z) * Space.Rad2Deg;
             _distance = Distance;
         }
-        // A drag that starts on a button or the joystick belongs to the UI, not the camera.
-        if (input.WasPressed(MouseButton.Left)) _dragging = !Host.UI.PointerOverUI;
-        if (!input.IsDown(MouseButton.Left)) _dragging = false;
-        if (_dragging || input.IsDown(MouseButton.Right))
-        {
-            var d = input.MouseDelta / Host.UI.Scale;
-            if (float.IsFinite(d.X) && float.IsFinite(d.Y))
-            {
-                Yaw += d.X * MouseSensitivity;
-                Pitch += d.Y * MouseSensitivity;
-            }
-        }
-        if (input.GamepadConnected)
-        {
-            float dt = Time.RealDeltaTime;
-            Yaw += DrivingKeys.DeadZone(input.Axis(GamepadAxis.RightX)) * StickSpeed * dt;
-            Pitch += DrivingKeys.DeadZone(input.Axis(GamepadAxis.RightY)) * StickSpeed * 0.6f * dt;
-        }
+        _orbit.MouseSensitivity = MouseSensitivity;
+        _orbit.StickSpeed = StickSpeed;
+        var (yaw, pitch, _) = _orbit.Read(Host);
+        Yaw += yaw;
+        Pitch += pitch;
         Yaw = Space.Wrap360(Yaw);
         Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
 

@@ -12,11 +12,15 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<Collider, ColliderShape> _colliders = new();
     private readonly Dictionary<ulong, ColliderShape> _byShapeId = new();
+    // Bodies that move (rigid bodies, character controllers), walked by every pass of a tick; and
+    // the static level geometry, looked at only to see whether code moved or changed it. A town
+    // of thousands of walls then adds nothing to the passes that only moving bodies need.
     private readonly BodyList _bodies = new();
+    private readonly BodyList _staticBodies = new();
     private readonly List<ColliderShape> _triggerShapes = new();
     private int _nextColliderId;
 
-    internal int BodyCount => _bodies.Count;
+    internal int BodyCount => _bodies.Count + _staticBodies.Count;
 
     internal void OnColliderEnabled(Collider c)
     {
@@ -138,13 +142,13 @@ public sealed partial class PhysicsWorld
             body.AffectedByGravity = false;
             body.DeactivationTime = TimeSpan.MaxValue;
         }
-        _bodies.Add(pb);
+        (pb.Kind == BodyKind.Static ? _staticBodies : _bodies).Add(pb);
         return pb;
     }
 
     private void RemoveBody(PhysicsBody pb)
     {
-        if (!_bodies.Remove(pb)) return;
+        if (!_bodies.Remove(pb) && !_staticBodies.Remove(pb)) return;
         pb.Body.BeginCollide -= OnBeginCollide;
         foreach (var cs in pb.Shapes.ToArray()) Detach(cs);
         _world.Remove(pb.Body);

@@ -15,60 +15,63 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SyncFromScene(bool forTick)
     {
-        foreach (var pb in _bodies)
-        {
-            var kind = pb.Kind;
-            if (kind == BodyKind.Kinematic && !forTick) continue;
-            if (kind == BodyKind.Static && !pb.ShapesDirty && pb.Owner.Transform.Version == pb.SyncedVersion) continue;
+        foreach (var pb in _staticBodies) SyncBody(pb, forTick);
+        foreach (var pb in _bodies) SyncBody(pb, forTick);
+    }
 
-            // Colliders on children that code moved, turned or scaled relative to the body.
-            if (!pb.ShapesDirty)
+    private void SyncBody(PhysicsBody pb, bool forTick)
+    {
+        var kind = pb.Kind;
+        if (kind == BodyKind.Kinematic && !forTick) return;
+        if (kind == BodyKind.Static && !pb.ShapesDirty && pb.Owner.Transform.Version == pb.SyncedVersion) return;
+
+        // Colliders on children that code moved, turned or scaled relative to the body.
+        if (!pb.ShapesDirty)
+        {
+            foreach (var cs in pb.Shapes)
             {
-                foreach (var cs in pb.Shapes)
+                var t = cs.Collider.Transform;
+                if (t.Version == cs.SyncedVersion) continue;
+                var oldPos = cs.LocalPosition;
+                var oldRot = cs.LocalRotation;
+                var oldScale = cs.Scale;
+                MeasureOnBody(pb, cs);
+                if (Vector3.DistanceSquared(oldPos, cs.LocalPosition) > 1e-10f || Space.Angle(oldRot, cs.LocalRotation) > 1e-3f
+                    || Vector3.DistanceSquared(oldScale, cs.Scale) > 1e-10f)
                 {
-                    var t = cs.Collider.Transform;
-                    if (t.Version == cs.SyncedVersion) continue;
-                    var oldPos = cs.LocalPosition;
-                    var oldRot = cs.LocalRotation;
-                    var oldScale = cs.Scale;
-                    MeasureOnBody(pb, cs);
-                    if (Vector3.DistanceSquared(oldPos, cs.LocalPosition) > 1e-10f || Space.Angle(oldRot, cs.LocalRotation) > 1e-3f
-                        || Vector3.DistanceSquared(oldScale, cs.Scale) > 1e-10f)
-                    {
-                        pb.ShapesDirty = true;
-                        break;
-                    }
+                    pb.ShapesDirty = true;
+                    break;
                 }
             }
-            if (pb.ShapesDirty) RebuildShapes(pb);
-
-            var owner = pb.Owner.Transform;
-            // A pose drawn ahead between ticks is not a move by code (a query in a frame's tick sees the solved pose).
-            bool moved = owner.Version != pb.SyncedVersion && !IsShownAhead(pb);
-            var rb = pb.Rigid;
-            if (kind == BodyKind.Kinematic)
-            {
-                bool pending = rb is not null && (rb.PendingPosition is not null || rb.PendingRotation is not null);
-                if (!moved && !pending) continue;
-                var pos = rb?.PendingPosition ?? owner.Position;
-                var rot = rb?.PendingRotation ?? owner.Rotation;
-                if (rb is not null) { rb.PendingPosition = null; rb.PendingRotation = null; }
-                StartKinematicMove(pb, pos, rot);
-                pb.SyncedVersion = owner.Version;
-                continue;
-            }
-            if (rb is not null && (rb.PendingPosition is not null || rb.PendingRotation is not null))
-            {
-                if (!forTick) continue;
-                var pos = rb.PendingPosition ?? owner.Position;
-                var rot = rb.PendingRotation ?? owner.Rotation;
-                rb.PendingPosition = null;
-                rb.PendingRotation = null;
-                Teleport(pb, pos, rot);
-                continue;
-            }
-            if (moved) Teleport(pb, owner.Position, owner.Rotation);
         }
+        if (pb.ShapesDirty) RebuildShapes(pb);
+
+        var owner = pb.Owner.Transform;
+        // A pose drawn ahead between ticks is not a move by code (a query in a frame's tick sees the solved pose).
+        bool moved = owner.Version != pb.SyncedVersion && !IsShownAhead(pb);
+        var rb = pb.Rigid;
+        if (kind == BodyKind.Kinematic)
+        {
+            bool pending = rb is not null && (rb.PendingPosition is not null || rb.PendingRotation is not null);
+            if (!moved && !pending) return;
+            var pos = rb?.PendingPosition ?? owner.Position;
+            var rot = rb?.PendingRotation ?? owner.Rotation;
+            if (rb is not null) { rb.PendingPosition = null; rb.PendingRotation = null; }
+            StartKinematicMove(pb, pos, rot);
+            pb.SyncedVersion = owner.Version;
+            return;
+        }
+        if (rb is not null && (rb.PendingPosition is not null || rb.PendingRotation is not null))
+        {
+            if (!forTick) return;
+            var pos = rb.PendingPosition ?? owner.Position;
+            var rot = rb.PendingRotation ?? owner.Rotation;
+            rb.PendingPosition = null;
+            rb.PendingRotation = null;
+            Teleport(pb, pos, rot);
+            return;
+        }
+        if (moved) Teleport(pb, owner.Position, owner.Rotation);
     }
 
     private void Teleport(PhysicsBody pb, Vector3 position, Quaternion rotation)

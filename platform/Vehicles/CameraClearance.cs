@@ -5,13 +5,18 @@ using Pellorin.Platform.Physics;
 namespace Pellorin.Platform.Vehicles;
 
 /// <summary>
-/// Keeps a following camera on the near side of walls: a ray from the point it looks at to where
-/// it wants to be, and the camera pulled in front of the first solid thing in the way. The target's
-/// own colliders and trigger volumes never block the view.
+/// Keeps a following camera on the near side of walls, trucks and fences: rays from the point it
+/// orbits to where it wants to be, one down the middle and four round it as wide as the lens, and
+/// the camera pulled in in front of the first solid thing any of them meets. A single ray would let
+/// the camera graze past a corner and stand with its lens inside it. The target's own colliders and
+/// trigger volumes never block the view.
 /// </summary>
 public static class CameraClearance
 {
-    /// <summary>Where the camera may stand on the way from <paramref name="pivot"/> to <paramref name="wanted"/>, <paramref name="margin"/> metres short of any wall.</summary>
+    /// <summary>Half the width of the space kept clear round the camera's line of sight, m.</summary>
+    public const float LensRadius = 0.25f;
+
+    /// <summary>Where the camera may stand on the way from <paramref name="pivot"/> to <paramref name="wanted"/>, <paramref name="margin"/> metres short of anything solid.</summary>
     public static Vector3 Clear(GameHost host, Vector3 pivot, Vector3 wanted, float margin, Transform? ignoreRoot, out bool blocked)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -21,8 +26,26 @@ public static class CameraClearance
         if (!(length > 1e-4f) || !Space.IsFinite(d)) return wanted;
         var dir = d / length;
         Func<Collider, bool>? ignore = ignoreRoot is null ? null : c => c.Transform.IsChildOf(ignoreRoot);
-        if (!host.Physics.Raycast(pivot, dir, length + margin, out var hit, QueryTriggers.Ignore, ignore)) return wanted;
+        var side = Vector3.Cross(dir, Space.Up);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Space.Right;
+        var lift = Vector3.Normalize(Vector3.Cross(side, dir));
+        float reach = length + margin;
+        float nearest = reach;
+        for (int i = 0; i < 5; i++)
+        {
+            var offset = i switch
+            {
+                0 => Vector3.Zero,
+                1 => side * LensRadius,
+                2 => -side * LensRadius,
+                3 => lift * LensRadius,
+                _ => -lift * LensRadius,
+            };
+            if (host.Physics.Raycast(pivot + offset, dir, nearest, out var hit, QueryTriggers.Ignore, ignore) && hit.Distance < nearest)
+                nearest = hit.Distance;
+        }
+        if (nearest >= reach) return wanted;
         blocked = true;
-        return pivot + dir * MathF.Max(0.2f, hit.Distance - margin);
+        return pivot + dir * MathF.Max(0.2f, nearest - margin);
     }
 }

@@ -4,70 +4,134 @@ using Pellorin.Platform.Core;
 namespace Pellorin.Platform.Vehicles;
 
 /// <summary>
-/// A camera behind and above a truck that swings round with it smoothly: its heading and position
-/// follow critically damped springs on game time, so a tick that moves the truck further than the
-/// last never jolts the view, and at time scale 0 the view stands still with the world. It never
-/// stands inside a building: a ray from the truck pulls it in front of the wall at once, and it
-/// eases back out once the way is clear.
+/// A camera high behind a truck, looking over its cab at the road ahead, that swings round with it
+/// smoothly: its heading and position follow critically damped springs on game time, so a tick that
+/// moves the truck further than the last never jolts the view, and at time scale 0 the view stands
+/// still with the world. Backing up, it swings round to look where the truck is going. The player
+/// can look round with a mouse drag or the right stick; a moment after letting go the view eases
+/// back behind the truck. It never stands inside a building or the truck: rays from the truck pull
+/// it in front of the wall at once, and it eases back out once the way is clear.
 /// </summary>
 public sealed class ChaseCamera : Script
 {
+    private readonly CameraOrbitInput _orbit = new();
     private Vector3 _position, _velocity;
     private float _yaw, _yawVelocity;
+    private float _lookYaw, _lookPitch, _lookYawVelocity, _lookPitchVelocity, _sinceLooked;
     private float _distance;
+    private Vector3 _lastTarget;
+    private bool _lookingBack, _swinging;
     private bool _placed;
 
     public Transform? Target { get; set; }
-    public float Distance { get; set; } = 10f;
-    public float Height { get; set; } = 3.6f;
 
-    /// <summary>Height above the truck's origin that the camera looks at.</summary>
-    public float LookHeight { get; set; } = 1.6f;
+    /// <summary>Metres behind the truck's origin.</summary>
+    public float Distance { get; set; } = 12f;
+
+    /// <summary>Metres above the truck's origin.</summary>
+    public float Height { get; set; } = 5.2f;
+
+    /// <summary>Height above the truck's origin that the camera orbits and clears walls from.</summary>
+    public float LookHeight { get; set; } = 1.8f;
+
+    /// <summary>Metres ahead of the truck (in the way the view faces) that the camera looks at, so the road ahead reads.</summary>
+    public float LookAhead { get; set; } = 5f;
 
     /// <summary>Seconds the heading takes to settle behind a turning truck.</summary>
     public float YawSmoothTime { get; set; } = 0.35f;
 
+    /// <summary>Seconds the view takes to swing round when the truck starts or stops backing up.</summary>
+    public float ReverseSmoothTime { get; set; } = 0.7f;
+
+    /// <summary>Backwards speed, m/s, above which the view looks behind the truck.</summary>
+    public float ReverseLookSpeed { get; set; } = 1f;
+
     /// <summary>Seconds the position takes to catch up; short, so the truck never runs away from the view.</summary>
     public float PositionSmoothTime { get; set; } = 0.08f;
+
+    /// <summary>Seconds after the player stops looking round before the view eases back behind the truck.</summary>
+    public float LookReturnDelay { get; set; } = 1.5f;
+
+    /// <summary>Seconds the view takes to ease back once it starts.</summary>
+    public float LookReturnTime { get; set; } = 0.6f;
+
+    /// <summary>Degrees the player may tilt the view up or down from its usual angle.</summary>
+    public float MinLookPitch { get; set; } = -12f;
+    public float MaxLookPitch { get; set; } = 35f;
 
     /// <summary>Metres kept between the camera and a wall in the way.</summary>
     public float WallMargin { get; set; } = 0.4f;
 
+    /// <summary>A jump of the truck further than this in one frame (a reset, a teleport) moves the camera with it at once.</summary>
+    public float SnapDistance { get; set; } = 8f;
+
     /// <summary>The camera is pulled in by a wall right now.</summary>
     public bool IsBlocked { get; private set; }
+
+    /// <summary>The player's look-round on top of the follow heading, degrees (0 once it has eased back).</summary>
+    public float LookYaw => _lookYaw;
+
+    /// <summary>The heading the view follows, degrees: the truck's, or the reverse of it while backing up.</summary>
+    public float FollowYaw => _yaw;
+
+    /// <summary>The truck is backing up and the view looks (or is turning to look) behind it.</summary>
+    public bool LooksBack => _lookingBack;
 
     /// <summary>Jumps straight behind the target (the first frame, after a reset or a teleport).</summary>
     public void Snap() => _placed = false;
 
     protected internal override void OnEnable() => _placed = false;
 
+    protected internal override void OnDisable() => _orbit.Cancel();
+
     protected internal override void LateUpdate()
     {
         if (Target is null || Target.GameObject.IsDestroyed) return;
         float dt = Time.FrameDeltaTime;
         var targetPos = Target.Position;
-        float targetYaw = HeadingOf(Target);
+        if (_placed && Vector3.Distance(targetPos, _lastTarget) > SnapDistance) _placed = false;
+        _lastTarget = targetPos;
+
+        var vehicle = Target.GameObject.GetComponent<VehicleController>();
+        bool wasLookingBack = _lookingBack;
+        if (vehicle is null || !vehicle.InReverse || vehicle.ForwardSpeed > ReverseLookSpeed / 2f) _lookingBack = false;
+        else if (vehicle.ForwardSpeed < -ReverseLookSpeed) _lookingBack = true;
+        if (_lookingBack != wasLookingBack) _swinging = true;
+        float targetYaw = HeadingOf(Target) + (_lookingBack ? 180f : 0f);
+        LookRound();
         if (!_placed)
         {
             _yaw = targetYaw;
             _yawVelocity = 0f;
             _distance = Distance;
+            _swinging = false;
         }
         else if (dt > 0f)
         {
-            _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, YawSmoothTime, dt);
+            // Swinging round to look back takes longer than following a bend, so it reads as a turn of the head.
+            float left = MathF.Abs(((targetYaw - _yaw) % 360f + 540f) % 360f - 180f);
+            if (_swinging && left < 5f) _swinging = false;
+            _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, _swinging ? ReverseSmoothTime : YawSmoothTime, dt);
         }
 
-        var back = Vector3.Transform(-Space.Forward, Space.Euler(0f, _yaw, 0f));
-        var pivot = targetPos + Space.Up * LookHeight;
-        var wanted = targetPos + back * Distance + Space.Up * Height;
-        var clear = CameraClearance.Clear(Host, pivot, wanted, WallMargin, Target, out bool blocked);
+        float viewYaw = _yaw + _lookYaw;
+        float horizontal = Distance + LookAhead, vertical = Height - LookHeight;
+        float basePitch = MathF.Atan2(vertical, horizontal) * Space.Rad2Deg;
+        float reach = MathF.Sqrt(horizontal * horizontal + vertical * vertical);
+        var viewFlat = Vector3.Transform(Space.Forward, Space.Euler(0f, viewYaw, 0f));
+        var back = Vector3.Transform(-Space.Forward, Space.Euler(basePitch + _lookPitch, viewYaw, 0f));
+        var anchor = targetPos + Space.Up * LookHeight;
+        var lookAt = anchor + viewFlat * LookAhead;
+        // Walls are cleared from above the truck, not from the point ahead, which may be inside the wall the truck faces.
+        var wanted = lookAt + back * reach;
+        var clear = CameraClearance.Clear(Host, anchor, wanted, WallMargin, Target, out bool blocked);
         IsBlocked = blocked;
-        float clearDistance = Vector3.Distance(pivot, clear);
-        float wantedDistance = Vector3.Distance(pivot, wanted);
+        var toWanted = wanted - anchor;
+        float wantedDistance = toWanted.Length();
+        float clearDistance = Vector3.Distance(anchor, clear);
         // In at once (never through the wall), out gently.
         _distance = clearDistance < _distance || !_placed ? clearDistance : Space.MoveTowards(_distance, clearDistance, 6f * dt);
-        var desired = pivot + (wanted - pivot) / MathF.Max(1e-4f, wantedDistance) * _distance;
+        var desired = anchor + toWanted / MathF.Max(1e-4f, wantedDistance) * _distance;
 
         if (!_placed)
         {
@@ -79,11 +143,35 @@ public sealed class ChaseCamera : Script
         {
             _position = SmoothDamp(_position, desired, ref _velocity, PositionSmoothTime, dt);
             // Smoothing may lag to the far side of a wall the truck just passed: never let it.
-            var check = CameraClearance.Clear(Host, pivot, _position, WallMargin, Target, out bool behindWall);
+            var check = CameraClearance.Clear(Host, anchor, _position, WallMargin, Target, out bool behindWall);
             if (behindWall) _position = check;
         }
         Transform.Position = _position;
-        Transform.LookAt(pivot);
+        Transform.LookAt(lookAt);
+    }
+
+    /// <summary>The player's look-round: turned by the drag or the stick, eased back behind the truck a moment after.</summary>
+    private void LookRound()
+    {
+        float real = Time.RealDeltaTime;
+        var (yaw, pitch, active) = _orbit.Read(Host);
+        if (active)
+        {
+            _sinceLooked = 0f;
+            _lookYaw = Space.Wrap360(_lookYaw + yaw + 180f) - 180f;
+            _lookPitch = Math.Clamp(_lookPitch + pitch, MinLookPitch, MaxLookPitch);
+            _lookYawVelocity = _lookPitchVelocity = 0f;
+            return;
+        }
+        _sinceLooked += real;
+        if (_sinceLooked < LookReturnDelay || !(real > 0f)) return;
+        _lookYaw = SmoothDampAngle(_lookYaw, 0f, ref _lookYawVelocity, LookReturnTime, real);
+        var p = new Vector3(_lookPitch, 0f, 0f);
+        var v = new Vector3(_lookPitchVelocity, 0f, 0f);
+        p = SmoothDamp(p, Vector3.Zero, ref v, LookReturnTime, real);
+        _lookPitch = p.X;
+        _lookPitchVelocity = v.X;
+        if (MathF.Abs(_lookYaw) < 0.01f && MathF.Abs(_lookPitch) < 0.01f) _lookYaw = _lookPitch = 0f;
     }
 
     private static float HeadingOf(Transform t)
