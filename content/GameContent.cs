@@ -12,7 +12,8 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(Loading.LoadingScene.Name, Loading.LoadingScene.Build);
         host.Scenes.Register(MainMenu.MainMenuScene.Name, MainMenu.MainMenuScene.Build);
-        host.Scenes.Register("GamePlay", PlaceholderScenes.GamePlay);
+        host.Scenes.Register("GamePlay", GamePlay.GamePlayScene.Build);
+        GamePlay.ChildrenTemplates.Register(host);
         host.Scenes.Register(TestDrive.TestDriveScene.Name, TestDrive.TestDriveScene.Build);
         host.Scenes.Register(Town.TownDriveScene.Name, Town.TownDriveScene.Build);
     }

@@ -29,6 +29,7 @@ public static class GameStatics
 
         PlayUI.Instance = null;
         PlayUI.IsHomeButtonClick = false;
+        GamePlay.Instance = null;
 
         MainMenu.Instance = null;
         MainMenu.IsNextLevelButtonClick = false;

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Pellorin.Game;
+using Pellorin.Game.Level;
+using Pellorin.Platform.Character;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
+using Pellorin.Platform.UI;
+using Pellorin.Platform.Vehicles;
+
+namespace Pellorin.Content.GamePlay;
+
+/// <summary>
+/// The level's interface on one canvas: the play panel (countdown, pause, steering style, camera,
+/// the truck's and the walker's on-screen controls with the buy button), the market's animal
+/// information panel, and the pause, level-complete and level-fail panels. Handlers are the
+/// HUD's (<see cref="PlayUI"/>), wired by name as the editor would.
+/// </summary>
+internal sealed class GamePlayHud
+{
+    private static readonly Color PanelColor = new(18, 22, 30, 215);
+    private static readonly Color GoodColor = new(50, 160, 80);
+    private static readonly Color Backdrop = new(0, 0, 0, 150);
+    private static readonly Color Gold = new(250, 210, 70);
+    private static readonly Color Soft = new(215, 222, 230);
+
+    public GameObject Root = null!;
+    public PlayUI PlayUI = null!;
+    public GameObject PlayPanel = null!;
+    public GameObject PauseButton = null!;
+    public Button SteerArrow = null!;
+    public Button CameraButton = null!;
+    public Text TimeLeft = null!;
+    public GameObject TruckControlPanel = null!;
+    public GameObject DriverControlPanel = null!;
+    public VirtualJoystick Joystick = null!;
+    public GameObject BuyButton = null!;
+    public GameObject AnimalFeaturesPanel = null!;
+    public readonly Dictionary<string, GameObject> FeaturesTexts = new();
+    public GameObject[] FindAnimalText = null!;
+    public GameObject PausePanel = null!;
+    public Button ResumeButton = null!;
+    public GameObject LevelCompletePanel = null!;
+    public GameObject LevelFailPanel = null!;
+    public Text CashEarnText = null!;
+
+    public static GamePlayHud Build(GameHost host)
+    {
+        var hud = new GamePlayHud();
+        hud.BuildAll(host);
+        return hud;
+    }
+
+    private void BuildAll(GameHost host)
+    {
+        Root = UiKit.Canvas(host, "HUD");
+        PlayUI = Root.AddComponent<PlayUI>();
+
+        BuildPlayPanel(host);
+        BuildFeaturesPanel();
+        BuildPausePanel();
+        BuildCompletePanel();
+        BuildFailPanel();
+
+        var keys = Root.AddComponent<HudKeys>();
+        keys.Pause = PauseButton.GetComponent<Button>();
+        keys.Resume = ResumeButton;
+        keys.Buy = BuyButton.GetComponent<Button>();
+        keys.ChangeCamera = CameraButton;
+        keys.SteeringStyle = SteerArrow;
+        keys.PausePanel = PausePanel;
+        keys.EndPanels = new[] { LevelCompletePanel, LevelFailPanel };
+
+        PlayUI.PlayPanel = PlayPanel;
+        PlayUI.PausePanel = PausePanel;
+        PlayUI.LevelCompletePanel = LevelCompletePanel;
+        PlayUI.LevelFailPanel = LevelFailPanel;
+        PlayUI.PauseButton = PauseButton;
+        PlayUI.SteerArrow = SteerArrow;
+    }
+
+    private void BuildPlayPanel(GameHost host)
+    {
+        PlayPanel = UiKit.Panel(Root, "PlayPanel");
+
+        // The truck's driving controls and the walker's joystick sit under the play panel, so they
+        // come in with it when the walk-in ends.
+        TruckControlPanel = UiKit.Panel(PlayPanel, "TruckControlPanel");
+        DrivingControlsFactory.Create(host, TruckControlPanel.Transform);
+
+        DriverControlPanel = UiKit.Panel(PlayPanel, "DriverControlPanel");
+        Joystick = BuildJoystick(DriverControlPanel);
+        BuyButton = HudButton(DriverControlPanel, "BuyButton", "BUY  (E)", nameof(PlayUI.OnBuyButtonClick), GoodColor)
+            .Place(Anchors.BottomRight, new Vector2(-40, -60), new Vector2(240, 110)).GameObject;
+        BuyButton.SetActive(false);
+        DriverControlPanel.SetActive(false);
+
+        var clock = UiKit.Image(PlayPanel, "Clock", PanelColor, 16).Place(Anchors.Top, new Vector2(0, 16), new Vector2(200, 78));
+        UiKit.Label(clock.GameObject, "ClockTitle", "TIME LEFT", 16, new Color(200, 210, 220)).Place(Anchors.Top, new Vector2(0, 6), new Vector2(180, 20));
+        TimeLeft = UiKit.Label(clock.GameObject, "TimeLeft", "180", 40).Place(Anchors.Bottom, new Vector2(0, -4), new Vector2(180, 48));
+
+        PauseButton = HudButton(PlayPanel, "PauseButton", "II", nameof(PlayUI.OnPauseClick), PanelColor)
+            .Place(Anchors.TopRight, new Vector2(-20, 16), new Vector2(78, 78)).GameObject;
+        PauseButton.SetActive(false);
+        CameraButton = HudButton(PlayPanel, "CameraButton", "CAM", nameof(PlayUI.OnChangeCamera), PanelColor)
+            .Place(Anchors.TopRight, new Vector2(-110, 16), new Vector2(78, 78));
+
+        // The steering-style button's own image is its picture; a dark plate behind it.
+        var plate = UiKit.Image(PlayPanel, "SteerArrowPlate", PanelColor, 16).Place(Anchors.TopRight, new Vector2(-200, 16), new Vector2(78, 78));
+        PlayUI.Steer = HudIcons.SteeringWheel();
+        PlayUI.Arrow = HudIcons.Arrows();
+        SteerArrow = UiKit.Button(plate.GameObject, "SteerArrow", "", Color.White).Stretch(10);
+        SteerArrow.TargetImage!.Sprite = PlayUI.Steer;
+        SteerArrow.TargetImage.CornerRadius = 0;
+        SteerArrow.OnClick.AddListener(PlayUI, nameof(PlayUI.OnSteerArrow));
+
+        PlayPanel.SetActive(false);
+    }
+
+    private void BuildFeaturesPanel()
+    {
+        var panel = UiKit.Image(Root, "AnimalFeaturesPanel", PanelColor, 16).Place(Anchors.TopLeft, new Vector2(20, 110), new Vector2(470, 250));
+        AnimalFeaturesPanel = panel.GameObject;
+        FindAnimalText = AnimalTexts.FindAnimal
+            .Select((words, n) =>
+            {
+                var t = UiKit.Label(AnimalFeaturesPanel, $"FindAnimalText{n + 1}", words, 22, Gold).Place(Anchors.Top, new Vector2(0, 12), new Vector2(440, 64));
+                t.Shadow = true;
+                t.GameObject.SetActive(false);
+                return t.GameObject;
+            })
+            .ToArray();
+        foreach (var pen in AnimalTexts.Pens)
+        {
+            var text = UiKit.Element(AnimalFeaturesPanel, $"{pen.Tag}FeaturesText");
+            text.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 86), new Vector2(440, 150));
+            UiKit.Label(text, "Name", pen.Name, 22).Place(Anchors.Top, Vector2.Zero, new Vector2(440, 32)).Shadow = true;
+            UiKit.Label(text, "Features", pen.Features, 19, Soft).Place(Anchors.Top, new Vector2(0, 36), new Vector2(440, 110));
+            text.SetActive(false);
+            FeaturesTexts[pen.Tag] = text;
+        }
+        AnimalFeaturesPanel.SetActive(false);
+    }
+
+    private void BuildPausePanel()
+    {
+        var box = ModalPanel("PausePanel", "PAUSED", out PausePanel, new Vector2(420, 360));
+        ResumeButton = HudButton(box, "ResumeButton", "RESUME", nameof(PlayUI.OnResumeClick), GoodColor).Place(Anchors.Top, new Vector2(0, 100), new Vector2(300, 64));
+        HudButton(box, "PauseRestartButton", "RESTART", nameof(PlayUI.OnRestart)).Place(Anchors.Top, new Vector2(0, 180), new Vector2(300, 64));
+        HudButton(box, "PauseHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(0, 260), new Vector2(300, 64));
+        PausePanel.SetActive(false);
+    }
+
+    private void BuildCompletePanel()
+    {
+        var box = ModalPanel("LevelCompletePanel", "LEVEL COMPLETE", out LevelCompletePanel, new Vector2(520, 400));
+        UiKit.Label(box, "EarnedTitle", "You earned", 24, Soft).Place(Anchors.Top, new Vector2(0, 90), new Vector2(400, 32));
+        CashEarnText = UiKit.Label(box, "CashEarnText", "0", 56, Gold).Place(Anchors.Top, new Vector2(0, 124), new Vector2(400, 66));
+        HudButton(box, "NextLevelButton", "NEXT LEVEL", nameof(PlayUI.OnNextLevel), GoodColor).Place(Anchors.Top, new Vector2(0, 214), new Vector2(320, 64));
+        HudButton(box, "ReplayButton", "REPLAY", nameof(PlayUI.OnLevelCompleteRestart)).Place(Anchors.Top, new Vector2(-85, 298), new Vector2(155, 60));
+        HudButton(box, "CompleteHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(85, 298), new Vector2(155, 60));
+        LevelCompletePanel.AddComponent<HoldButtonsForAdvertBreak>();
+        LevelCompletePanel.SetActive(false);
+    }
+
+    private void BuildFailPanel()
+    {
+        var box = ModalPanel("LevelFailPanel", "LEVEL FAILED", out LevelFailPanel, new Vector2(520, 400));
+        // Each message object is on whenever the panel is; only the failure that happened enables its text.
+        (string Name, string Words)[] messages =
+        {
+            (ObjectNames.Timesup, "Time is up! The buyer could not wait any longer."),
+            (ObjectNames.HitAnimal, "You hit an animal! Drive slowly near the livestock."),
+            (ObjectNames.HitChildren, "You hit a child! Watch out for children near the road."),
+            (ObjectNames.HitTraffic, "You crashed into traffic! Keep your distance."),
+        };
+        foreach (var (name, words) in messages)
+            UiKit.Label(box, name, words, 24, new Color(255, 150, 130)).Place(Anchors.Top, new Vector2(0, 100), new Vector2(460, 90)).Enabled = false;
+        HudButton(box, "RetryButton", "RETRY", nameof(PlayUI.OnLevelCompleteRestart), GoodColor).Place(Anchors.Top, new Vector2(0, 214), new Vector2(320, 64));
+        HudButton(box, "FailNextLevelButton", "NEXT LEVEL", nameof(PlayUI.OnNextLevel)).Place(Anchors.Top, new Vector2(-85, 298), new Vector2(155, 60));
+        HudButton(box, "FailHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(85, 298), new Vector2(155, 60));
+        LevelFailPanel.AddComponent<HoldButtonsForAdvertBreak>();
+        LevelFailPanel.SetActive(false);
+    }
+
+    // A full-screen dimmed panel (it also keeps clicks off the HUD below) with a titled box in the middle.
+    private GameObject ModalPanel(string name, string title, out GameObject panel, Vector2 size)
+    {
+        panel = UiKit.Panel(Root, name, Backdrop, keyboardFocus: true);
+        var box = UiKit.Image(panel, "Box", PanelColor, 22).Place(Anchors.Centre, Vector2.Zero, size).GameObject;
+        UiKit.Label(box, "Title", title, 40).Place(Anchors.Top, new Vector2(0, 26), new Vector2(size.X - 40, 52)).Shadow = true;
+        return box;
+    }
+
+    private static VirtualJoystick BuildJoystick(GameObject parent)
+    {
+        var pad = UiKit.Image(parent, "Joystick", new Color(20, 24, 30, 140), 100).Place(Anchors.BottomLeft, new Vector2(50, -50), new Vector2(200, 200));
+        var stick = pad.GameObject.AddComponent<VirtualJoystick>();
+        var knob = UiKit.Image(pad.GameObject, "Knob", new Color(235, 235, 235, 220), 40)
+            .Place(Anchors.Centre, Vector2.Zero, new Vector2(80, 80), new Vector2(0.5f, 0.5f));
+        knob.RaycastTarget = false;
+        stick.Knob = knob.GetComponent<RectTransform>();
+        return stick;
+    }
+
+    private Button HudButton(GameObject parent, string name, string caption, string handler, Color? color = null)
+    {
+        var b = UiKit.Button(parent, name, caption, color, caption.Length <= 3 ? 30 : 26);
+        b.TargetImage!.CornerRadius = 14;
+        b.OnClick.AddListener(PlayUI, handler);
+        return b;
+    }
+}

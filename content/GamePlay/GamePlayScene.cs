@@ -1,0 +1,161 @@
+using System.Numerics;
+using Pellorin.Content.TestDrive;
+using Pellorin.Content.Town;
+using Pellorin.Game;
+using Pellorin.Game.Level;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Physics;
+using Pellorin.Platform.Rendering;
+using Pellorin.Platform.Vehicles;
+
+namespace Pellorin.Content.GamePlay;
+
+/// <summary>
+/// The level scene, "GamePlay": the town, the market's bay, pens and truck door, the placement
+/// markers of every layout slot and level, three trucks (the HUD switches on the selected one),
+/// the walk-in driver, the driver on foot, the cameras, the guide arrows and beacons, and the HUD
+/// with its panels. Everything the level's scripts read is wired here, in the state they expect.
+/// </summary>
+public static class GamePlayScene
+{
+    public const float WalkInSpeed = 1.6f;
+
+    public static void Build(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Render.SkyColor = new Color(150, 200, 240);
+        host.Render.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.3f));
+
+        TownBuilder.Build(host);
+
+        var levelStart = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelStartPos{n}", s.TruckStart)).ToArray();
+        var playerStart = TownLayout.Slots.Select((s, n) => Marker(host, $"PlayerStartPos{n}", s.DriverStart)).ToArray();
+        var levelEndPos = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelEndPos{n}", s.LevelEnd)).ToArray();
+        var driverPoses = TownLayout.OnFootStarts.Select((s, n) => Marker(host, $"DriverPostion{n + 1}", s)).ToArray();
+        var driverReturn = Marker(host, "PlayerMandiPos", TownLayout.DriverReturn);
+
+        var trucks = Enumerable.Range(1, 3).Select(n => LevelTrucks.Build(host, n, TownLayout.SceneLayout.TruckStart)).ToArray();
+        var zone = ParkingZone.For(TownLayout.MarketBaySize, trucks[0].Truck, trucks[0].Vehicle.RideHeight);
+        var endZone = ParkingZone.For(TownLayout.LevelEndSize, trucks[0].Truck, trucks[0].Vehicle.RideHeight);
+
+        var bayMarking = MarketBuilder.BayMarking(host);
+        MarketBuilder.BayTrigger(host, zone);
+        MarketBuilder.Pens(host);
+        MarketBuilder.TruckDoor(host);
+        MarketBuilder.StrayAnimals(host);
+
+        var levelEnd = LevelEnd(host, endZone);
+        var beacons = Enumerable.Range(1, 15).Select(n => Beacon(host, n)).ToArray();
+
+        var walkIn = WalkInDriver(host);
+        var hud = GamePlayHud.Build(host);
+        var onFoot = TestDriveDriver.Build(host, TownLayout.OnFootStarts[0].Position, hud.Joystick);
+        var driverControl = onFoot.GameObject.AddComponent<DriverControl>();
+
+        var truckCam = new GameObject(host, "TruckCam");
+        truckCam.AddComponent<Camera>().FieldOfView = 60f;
+        truckCam.AddComponent<ChaseCamera>();
+        truckCam.AddComponent<FollowActiveTruck>();
+
+        foreach (var t in trucks)
+        {
+            var g = t.GamePlay;
+            g.TruckControlPanel = hud.TruckControlPanel;
+            g.DriverControlPanel = hud.DriverControlPanel;
+            g.TruckCam = truckCam;
+            g.Driver = walkIn.GameObject;
+            g.Driver2 = onFoot.GameObject;
+            g.LevelEndCollider = levelEnd;
+            g.AnimalFeaturesPanel = hud.AnimalFeaturesPanel;
+            g.Arrow1 = t.Arrow1;
+            g.Arrow2 = t.Arrow2;
+            g.LevelStartPos = levelStart;
+            g.PlayerStartPos = playerStart;
+            g.LevelEndPos = levelEndPos;
+            g.LevelCompletePanel = hud.LevelCompletePanel;
+            g.LevelFailPanel = hud.LevelFailPanel;
+            g.TimeLeft = hud.TimeLeft;
+            g.CashEarnText = hud.CashEarnText;
+            g.PointingArrows = beacons;
+            g.DriverPostion = driverPoses;
+            t.Arrow1.GetComponent<LootAtMandiParking>()!.MandiParking = bayMarking;
+            t.Arrow2.GetComponent<LootAtMandiParking>()!.MandiParking = levelEnd;
+        }
+
+        driverControl.TruckCam = truckCam;
+        driverControl.TruckControlPanel = hud.TruckControlPanel;
+        driverControl.DriverControlPanel = hud.DriverControlPanel;
+        driverControl.AnimalFeaturesPanel = hud.AnimalFeaturesPanel;
+        driverControl.PlayerMandiPos = driverReturn;
+        driverControl.GoatFeaturesText = Texts(hud, Tags.GoatPens);
+        driverControl.SheepFeaturesText = Texts(hud, Tags.SheepPens);
+        driverControl.CowFeaturesText = Texts(hud, Tags.CowPens);
+        driverControl.CamelFeaturesText = Texts(hud, Tags.CamelPens);
+        driverControl.FindAnimalText = hud.FindAnimalText;
+        driverControl.BuyButton = hud.BuyButton;
+
+        walkIn.TruckCam = truckCam;
+        hud.PlayUI.MainCamera = truckCam;
+        hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
+
+        // Switched on by the level as it goes: the walk-in ends, the truck stops at the market.
+        truckCam.SetActive(false);
+        onFoot.GameObject.SetActive(false);
+    }
+
+    private static GameObject[] Texts(GamePlayHud hud, IReadOnlyList<string> pens) => pens.Select(p => hud.FeaturesTexts[p]).ToArray();
+
+    private static GameObject Marker(GameHost host, string name, Spot spot)
+    {
+        var o = new GameObject(host, name);
+        o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
+        return o;
+    }
+
+    private static GameObject LevelEnd(GameHost host, (Vector3 Center, Vector3 Size) zone)
+    {
+        var end = TownLayout.SceneLayout.LevelEnd;
+        var o = new GameObject(host, "LevelEndCollider") { Tag = Tags.LevelEnd };
+        o.Transform.SetPositionAndRotation(end.Position, Space.Euler(0, end.Yaw, 0));
+        var c = o.AddComponent<BoxCollider>();
+        c.Center = zone.Center;
+        c.Size = zone.Size;
+        c.IsTrigger = true;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = LevelMeshes.BayMarking(new Vector2(TownLayout.LevelEndSize.X, TownLayout.LevelEndSize.Z), new Color(70, 230, 110));
+        r.Unlit = true;
+        r.CastShadows = false;
+        o.SetActive(false);
+        return o;
+    }
+
+    // Level n's destination, seen from afar: where the animal is to be delivered.
+    private static GameObject Beacon(GameHost host, int level)
+    {
+        var spot = LevelPlacements.LevelEndOf(level);
+        var o = new GameObject(host, $"PointingArrow{level}");
+        o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = LevelMeshes.Beacon(new Color(70, 230, 110));
+        r.Unlit = true;
+        r.CastShadows = false;
+        o.SetActive(false);
+        return o;
+    }
+
+    private static MoveTowardsTruck WalkInDriver(GameHost host)
+    {
+        var spot = TownLayout.SceneLayout.DriverStart;
+        var o = LevelPeople.Figure(host, "Driver", new Color(40, 90, 160), new Color(60, 50, 40));
+        o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
+        var c = o.AddComponent<CapsuleCollider>();
+        c.Radius = 0.35f;
+        c.Height = 1.8f;
+        c.Center = new Vector3(0, 0.9f, 0);
+        c.IsTrigger = true;
+        o.AddComponent<WalkWhileMoving>();
+        var walk = o.AddComponent<MoveTowardsTruck>();
+        walk.speed = WalkInSpeed;
+        return walk;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Pellorin.Content.Town;
+using Pellorin.Platform.Core;
+
+namespace Pellorin.Content.GamePlay;
+
+/// <summary>
+/// Where the level scene puts what the town map does not place itself: the per-level poses it
+/// reads from the map, the children near each level end, and the loose animals near the market.
+/// </summary>
+internal static class LevelPlacements
+{
+    /// <summary>The level end that level n (1..15) drives to: its layout slot's, or the scene's own for levels 1 and 9.</summary>
+    public static Spot LevelEndOf(int level) =>
+        Pellorin.Game.Level.LevelTables.LayoutSlotOf(level) is int s ? TownLayout.Slots[s].LevelEnd : TownLayout.SceneLayout.LevelEnd;
+
+    /// <summary>
+    /// Where a level end's children stand: on its right-hand side, just clear of the end volume,
+    /// facing the truck's way in. Template 1 is level 1's end; templates 2 to 7 are slots 0 to 5.
+    /// </summary>
+    public static Spot ChildrenOf(int template)
+    {
+        var end = template == 1 ? TownLayout.SceneLayout.LevelEnd : TownLayout.Slots[template - 2].LevelEnd;
+        var rot = Space.Euler(0, end.Yaw, 0);
+        var right = Vector3.Transform(Space.Right, rot);
+        var forward = Vector3.Transform(Space.Forward, rot);
+        var at = end.Position + right * (TownLayout.LevelEndSize.X / 2 + 2.5f) + forward * 1.5f;
+        return new Spot(at, end.Yaw + 180f);
+    }
+
+    /// <summary>Loose animals beside the way into the market, where a careless driver can strike them.</summary>
+    public static IReadOnlyList<(Pellorin.Game.Level.AnimalKind Kind, Spot Spot)> StrayAnimals()
+    {
+        var bay = TownLayout.MarketBay;
+        var rot = Space.Euler(0, bay.Yaw, 0);
+        var right = Vector3.Transform(Space.Right, rot);
+        var forward = Vector3.Transform(Space.Forward, rot);
+        return new[]
+        {
+            (Pellorin.Game.Level.AnimalKind.Goat, new Spot(bay.Position - forward * 16f - right * 5.5f, bay.Yaw + 70f)),
+            (Pellorin.Game.Level.AnimalKind.Cow, new Spot(bay.Position - forward * 26f + right * 6f, bay.Yaw - 100f)),
+            (Pellorin.Game.Level.AnimalKind.Sheep, new Spot(bay.Position - forward * 36f - right * 6f, bay.Yaw + 20f)),
+        };
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Pellorin.Content.Trucks;
+using Pellorin.Content.Town;
+using Pellorin.Game;
+using Pellorin.Game.Level;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
+using Pellorin.Platform.Vehicles;
+
+namespace Pellorin.Content.GamePlay;
+
+using GamePlay = Pellorin.Game.Level.GamePlay;
+
+/// <summary>
+/// One of the level's three trucks (the HUD switches on the one the player drives): the shared
+/// truck assembly plus the level controller and what rides with the truck: the four animals on
+/// the load bed, the two guide arrows over the cab, the walk-in camera, the cab camera and the
+/// point at the door that the walk-in driver walks to.
+/// </summary>
+internal static class LevelTrucks
+{
+    public sealed record Built(GameObject Truck, GamePlay GamePlay, VehicleController Vehicle, GameObject Arrow1, GameObject Arrow2);
+
+    public static Built Build(GameHost host, int number, Spot start)
+    {
+        var vehicle = TruckAssembly.Build(host, start.Position, start.Yaw, truckNumber: number);
+        // Idle with the parking brake on until the walk-in driver gets in.
+        vehicle.Enabled = false;
+        var truck = vehicle.GameObject;
+        var gamePlay = truck.AddComponent<GamePlay>();
+        float ride = vehicle.RideHeight;
+
+        var bed = new Vector3(0, 1.5f, -0.9f);
+        LoadBedAnimal(host, truck, ObjectNames.Cow, AnimalKind.Cow, new Color(240, 240, 238), new Color(40, 40, 40), bed, 1f);
+        LoadBedAnimal(host, truck, ObjectNames.Goat, AnimalKind.Goat, new Color(240, 238, 230), new Color(200, 150, 110), bed, 1.2f);
+        LoadBedAnimal(host, truck, ObjectNames.Camel, AnimalKind.Camel, new Color(205, 170, 110), new Color(120, 85, 50), bed, 0.85f);
+        LoadBedAnimal(host, truck, ObjectNames.Sheep, AnimalKind.Sheep, new Color(150, 110, 75), new Color(235, 225, 210), bed, 1.2f);
+
+        var arrow1 = GuideArrow(host, truck, "Arrow1", new Color(255, 200, 40));
+        var arrow2 = GuideArrow(host, truck, "Arrow2", new Color(60, 220, 90));
+        arrow2.SetActive(false);
+
+        var target = Child(host, truck, "DriverTarget", new Vector3(-0.9f, -ride, 2.4f));
+        gamePlay.target = target.Transform;
+
+        // The walk-in is seen from the driver's side, swinging slowly round towards the cab.
+        var view = Child(host, truck, "TruckViewCamera", new Vector3(-9f, 3.2f, -7f));
+        view.Transform.LookAt(truck.Transform.TransformPoint(new Vector3(-2f, 0.6f, 0f)));
+        view.AddComponent<Camera>().FieldOfView = 55f;
+        view.AddComponent<Rotation>().target = truck;
+        gamePlay.TruckViewCamera = view;
+
+        var cab = Child(host, truck, "DriverCamera", new Vector3(-0.45f, 2.35f, 2.7f));
+        cab.Transform.LookAt(truck.Transform.TransformPoint(new Vector3(-0.45f, 1.6f, 20f)));
+        var cabCam = cab.AddComponent<Camera>();
+        cabCam.FieldOfView = 70f;
+        cabCam.NearClip = 0.05f;
+        cabCam.Depth = 0.5f;
+        cab.SetActive(false);
+        gamePlay.DriverCamera = cab;
+
+        truck.SetActive(false);
+        return new Built(truck, gamePlay, vehicle, arrow1, arrow2);
+    }
+
+    private static void LoadBedAnimal(GameHost host, GameObject truck, string name, AnimalKind kind, Color coat, Color patch, Vector3 at, float scale)
+    {
+        var o = Child(host, truck, name, at);
+        o.Transform.LocalScale = new Vector3(scale);
+        o.AddComponent<MeshRenderer>().Mesh = LevelMeshes.Animal(kind, coat, patch);
+        o.SetActive(false);
+    }
+
+    private static GameObject GuideArrow(GameHost host, GameObject truck, string name, Color color)
+    {
+        var o = Child(host, truck, name, new Vector3(0, 4.0f, 0.5f));
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = LevelMeshes.GuideArrow(color);
+        r.CastShadows = false;
+        r.Unlit = true;
+        o.AddComponent<LootAtMandiParking>();
+        return o;
+    }
+
+    private static GameObject Child(GameHost host, GameObject parent, string name, Vector3 local)
+    {
+        var o = new GameObject(host, name);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = local;
+        return o;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Pellorin.Content.Town;
+using Pellorin.Game;
+using Pellorin.Game.Level;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Physics;
+using Pellorin.Platform.Rendering;
+
+namespace Pellorin.Content.GamePlay;
+
+/// <summary>
+/// The market's working parts (the town builds its square and pen fences): the parking bay's
+/// trigger and marking, the fourteen pens' trigger volumes with their animals, the truck-door
+/// trigger, and loose animals near the way in.
+/// </summary>
+internal static class MarketBuilder
+{
+    public static readonly Color BayColor = new(255, 200, 40);
+
+    /// <summary>The bay's ground marking (kept when the trigger goes: the arrow to the market faces it).</summary>
+    public static GameObject BayMarking(GameHost host)
+    {
+        var o = new GameObject(host, "MandiParking");
+        Place(o, TownLayout.MarketBay);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = LevelMeshes.BayMarking(new Vector2(TownLayout.MarketBaySize.X, TownLayout.MarketBaySize.Z), BayColor);
+        r.Unlit = true;
+        r.CastShadows = false;
+        return o;
+    }
+
+    public static GameObject BayTrigger(GameHost host, (Vector3 Center, Vector3 Size) zone)
+    {
+        var o = new GameObject(host, "Mandi") { Tag = Tags.Mandi };
+        Place(o, TownLayout.MarketBay);
+        var c = o.AddComponent<BoxCollider>();
+        c.Center = zone.Center;
+        c.Size = zone.Size;
+        c.IsTrigger = true;
+        return o;
+    }
+
+    /// <summary>Each pen's tagged volume over the ground inside its fence, and two or three of its animals.</summary>
+    public static void Pens(GameHost host)
+    {
+        foreach (var pen in TownLayout.Pens)
+        {
+            var o = new GameObject(host, $"Pen{pen.Tag}") { Tag = pen.Tag };
+            o.Transform.SetPositionAndRotation(pen.Centre, Space.Euler(0, pen.Yaw, 0));
+            var c = o.AddComponent<BoxCollider>();
+            // A little inside the fence, so neighbouring pens' volumes never overlap.
+            c.Size = new Vector3(MathF.Max(1f, pen.Size.X - 0.6f), 2.4f, MathF.Max(1f, pen.Size.Y - 0.6f));
+            c.Center = new Vector3(0, 1.2f, 0);
+            c.IsTrigger = true;
+
+            var look = AnimalTexts.Of(pen.Tag);
+            int count = look.Kind is AnimalKind.Camel or AnimalKind.Cow ? 2 : 3;
+            for (int n = 0; n < count; n++)
+            {
+                // Spread along the pen's back half, away from the gate, facing the gate.
+                float across = (n - (count - 1) / 2f) * pen.Size.X / (count + 0.5f);
+                var local = new Vector3(across, 0, pen.Size.Y * 0.18f);
+                var at = pen.Centre + Vector3.Transform(local, Space.Euler(0, pen.Yaw, 0));
+                Animal(host, look.Kind, look.Coat, look.Patch, new Spot(at, pen.Yaw + 180f + (n - 1) * 25f), $"{pen.Tag}Animal{n + 1}");
+            }
+        }
+    }
+
+    public static GameObject TruckDoor(GameHost host)
+    {
+        var o = new GameObject(host, "TruckDoor") { Tag = Tags.TruckDoor };
+        Place(o, TownLayout.TruckDoor);
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = new Vector3(1.4f, 2.2f, 1.4f);
+        c.Center = new Vector3(0, 1.1f, 0);
+        c.IsTrigger = true;
+        var pad = o.AddComponent<MeshRenderer>();
+        pad.Mesh = LevelMeshes.Pad(1.3f, new Color(80, 200, 255));
+        pad.Unlit = true;
+        pad.CastShadows = false;
+        return o;
+    }
+
+    public static void StrayAnimals(GameHost host)
+    {
+        int n = 0;
+        foreach (var (kind, spot) in LevelPlacements.StrayAnimals())
+        {
+            var look = AnimalTexts.Pens.First(p => p.Kind == kind);
+            Animal(host, kind, look.Coat, look.Patch, spot, $"StrayAnimal{++n}");
+        }
+    }
+
+    /// <summary>An animal the truck must not strike: solid, tagged "Animal".</summary>
+    public static GameObject Animal(GameHost host, AnimalKind kind, Color coat, Color patch, Spot spot, string name)
+    {
+        var o = new GameObject(host, name) { Tag = Tags.Animal };
+        Place(o, spot);
+        o.AddComponent<MeshRenderer>().Mesh = LevelMeshes.Animal(kind, coat, patch);
+        var c = o.AddComponent<BoxCollider>();
+        (c.Size, c.Center) = kind switch
+        {
+            AnimalKind.Cow => (new Vector3(0.9f, 1.55f, 2.4f), new Vector3(0, 0.78f, 0.2f)),
+            AnimalKind.Camel => (new Vector3(0.8f, 2.4f, 2.4f), new Vector3(0, 1.2f, 0.2f)),
+            AnimalKind.Sheep => (new Vector3(0.75f, 1.0f, 1.3f), new Vector3(0, 0.5f, 0.1f)),
+            _ => (new Vector3(0.5f, 1.0f, 1.3f), new Vector3(0, 0.5f, 0.15f)),
+        };
+        return o;
+    }
+
+    private static void Place(GameObject o, Spot spot) =>
+        o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Pellorin.Content.Town;
+using Pellorin.Platform.Physics;
+
+namespace Pellorin.Tests.Level;
+
+/// <summary>Parking in the market bay: the truck stops on its 102nd stay report and the driver gets out.</summary>
+[Collection("Host")]
+public sealed class MarketStopTests
+{
+    [Fact]
+    public void The_stop_comes_on_the_102nd_stay_report_one_a_tick_so_parking_takes_about_2_s()
+    {
+        using var rig = new LevelRig(level: 5).Start().WalkIn();
+        rig.PlaceTruck(TownLayout.MarketBay);
+        int ticks = 0;
+        while (rig.Level.i < 101)
+        {
+            rig.Step();
+            ticks++;
+            Assert.True(ticks < 200, "the bay never counted the truck");
+        }
+        // Only the cab reaches the bay's volume: one report a tick.
+        Assert.InRange(ticks, 101, 103);
+        Assert.False(rig.OnFoot.ActiveSelf);
+        rig.Step();
+        Assert.Equal(102, rig.Level.i);
+        Assert.True(rig.OnFoot.ActiveInHierarchy);
+        Assert.Equal(RigidbodyConstraints.FreezePosition, rig.Body.Constraints);
+        Assert.False(rig.Vehicle.Enabled);
+        Assert.False(rig.Level.TruckControlPanel!.ActiveInHierarchy);
+        Assert.False(rig.Level.TruckCam!.ActiveInHierarchy);
+        Assert.False(rig.Level.Arrow1!.ActiveSelf);
+        Assert.True(rig.Level.DriverControlPanel!.ActiveInHierarchy);
+        Assert.Null(rig.Host.Find("Mandi"));
+    }
+
+    [Fact]
+    public void Leaving_the_bay_early_and_coming_back_goes_on_counting()
+    {
+        using var rig = new LevelRig(level: 5).Start().WalkIn();
+        rig.PlaceTruck(TownLayout.MarketBay);
+        rig.RunUntil(() => rig.Level.i >= 60, "60 reports");
+        rig.PlaceTruck(TownLayout.MarketBay, along: -20f);
+        rig.Run(1);
+        int kept = rig.Level.i;
+        Assert.InRange(kept, 60, 62);
+        rig.PlaceTruck(TownLayout.MarketBay);
+        int ticks = 0;
+        while (!rig.OnFoot.ActiveSelf && ticks < 200) { rig.Step(); ticks++; }
+        Assert.InRange(ticks, 102 - kept - 1, 102 - kept + 1);
+    }
+
+    [Fact]
+    public void Rolling_through_the_bay_at_town_speed_does_not_stop_the_truck()
+    {
+        using var rig = new LevelRig(level: 5).Start().WalkIn();
+        rig.PlaceTruck(TownLayout.MarketBay, along: -25f);
+        rig.Body.Velocity = TownLayout.MarketBay.Forward * 6.5f;
+        rig.Run(6);
+        Assert.False(rig.OnFoot.ActiveSelf);
+        Assert.True(rig.Truck.Transform.Position.Z > TownLayout.MarketBay.Position.Z + 5f, $"the truck only reached z {rig.Truck.Transform.Position.Z:0.0}");
+        Assert.InRange(rig.Level.i, 1, 101);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(14, 1)]
+    [InlineData(4, 3)]
+    [InlineData(9, 8)]
+    [InlineData(10, 9)]
+    [InlineData(11, 5)]
+    [InlineData(15, 4)]
+    public void At_the_stop_the_information_panel_names_the_levels_animal(int level, int entry)
+    {
+        using var rig = new LevelRig(level).Start().WalkIn().StopAtMarket();
+        var control = rig.OnFoot.GetComponent<Pellorin.Game.Level.DriverControl>()!;
+        Assert.True(control.AnimalFeaturesPanel!.ActiveInHierarchy);
+        var shown = control.FindAnimalText.Select((t, n) => (t, n)).Where(x => x.t.ActiveSelf).Select(x => x.n).ToArray();
+        Assert.Equal(new[] { entry }, shown);
+    }
+}
