@@ -21,16 +21,17 @@ public class StartCostTests(ITestOutputHelper output)
     public void LoadAndFirstFrame_OfManyScripts_CostInProportionToTheirNumber()
     {
         // Interleaved rounds, best of each: a busy machine slows some runs, never makes one faster.
+        // Both sizes take long enough to be shared out with other work alike on a crowded machine.
         double small = double.MaxValue, large = double.MaxValue;
         for (int round = 0; round < 5; round++)
         {
-            small = Math.Min(small, LoadFirstFrameAndUnloadMs(2000));
-            large = Math.Min(large, LoadFirstFrameAndUnloadMs(16000));
+            small = Math.Min(small, LoadFirstFrameAndUnloadMs(8000));
+            large = Math.Min(large, LoadFirstFrameAndUnloadMs(32000));
         }
-        double perScriptRatio = large / 16000 / (small / 2000);
-        output.WriteLine($"load, first frame and unload: {small:F1} ms for 2000 scripts, {large:F1} ms for 16000 (per script {perScriptRatio:F2}×)");
-        // Work that searched a list per script would cost each script of the large scene about eight times as much.
-        Assert.True(perScriptRatio < 4, $"per script, 16000 scripts cost {perScriptRatio:F2} times what 2000 do ({large:F1} ms against {small:F1} ms)");
+        double perScriptRatio = large / 32000 / (small / 8000);
+        output.WriteLine($"load, first frame and unload: {small:F1} ms for 8000 scripts, {large:F1} ms for 32000 (per script {perScriptRatio:F2}×)");
+        // Work that searched a list per script would cost each script of the large scene about four times as much.
+        Assert.True(perScriptRatio < 2.5, $"per script, 32000 scripts cost {perScriptRatio:F2} times what 8000 do ({large:F1} ms against {small:F1} ms)");
     }
 
     /// <summary>Loads the scene, runs its first frame (every start), and loads an empty one over it.</summary>
@@ -43,6 +44,9 @@ public class StartCostTests(ITestOutputHelper output)
         f.Start("Empty");
         f.Step();
         f.Host.Scenes.LoadScene("Crowd");
+        // Garbage left by other tests is collected now, not inside the measurement.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long began = Stopwatch.GetTimestamp();
         f.Step();
         f.Step();
