@@ -57,7 +57,8 @@ public static class TestDriveScene
             LooseBox(host, new Vector3(12f + (i % 3) * 1.3f, 0.5f + (i / 3) * 1.05f, 10f));
         Solid(host, "Wall", new Vector3(10f, 1.5f, -18f), new Vector3(12f, 3f, 0.5f), Concrete);
         // A long wall just off the far straight's outer edge, to practise scraping along.
-        Solid(host, "Wall", new Vector3(-8f, 2f, LoopHalfZ + RoadWidth / 2f + 1.5f), new Vector3(16f, 4f, 0.5f), Concrete);
+        var scrape = Solid(host, "Wall", new Vector3(-8f, 2f, LoopHalfZ + RoadWidth / 2f + 1.5f), new Vector3(16f, 4f, 0.5f), Concrete);
+        scrape.GetComponent<BoxCollider>()!.Friction = TruckAssembly.BodyFriction;
         Solid(host, "Wall", new Vector3(-4f, 4f, -40f), new Vector3(6f, 8f, 6f), Concrete);
         Zone(host, new Vector3(25f, 0f, 20f));
 
