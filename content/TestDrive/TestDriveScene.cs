@@ -12,8 +12,8 @@ namespace Pellorin.Content.TestDrive;
 
 /// <summary>
 /// A proving ground for the truck's and the driver's feel, opened with <c>--scene TestDrive</c>:
-/// flat ground, a road loop, loose boxes, a ramp, a trigger zone and a few walls. The truck drives
-/// at once; F swaps to the driver on foot and back; the button at the top right swaps the control
+/// flat ground, a road loop with a pavement along one side, loose boxes, a 12° ramp, a trigger
+/// zone and a few walls. The truck drives at once; F swaps to the driver on foot and back; the button at the top right swaps the control
 /// style, as the level's steering button does.
 /// </summary>
 public static class TestDriveScene
@@ -61,6 +61,11 @@ public static class TestDriveScene
         scrape.GetComponent<BoxCollider>()!.Friction = TruckAssembly.BodyFriction;
         Solid(host, "Wall", new Vector3(-4f, 4f, -40f), new Vector3(6f, 8f, 6f), Concrete);
         Zone(host, new Vector3(25f, 0f, 20f));
+        // The pavement drawn along the outside of the near straight is solid: a kerb to feel the truck mount.
+        var pavement = new GameObject(host, "Pavement");
+        float kerbTop = GroundModels.RoadTop + GroundModels.KerbHeight;
+        pavement.Transform.Position = new Vector3(0f, kerbTop / 2f, -LoopHalfZ - RoadWidth / 2f - 1.6f);
+        pavement.AddComponent<BoxCollider>().Size = new Vector3(2f * LoopHalfX - RoadWidth, kerbTop, 2.5f);
 
         var truck = TruckAssembly.Build(host, TruckStart, TruckStartHeading);
         truck.RecoveryPlaces = LoopRoad();
