@@ -28,13 +28,15 @@ public static class GamePlayScene
 
         TownBuilder.Build(host);
 
-        var levelStart = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelStartPos{n}", s.TruckStart)).ToArray();
+        var trucks = Enumerable.Range(1, 3).Select(n => LevelTrucks.Build(host, n, TownLayout.SceneLayout.TruckStart)).ToArray();
+
+        // The truck takes its marker's pose as it is, so the marker stands at the truck's ride height.
+        float ride = trucks[0].Vehicle.RideHeight;
+        var levelStart = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelStartPos{n}", s.TruckStart, ride)).ToArray();
         var playerStart = TownLayout.Slots.Select((s, n) => Marker(host, $"PlayerStartPos{n}", s.DriverStart)).ToArray();
         var levelEndPos = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelEndPos{n}", s.LevelEnd)).ToArray();
         var driverPoses = TownLayout.OnFootStarts.Select((s, n) => Marker(host, $"DriverPostion{n + 1}", s)).ToArray();
         var driverReturn = Marker(host, "PlayerMandiPos", TownLayout.DriverReturn);
-
-        var trucks = Enumerable.Range(1, 3).Select(n => LevelTrucks.Build(host, n, TownLayout.SceneLayout.TruckStart)).ToArray();
         var zone = ParkingZone.For(TownLayout.MarketBaySize, trucks[0].Truck, trucks[0].Vehicle.RideHeight);
         var endZone = ParkingZone.For(TownLayout.LevelEndSize, trucks[0].Truck, trucks[0].Vehicle.RideHeight);
 
@@ -105,10 +107,10 @@ public static class GamePlayScene
 
     private static GameObject[] Texts(GamePlayHud hud, IReadOnlyList<string> pens) => pens.Select(p => hud.FeaturesTexts[p]).ToArray();
 
-    private static GameObject Marker(GameHost host, string name, Spot spot)
+    private static GameObject Marker(GameHost host, string name, Spot spot, float height = 0f)
     {
         var o = new GameObject(host, name);
-        o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
+        o.Transform.SetPositionAndRotation(spot.Position + Space.Up * height, Space.Euler(0, spot.Yaw, 0));
         return o;
     }
 

@@ -27,6 +27,9 @@ internal static class LevelTrucks
         // Idle with the parking brake on until the walk-in driver gets in.
         vehicle.Enabled = false;
         var truck = vehicle.GameObject;
+        // The controller moves the body's centre of mass when it wakes; a body already made with it
+        // there does not jump 0.45 m down through its springs on the first tick.
+        truck.GetComponent<Pellorin.Platform.Physics.Rigidbody>()!.CenterOfMass = vehicle.Tuning.CenterOfMass;
         var gamePlay = truck.AddComponent<GamePlay>();
         float ride = vehicle.RideHeight;
 
