@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Models;
 using Pellorin.Content.TestDrive;
 using Pellorin.Content.Town;
 using Pellorin.Game;
@@ -123,10 +124,7 @@ public static class GamePlayScene
         c.Center = zone.Center;
         c.Size = zone.Size;
         c.IsTrigger = true;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = LevelMeshes.BayMarking(new Vector2(TownLayout.LevelEndSize.X, TownLayout.LevelEndSize.Z), new Color(70, 230, 110));
-        r.Unlit = true;
-        r.CastShadows = false;
+        MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.LevelEndSize, MarkerModels.Go));
         o.SetActive(false);
         return o;
     }
@@ -137,10 +135,7 @@ public static class GamePlayScene
         var spot = LevelPlacements.LevelEndOf(level);
         var o = new GameObject(host, $"PointingArrow{level}");
         o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = LevelMeshes.Beacon(new Color(70, 230, 110));
-        r.Unlit = true;
-        r.CastShadows = false;
+        MarkerModels.Apply(o.AddComponent<MeshRenderer>(), LevelMeshes.Beacon(MarkerModels.Go));
         o.SetActive(false);
         return o;
     }
@@ -148,14 +143,13 @@ public static class GamePlayScene
     private static MoveTowardsTruck WalkInDriver(GameHost host)
     {
         var spot = TownLayout.SceneLayout.DriverStart;
-        var o = LevelPeople.Figure(host, "Driver", new Color(40, 90, 160), new Color(60, 50, 40));
+        var o = PeopleModels.Create(host, PersonLook.Driver, "Driver");
         o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
         var c = o.AddComponent<CapsuleCollider>();
         c.Radius = 0.35f;
         c.Height = 1.8f;
         c.Center = new Vector3(0, 0.9f, 0);
         c.IsTrigger = true;
-        o.AddComponent<WalkWhileMoving>();
         var walk = o.AddComponent<MoveTowardsTruck>();
         walk.speed = WalkInSpeed;
         return walk;
