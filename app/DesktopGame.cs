@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Loop;
 using Pellorin.Platform.Raylib;
+using Pellorin.Platform.Rendering;
 
 namespace Pellorin.App;
 
@@ -13,8 +14,10 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
     public int Run(string firstScene)
     {
         RaylibTraceLog.Route(host.Log, verbose: options.Developer);
-        using var window = new DesktopWindow(Title, 1280, 720, options.NoFpsCap ? 0 : 60);
-        using var renderer = new RaylibRenderer(host.Log) { DeveloperMode = options.Developer };
+        var antiAliasing = RenderQuality.Requested(options.AntiAliasing, Environment.GetEnvironmentVariable);
+        using var window = new DesktopWindow(Title, 1280, 720, options.NoFpsCap ? 0 : 60, antiAliasing);
+        using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing) { DeveloperMode = options.Developer };
+        host.Log.Platform($"picture: {window.GpuName ?? "unknown renderer"}, anti-aliasing {window.AntiAliasing}");
         using var audio = new RaylibAudio(host.Log);
 
         using var signals = new QuitSignals();

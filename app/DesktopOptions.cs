@@ -18,6 +18,7 @@ public sealed record DesktopOptions
               --frames N            quit after N frames (60 when only --screenshot is given)
               --dev                 developer mode: debug lines and a frame-time readout
               --no-fps-cap          draw as fast as possible (to measure the frame rate)
+              --aa MODE             edge smoothing: auto (the default), off, fxaa or msaa
               --help                this text
             """;
     }
@@ -27,6 +28,9 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public bool Developer { get; init; }
     public bool NoFpsCap { get; init; }
+
+    /// <summary>Edge smoothing asked for on the command line; null leaves it to the environment and the machine.</summary>
+    public Pellorin.Platform.Rendering.AntiAliasing? AntiAliasing { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Frames to run before quitting, or null to run until the player quits.</summary>
@@ -52,6 +56,10 @@ public sealed record DesktopOptions
                     break;
                 case "--dev": o = o with { Developer = true }; break;
                 case "--no-fps-cap": o = o with { NoFpsCap = true }; break;
+                case "--aa":
+                    var mode = Value(args, ref i, a);
+                    o = o with { AntiAliasing = Pellorin.Platform.Rendering.RenderQuality.Parse(mode) ?? throw new FormatException($"--aa wants auto, off, fxaa or msaa, not '{mode}'.") };
+                    break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new FormatException($"Unknown option '{a}'.");
             }

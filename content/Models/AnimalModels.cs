@@ -163,10 +163,10 @@ public static class AnimalModels
         var b = new MeshBuilder()
             .RoundedBox(new Vector3(0.64f, 0.7f, 1.55f), 0.24f, white, new Vector3(0, 1.1f, 0), segments: 2)
             // Patches pushed just through the hide.
-            .Ellipsoid(new Vector3(0.3f, 0.28f, 0.36f), black, new Vector3(0.12f, 1.2f, 0.28f))
-            .Ellipsoid(new Vector3(0.3f, 0.26f, 0.3f), black, new Vector3(-0.14f, 1.05f, -0.36f))
-            .Ellipsoid(new Vector3(0.26f, 0.2f, 0.22f), black, new Vector3(0.08f, 1.3f, -0.58f))
-            .Ellipsoid(new Vector3(0.18f, 0.18f, 0.2f), black, new Vector3(-0.2f, 1.25f, 0.5f))
+            .Ellipsoid(new Vector3(0.3f, 0.28f, 0.36f), black, new Vector3(0.12f, 1.2f, 0.28f), rings: 5, segments: 8)
+            .Ellipsoid(new Vector3(0.3f, 0.26f, 0.3f), black, new Vector3(-0.14f, 1.05f, -0.36f), rings: 5, segments: 8)
+            .Ellipsoid(new Vector3(0.26f, 0.2f, 0.22f), black, new Vector3(0.08f, 1.3f, -0.58f), rings: 5, segments: 8)
+            .Ellipsoid(new Vector3(0.18f, 0.18f, 0.2f), black, new Vector3(-0.2f, 1.25f, 0.5f), rings: 5, segments: 8)
             .RoundedBox(new Vector3(0.34f, 0.42f, 0.36f), 0.1f, white, new Vector3(0, 1.2f, 0.88f), Pitch(15))     // neck
             .RoundedBox(new Vector3(0.3f, 0.34f, 0.46f), 0.1f, black, new Vector3(0, 1.28f, 1.08f), Pitch(28))     // head
             .RoundedBox(new Vector3(0.24f, 0.16f, 0.12f), 0.05f, pink, new Vector3(0, 1.12f, 1.3f), Pitch(28))     // muzzle

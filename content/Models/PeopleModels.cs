@@ -92,15 +92,15 @@ public static class PeopleModels
         Vector3 V(float x, float y, float z) => new Vector3(x, y, z) * s;
 
         var body = new MeshBuilder()
-            .RoundedBox(V(0.34f, 0.16f, 0.2f), 0.05f * s, look.Trousers, V(0, 0.93f, 0))
-            .RoundedBox(V(0.42f, 0.56f, 0.23f), 0.08f * s, look.Shirt, V(0, 1.22f, 0))
+            .RoundedBox(V(0.34f, 0.16f, 0.2f), 0.05f * s, look.Trousers, V(0, 0.93f, 0), segments: 1)
+            .RoundedBox(V(0.42f, 0.56f, 0.23f), 0.08f * s, look.Shirt, V(0, 1.22f, 0), segments: 1)
             .Cylinder(0.05f * s, 0.1f * s, look.Skin, V(0, 1.52f, 0), segments: 8);
-        if (look.LongShirt) body.RoundedBox(V(0.4f, 0.42f, 0.25f), 0.06f * s, look.Shirt, V(0, 0.8f, 0));
+        if (look.LongShirt) body.RoundedBox(V(0.4f, 0.42f, 0.25f), 0.06f * s, look.Shirt, V(0, 0.8f, 0), segments: 1);
         if (look.Skirt) body.Cylinder(0.27f * s, 0.6f * s, look.Shirt, V(0, 0.66f, 0), segments: 12, topRadius: 0.19f * s);
 
         var head = new MeshBuilder()
-            .Ellipsoid(new Vector3(0.1f, 0.12f, 0.11f) * hs, look.Skin, new Vector3(0, 0.12f, 0) * hs)
-            .Ellipsoid(new Vector3(0.106f, 0.08f, 0.115f) * hs, look.Hair, new Vector3(0, 0.17f, -0.012f) * hs)
+            .Ellipsoid(new Vector3(0.1f, 0.12f, 0.11f) * hs, look.Skin, new Vector3(0, 0.12f, 0) * hs, rings: 6, segments: 10)
+            .Ellipsoid(new Vector3(0.106f, 0.08f, 0.115f) * hs, look.Hair, new Vector3(0, 0.17f, -0.012f) * hs, rings: 5, segments: 10)
             .Box(new Vector3(0.03f, 0.04f, 0.03f) * hs, Tone.Shade(look.Skin, 0.88f), new Vector3(0, 0.1f, 0.11f) * hs)
             .Sphere(0.014f * hs, new Color(30, 26, 24), new Vector3(-0.038f, 0.14f, 0.096f) * hs, rings: 3, segments: 5)
             .Sphere(0.014f * hs, new Color(30, 26, 24), new Vector3(0.038f, 0.14f, 0.096f) * hs, rings: 3, segments: 5);
@@ -111,11 +111,11 @@ public static class PeopleModels
         }
 
         var leg = new MeshBuilder()
-            .RoundedBox(V(0.15f, 0.84f, 0.17f), 0.05f * s, look.Skirt ? Tone.Shade(look.Skin, 0.95f) : look.Trousers, V(0, -0.42f, 0))
-            .RoundedBox(V(0.13f, 0.08f, 0.25f), 0.03f * s, look.Shoes, V(0, -0.86f, 0.04f));
+            .RoundedBox(V(0.15f, 0.84f, 0.17f), 0.05f * s, look.Skirt ? Tone.Shade(look.Skin, 0.95f) : look.Trousers, V(0, -0.42f, 0), segments: 1)
+            .RoundedBox(V(0.13f, 0.08f, 0.25f), 0.03f * s, look.Shoes, V(0, -0.86f, 0.04f), segments: 1);
         var arm = new MeshBuilder()
-            .RoundedBox(V(0.11f, 0.34f, 0.12f), 0.04f * s, look.Shirt, V(0, -0.16f, 0))
-            .RoundedBox(V(0.09f, 0.28f, 0.1f), 0.035f * s, look.LongShirt || look.Skirt ? look.Shirt : look.Skin, V(0, -0.46f, 0))
+            .RoundedBox(V(0.11f, 0.34f, 0.12f), 0.04f * s, look.Shirt, V(0, -0.16f, 0), segments: 1)
+            .RoundedBox(V(0.09f, 0.28f, 0.1f), 0.035f * s, look.LongShirt || look.Skirt ? look.Shirt : look.Skin, V(0, -0.46f, 0), segments: 1)
             .Sphere(0.055f * s, look.Skin, V(0, -0.63f, 0), rings: 4, segments: 6);
 
         return new Parts(body.Build("Body"), head.Build("Head"), leg.Build("Leg"), arm.Build("Arm"),

@@ -32,7 +32,7 @@ public static class PropModels
         {
             case 0:
                 b.Cylinder(0.22f, 2.6f, Bark, new Vector3(0, 1.3f, 0), segments: 7, topRadius: 0.16f)
-                 .Ellipsoid(new Vector3(2.0f, 1.6f, 2.0f), Leaf, new Vector3(0, 3.8f, 0), rings: 5, segments: 9)
+                 .Ellipsoid(new Vector3(2.0f, 1.6f, 2.0f), Leaf, new Vector3(0, 3.8f, 0), rings: 4, segments: 8)
                  .Ellipsoid(new Vector3(1.3f, 1.1f, 1.3f), Tone.Shade(Leaf, 1.15f), new Vector3(0.7f, 4.6f, 0.4f), rings: 4, segments: 8)
                  .Ellipsoid(new Vector3(1.2f, 1.0f, 1.2f), Tone.Shade(Leaf, 0.85f), new Vector3(-0.8f, 3.4f, -0.5f), rings: 4, segments: 8);
                 break;

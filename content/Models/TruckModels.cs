@@ -80,11 +80,11 @@ public static class TruckModels
     internal static MeshData BuildWheel(float radius, float width, Color tyre, Color rim)
     {
         float rimR = radius * 0.62f;
-        var b = new MeshBuilder().Tyre(radius, width, rimR, tyre, segments: 20);
+        var b = new MeshBuilder().Tyre(radius, width, rimR, tyre, segments: 16);
         var x = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
         // The rim: a dished disc on each side and a hub standing out of it.
-        b.Cylinder(rimR * 1.02f, width * 0.86f, Tone.Shade(rim, 0.8f), rotation: x, segments: 16)
-         .Cylinder(rimR * 0.92f, width * 0.9f, rim, rotation: x, segments: 16)
+        b.Cylinder(rimR * 1.02f, width * 0.86f, Tone.Shade(rim, 0.8f), rotation: x, segments: 14)
+         .Cylinder(rimR * 0.92f, width * 0.9f, rim, rotation: x, segments: 14)
          .Cylinder(rimR * 0.35f, width * 1.02f, Tone.Shade(rim, 0.7f), rotation: x, segments: 10);
         var nut = new Color(60, 60, 64);
         for (int i = 0; i < 6; i++)

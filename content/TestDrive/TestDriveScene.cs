@@ -12,8 +12,8 @@ namespace Pellorin.Content.TestDrive;
 
 /// <summary>
 /// A proving ground for the truck's and the driver's feel, opened with <c>--scene TestDrive</c>:
-/// flat ground, a road loop, loose boxes, a ramp, a trigger zone and a few walls. The truck drives
-/// at once; F swaps to the driver on foot and back; the button at the top right swaps the control
+/// flat ground, a road loop with a pavement along one side, loose boxes, a 12° ramp, a trigger
+/// zone and a few walls. The truck drives at once; F swaps to the driver on foot and back; the button at the top right swaps the control
 /// style, as the level's steering button does.
 /// </summary>
 public static class TestDriveScene
@@ -38,25 +38,34 @@ public static class TestDriveScene
         return new RoadRecovery(corners, new[] { (0, 1), (1, 2), (2, 3), (3, 0) });
     }
 
-    private static readonly Color Grass = new(110, 150, 80);
-    private static readonly Color Asphalt = new(70, 70, 75);
     private static readonly Color Concrete = new(170, 165, 155);
 
     public static void Build(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        host.Render.SkyColor = Color.SkyBlue;
+        host.Render.SkyColor = new Color(128, 180, 228);
+        host.Render.ZenithColor = new Color(86, 140, 206);
+        host.Render.FogColor = new Color(196, 214, 228);
 
-        Solid(host, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Grass);
-        RoadLoop(host);
+        // The ground carries the wheels; what it looks like is the scenery's.
+        var ground = new GameObject(host, "Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        TestDriveScenery.Build(host);
         Ramp(host, new Vector3(-25f, 0f, 10f));
         for (int i = 0; i < 6; i++)
             LooseBox(host, new Vector3(12f + (i % 3) * 1.3f, 0.5f + (i / 3) * 1.05f, 10f));
         Solid(host, "Wall", new Vector3(10f, 1.5f, -18f), new Vector3(12f, 3f, 0.5f), Concrete);
         // A long wall just off the far straight's outer edge, to practise scraping along.
-        Solid(host, "Wall", new Vector3(-8f, 2f, LoopHalfZ + RoadWidth / 2f + 1.5f), new Vector3(16f, 4f, 0.5f), Concrete);
+        var scrape = Solid(host, "Wall", new Vector3(-8f, 2f, LoopHalfZ + RoadWidth / 2f + 1.5f), new Vector3(16f, 4f, 0.5f), Concrete);
+        scrape.GetComponent<BoxCollider>()!.Friction = TruckAssembly.BodyFriction;
         Solid(host, "Wall", new Vector3(-4f, 4f, -40f), new Vector3(6f, 8f, 6f), Concrete);
         Zone(host, new Vector3(25f, 0f, 20f));
+        // The pavement drawn along the outside of the near straight is solid: a kerb to feel the truck mount.
+        var pavement = new GameObject(host, "Pavement");
+        float kerbTop = GroundModels.RoadTop + GroundModels.KerbHeight;
+        pavement.Transform.Position = new Vector3(0f, kerbTop / 2f, -LoopHalfZ - RoadWidth / 2f - 1.6f);
+        pavement.AddComponent<BoxCollider>().Size = new Vector3(2f * LoopHalfX - RoadWidth, kerbTop, 2.5f);
 
         var truck = TruckAssembly.Build(host, TruckStart, TruckStartHeading);
         truck.RecoveryPlaces = LoopRoad();
@@ -87,24 +96,6 @@ public static class TestDriveScene
             .Place(Anchors.TopRight, new Vector2(-20f, 20f), new Vector2(220f, 60f));
         driver.GameObject.SetActive(false);
         driverPanel.SetActive(false);
-    }
-
-    private static void RoadLoop(GameHost host)
-    {
-        // A rounded rectangle of road laid flush on the grass: drawn only, the ground carries the wheels.
-        var mesh = new MeshBuilder();
-        const float w = RoadWidth, halfX = LoopHalfX, halfZ = LoopHalfZ, y = 0.01f;
-        mesh.Box(new Vector3(2f * halfX, 0.02f, w), Asphalt, new Vector3(0f, y, -halfZ));
-        mesh.Box(new Vector3(2f * halfX, 0.02f, w), Asphalt, new Vector3(0f, y, halfZ));
-        mesh.Box(new Vector3(w, 0.02f, 2f * halfZ), Asphalt, new Vector3(-halfX, y, 0f));
-        mesh.Box(new Vector3(w, 0.02f, 2f * halfZ), Asphalt, new Vector3(halfX, y, 0f));
-        for (int i = -7; i <= 7; i += 2)
-        {
-            mesh.Box(new Vector3(3f, 0.02f, 0.2f), Color.White, new Vector3(i * 5f, y + 0.005f, -halfZ));
-            mesh.Box(new Vector3(3f, 0.02f, 0.2f), Color.White, new Vector3(i * 5f, y + 0.005f, halfZ));
-        }
-        var road = new GameObject(host, "RoadLoop");
-        road.AddComponent<MeshRenderer>().Mesh = mesh.Build("Road");
     }
 
     private static void Ramp(GameHost host, Vector3 foot)

@@ -25,6 +25,9 @@ public sealed class RoadRecovery : IRecoveryPlaces
         _segments = segments.ToArray();
     }
 
+    /// <summary>The town's streets, yard spurs and market lane: what the level's trucks are put back on.</summary>
+    public static RoadRecovery ForTown() => new(Town.TownLayout.RoadNodes, Town.TownLayout.RoadEdges);
+
     public bool TryFindNearest(Vector3 point, out Vector3 spot, out float headingDegrees)
     {
         spot = default;

@@ -20,6 +20,9 @@ public static class TruckAssembly
     public const float FrontAxle = 1.95f;
     public const float RearAxle = -1.85f;
 
+    /// <summary>Grip of the truck's body on what it strikes.</summary>
+    public const float BodyFriction = 0.3f;
+
     /// <param name="truckNumber">1 to 3, the garage's trucks; each looks its own.</param>
     public static VehicleController Build(GameHost host, Vector3 groundPosition, float headingDegrees = 0f, VehicleTuning? tuning = null, int truckNumber = 1)
     {
@@ -41,6 +44,9 @@ public static class TruckAssembly
         var cab = truck.AddComponent<BoxCollider>();
         cab.Center = new Vector3(0f, 0.95f, 2.5f);
         cab.Size = new Vector3(2.2f, 1.9f, 1.5f);
+        // Painted steel scrapes along a wall rather than biting into it. Where two surfaces touch the
+        // grippier one counts, so the truck slides freely only along walls made as slippery.
+        chassis.Friction = cab.Friction = BodyFriction;
 
         truck.AddComponent<MeshRenderer>().Mesh = TruckModels.Body(truckNumber);
 

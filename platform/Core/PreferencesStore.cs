@@ -77,7 +77,15 @@ public sealed class PreferencesStore
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
-    /// <summary>Writes the store to disk if it changed. A failed write is logged and retried at the next save.</summary>
+    // Saves that failed in a row since the last one that worked; a full or read-only disk would
+    // otherwise log a line at the end of every frame.
+    private int _failedSaves;
+
+    /// <summary>
+    /// Writes the store to disk if it changed. A failed write keeps the store dirty, so the next
+    /// save (the end of the next frame) tries again; the first failure is logged, and the success
+    /// that ends a run of them.
+    /// </summary>
     public void Save()
     {
         if (!IsDirty || _folder is null) return;
@@ -94,10 +102,12 @@ public sealed class PreferencesStore
             }
             File.Move(tmp, path, overwrite: true);
             IsDirty = false;
+            if (_failedSaves > 0) _log?.Platform($"saved preferences to {_folder} after {_failedSaves} failed tries");
+            _failedSaves = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Platform($"could not save preferences to {_folder}: {e.Message}");
+            if (_failedSaves++ == 0) _log?.Platform($"could not save preferences to {_folder}: {e.Message}; trying again at every frame's end");
         }
     }
 

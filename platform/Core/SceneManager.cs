@@ -44,7 +44,6 @@ public sealed class SceneManager
         PendingLoad = null;
         _host.UnloadSceneObjects();
         ActiveSceneName = name;
-        _host.Navigation.OnSceneLoading();
         _host.Lifecycle.BeginBuild();
         try { builder(_host); }
         catch (Exception e) { _host.Faults.ReportPlatform($"building scene '{name}'", e); }

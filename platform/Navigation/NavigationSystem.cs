@@ -17,8 +17,6 @@ public sealed class NavigationSystem
     private readonly List<NavWalkable> _areas = new();
     private NavGrid? _grid;
     private bool _stale = true;
-    private bool _loading;
-    private bool _bakedWhileLoading;
     private float _cellSize = 0.5f;
     private float _agentRadius = 0.5f;
 
@@ -48,7 +46,6 @@ public sealed class NavigationSystem
                 obstacles.Add(new NavGrid.Obstacle(min, max, c.MeasuredDistance()));
         _grid = NavGrid.Bake(areas, obstacles, cellSize, agentRadius);
         _stale = false;
-        if (_loading) _bakedWhileLoading = true;
         BakeCount++;
         LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
     }
@@ -62,23 +59,13 @@ public sealed class NavigationSystem
         }
     }
 
-    /// <summary>A scene load begins: bakes asked for by its creation steps see only part of it.</summary>
-    internal void OnSceneLoading()
-    {
-        _loading = true;
-        _bakedWhileLoading = false;
-    }
-
     /// <summary>
     /// The scene is built and its creation steps have run: bake now if it has walkable ground.
-    /// A bake that a creation step forced mid-load is done again, since colliders made after it
-    /// were not carved.
+    /// Always afresh, since the obstacles are the new scene's even where the ground survived the
+    /// load, and a bake that a creation step forced mid-load had not seen the colliders made after it.
     /// </summary>
     internal void OnSceneLoaded()
     {
-        _loading = false;
-        if (!_stale && !_bakedWhileLoading) return;
-        _bakedWhileLoading = false;
         if (!HasLiveWalkableGround())
         {
             _grid = null;

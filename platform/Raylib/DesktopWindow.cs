@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -14,20 +15,45 @@ public sealed class DesktopWindow : IDisposable
 {
     private bool _closed;
 
-    public DesktopWindow(string title, int width, int height, int targetFps = 60)
+    /// <param name="antiAliasing">
+    /// The mode asked for; <see cref="Rendering.AntiAliasing.Auto"/> picks one for the machine,
+    /// and <see cref="AntiAliasing"/> tells what it became.
+    /// </param>
+    public DesktopWindow(string title, int width, int height, int targetFps = 60, AntiAliasing antiAliasing = AntiAliasing.Auto)
     {
         ArgumentException.ThrowIfNullOrEmpty(title);
         if (width <= 0) throw new ArgumentOutOfRangeException(nameof(width), width, "A window is at least one pixel wide.");
         if (height <= 0) throw new ArgumentOutOfRangeException(nameof(height), height, "A window is at least one pixel high.");
         if (!DisplayAvailable) throw new InvalidOperationException("There is no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set).");
         // Keep running while minimised or behind another window: the game pauses itself on focus loss.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        // Multisampling has to be asked for before the window exists, so the machine is guessed
+        // at first and checked against the real renderer once it is open.
+        bool guessSoftware = RenderQuality.LikelySoftwareRenderer(Environment.GetEnvironmentVariable,
+            d => Directory.Exists(d) && Directory.EnumerateFileSystemEntries(d).Any(), OperatingSystem.IsLinux());
+        var chosen = RenderQuality.Resolve(antiAliasing, guessSoftware);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (chosen == AntiAliasing.Msaa4x) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         InitWindow(width, height, title);
+        GpuName = GlNative.RendererName();
+        if (antiAliasing == AntiAliasing.Auto && chosen == AntiAliasing.Msaa4x && RenderQuality.IsSoftwareRendererName(GpuName))
+        {
+            // Guessed a card and got a software renderer: multisampling would halve the frame rate.
+            GlNative.DisableMultisampling();
+            chosen = AntiAliasing.Fxaa;
+        }
+        AntiAliasing = chosen;
         // Esc belongs to the game (pause, back), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(0, targetFps));
         SetWindowMinSize(320, 180);
     }
+
+    /// <summary>How edges are smoothed in this window: never <see cref="Rendering.AntiAliasing.Auto"/>.</summary>
+    public AntiAliasing AntiAliasing { get; }
+
+    /// <summary>The GL renderer's name, or null where it could not be read.</summary>
+    public string? GpuName { get; }
 
     public static bool DisplayAvailable =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||

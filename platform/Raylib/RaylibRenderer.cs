@@ -14,7 +14,7 @@ namespace Pellorin.Platform.Raylib;
 /// sun shadows), then the canvases bottom to top, then the platform's overlays, all in one frame
 /// between raylib's begin and end of drawing. Needs an open window.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GameLog _log;
     private readonly GpuMeshCache _meshes = new();
@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibUiPainter _painter;
     private readonly CanvasDrawer _canvases;
     private readonly ShadowMap? _shadowMap;
+    private readonly FxaaPass? _fxaa;
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<MeshRenderer> _transparent = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshData, MeshBounds> _bounds = new();
@@ -35,7 +36,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _disposed;
 
     /// <param name="shadowMapSize">Side of the sun's shadow map in texels; 0 turns shadows off.</param>
-    public RaylibRenderer(GameLog log, int shadowMapSize = 1024, string? fontPath = null)
+    /// <param name="antiAliasing">
+    /// The window's edge smoothing (<see cref="DesktopWindow.AntiAliasing"/>): FXAA is done here,
+    /// multisampling by the window itself.
+    /// </param>
+    public RaylibRenderer(GameLog log, int shadowMapSize = 1024, string? fontPath = null, AntiAliasing antiAliasing = AntiAliasing.Off)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
         if (shadowMapSize < 0) throw new ArgumentOutOfRangeException(nameof(shadowMapSize), shadowMapSize, "A shadow map size is 0 (off) or more.");
@@ -44,18 +49,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _painter = new RaylibUiPainter(_textures, _fonts);
         _canvases = new CanvasDrawer(_painter);
 
-        var litShader = LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
-        _litShaderOk = IsShaderValid(litShader) && litShader.Id != Rlgl.GetShaderIdDefault();
-        if (!_litShaderOk) _log.Platform("the lit shader did not compile; meshes are drawn unlit");
-        _lit = LoadMaterialDefault();
-        if (_litShaderOk) _lit.Shader = litShader;
-        _loc = new ShaderLocations(_lit.Shader);
-
-        if (shadowMapSize > 0 && _litShaderOk)
+        // The shadow map comes first: whether it can compare depths itself decides the lit shader's form.
+        if (shadowMapSize > 0)
         {
-            var depthShader = LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
-            _depth = LoadMaterialDefault();
-            _depth.Shader = depthShader;
             _shadowMap = new ShadowMap(shadowMapSize);
             if (!_shadowMap.IsReady)
             {
@@ -63,9 +59,43 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 _shadowMap.Dispose();
                 _shadowMap = null;
             }
-            else SetShaderValue(_lit.Shader, _loc.ShadowMap, ShadowMap.TextureSlot, ShaderUniformDataType.Int);
+        }
+        var litShader = LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment(_shadowMap?.Filtered == true));
+        _litShaderOk = IsShaderValid(litShader) && litShader.Id != Rlgl.GetShaderIdDefault();
+        if (!_litShaderOk) _log.Platform("the lit shader did not compile; meshes are drawn unlit");
+        _lit = LoadMaterialDefault();
+        if (_litShaderOk) _lit.Shader = litShader;
+        _loc = new ShaderLocations(_lit.Shader);
+
+        if (_shadowMap is not null && !_litShaderOk)
+        {
+            _shadowMap.Dispose();
+            _shadowMap = null;
+        }
+        if (_shadowMap is not null)
+        {
+            _depth = LoadMaterialDefault();
+            _depth.Shader = LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
+            SetShaderValue(_lit.Shader, _loc.ShadowMap, ShadowMap.TextureSlot, ShaderUniformDataType.Int);
+            if (!_shadowMap.Filtered) _log.Platform("shadow edges are unfiltered: the GL library's depth-compare switch was not found");
+        }
+
+        AntiAliasing = antiAliasing == AntiAliasing.Auto ? AntiAliasing.Off : antiAliasing;
+        if (AntiAliasing == AntiAliasing.Fxaa)
+        {
+            _fxaa = new FxaaPass();
+            if (!_fxaa.IsReady)
+            {
+                _log.Platform("the FXAA shader did not compile; edges are not smoothed");
+                _fxaa.Dispose();
+                _fxaa = null;
+                AntiAliasing = AntiAliasing.Off;
+            }
         }
     }
+
+    /// <summary>How this renderer smooths edges (FXAA here; multisampling is the window's).</summary>
+    public AntiAliasing AntiAliasing { get; }
 
     /// <summary>Draws the physics world's debug lines and the frame-time readout.</summary>
     public bool DeveloperMode { get; set; }
@@ -101,8 +131,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             if (camera is not null && _shadowMap is not null && settings.Shadows) draws += DrawShadows(camera, settings);
-            ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
-            if (camera is not null) draws += DrawWorld(host, camera, settings);
+            if (_fxaa is not null && camera is not null)
+            {
+                _fxaa.Begin();
+                try
+                {
+                    ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
+                    draws += DrawWorld(host, camera, settings);
+                }
+                finally { _fxaa.End(); }
+                _fxaa.Present();
+                draws++;
+            }
+            else
+            {
+                ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
+                if (camera is not null) draws += DrawWorld(host, camera, settings);
+            }
 
             _painter.Scale = host.UI.Scale;
             _canvases.Draw(host.UI, host.Faults);
@@ -126,165 +171,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _textures.EndFrame();
         _fonts.EndFrame();
     }
-
-    private void CollectVisible(GameHost host)
-    {
-        _visible.Clear();
-        foreach (var mr in host.MeshRenderers.Live)
-            if (mr.IsLive && mr.Mesh is { VertexCount: > 0 }) _visible.Add(mr);
-    }
-
-    private int DrawShadows(Camera camera, RenderSettings settings)
-    {
-        var t = camera.Transform;
-        var focus = RenderSpace.ToRender(t.Position + t.Forward * (_shadowMap!.Extent * 0.35f));
-        var sun = SunDirection(settings);
-        int draws = 0;
-        _shadowMap.Begin(focus, sun);
-        try
-        {
-            foreach (var mr in _visible)
-            {
-                if (!mr.CastShadows || mr.Unlit || mr.Transparent) continue;
-                var matrix = RenderSpace.ToRenderMatrix(mr.Transform.LocalToWorld);
-                foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _depth, matrix); draws++; }
-            }
-        }
-        finally { _shadowMap.End(); }
-        return draws;
-    }
-
-    private int DrawWorld(GameHost host, Camera camera, RenderSettings settings)
-    {
-        var t = camera.Transform;
-        var eye = RenderSpace.ToRender(t.Position);
-        var view = new Camera3D
-        {
-            Position = eye,
-            Target = eye + RenderSpace.ToRender(t.Forward),
-            Up = RenderSpace.ToRender(t.Up),
-            FovY = Math.Clamp(camera.FieldOfView, 1f, 170f),
-            Projection = CameraProjection.Perspective,
-        };
-        DrawSky(view, settings);
-
-        bool shadows = _shadowMap is not null && settings.Shadows;
-        SetSceneUniforms(settings, eye, shadows);
-        if (shadows) _shadowMap!.Bind();
-
-        int draws = 0;
-        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 1f, camera.FarClip);
-        var frustum = ViewFrustum.FromCamera(t.Position, t.Rotation, view.FovY, GetScreenWidth() / (float)Math.Max(1, GetScreenHeight()), near, far);
-        Rlgl.SetClipPlanes(near, far);
-        BeginMode3D(view);
-        bool unlit = false;
-        SetUnlit(false);
-        _transparent.Clear();
-        foreach (var mr in _visible)
-        {
-            var world = mr.Transform.LocalToWorld;
-            var b = BoundsOf(mr.Mesh!);
-            var (centre, radius) = ViewFrustum.WorldSphere(b.Min, b.Max, world);
-            if (!frustum.MayContain(centre, radius)) continue;
-            if (mr.MaxDrawDistance > 0 && Vector3.Distance(centre, t.Position) - radius > mr.MaxDrawDistance) continue;
-            if (mr.Transparent) { _transparent.Add(mr); continue; }
-            if (mr.Unlit != unlit) SetUnlit(unlit = mr.Unlit);
-            SetTint(mr.Tint);
-            var matrix = RenderSpace.ToRenderMatrix(world);
-            foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _lit, matrix); draws++; }
-        }
-        // See-through things last, over what is solid, without hiding each other.
-        if (_transparent.Count > 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var mr in _transparent)
-            {
-                if (mr.Unlit != unlit) SetUnlit(unlit = mr.Unlit);
-                SetTint(mr.Tint);
-                var matrix = RenderSpace.ToRenderMatrix(mr.Transform.LocalToWorld);
-                foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _lit, matrix); draws++; }
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
-        try
-        {
-            if (DeveloperMode) DrawDebugLines(host);
-        }
-        finally
-        {
-            EndMode3D();
-            if (shadows) ShadowMap.Unbind();
-        }
-        return draws;
-    }
-
-    // Sky colour at the top of the view, easing into the fog colour at the horizon, so that far
-    // fogged ground meets a sky of the same colour.
-    private static void DrawSky(Camera3D view, RenderSettings settings)
-    {
-        int w = GetScreenWidth(), h = GetScreenHeight();
-        var flat = new Vector3(view.Target.X - view.Position.X, 0, view.Target.Z - view.Position.Z);
-        float horizonY;
-        if (flat.LengthSquared() < 1e-6f) horizonY = view.Target.Y < view.Position.Y ? -1 : h + 1;
-        else
-        {
-            var far = view.Position + Vector3.Normalize(flat) * 1000f;
-            far.Y = view.Position.Y;
-            horizonY = GetWorldToScreen(far, view).Y;
-        }
-        var sky = RenderSpace.ToRaylib(settings.SkyColor);
-        var fog = RenderSpace.ToRaylib(settings.FogColor);
-        if (horizonY <= 0) { ClearBackground(fog); return; }
-        int hy = (int)MathF.Min(h, horizonY);
-        // The gradient spans the band above the horizon only; the top of the view stays sky.
-        int bandTop = (int)MathF.Max(0, hy - h * 0.45f);
-        DrawRectangleGradientV(0, bandTop, w, Math.Max(1, hy - bandTop), sky, fog);
-        if (hy < h) DrawRectangle(0, hy, w, h - hy, fog);
-    }
-
-    private MeshBounds BoundsOf(MeshData mesh)
-    {
-        if (!_bounds.TryGetValue(mesh, out var b) || b.Version != mesh.Version)
-        {
-            var (min, max) = mesh.Bounds();
-            b = new MeshBounds(mesh.Version, min, max);
-            _bounds.AddOrUpdate(mesh, b);
-        }
-        return b;
-    }
-
-    private sealed record MeshBounds(int Version, Vector3 Min, Vector3 Max);
-
-    private static Vector3 SunDirection(RenderSettings s)
-    {
-        var d = s.LightDirection;
-        if (!Space.IsFinite(d) || d.LengthSquared() < 1e-8f) d = new Vector3(-0.4f, -1f, 0.3f);
-        return Vector3.Normalize(RenderSpace.ToRender(d));
-    }
-
-    private void SetSceneUniforms(RenderSettings s, Vector3 eye, bool shadows)
-    {
-        if (!_litShaderOk) return;
-        var sh = _lit.Shader;
-        SetShaderValue(sh, _loc.LightDirection, SunDirection(s), ShaderUniformDataType.Vec3);
-        SetShaderValue(sh, _loc.LightColor, Rgb(s.LightColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(sh, _loc.AmbientColor, Rgb(s.AmbientColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(sh, _loc.FogColor, Rgb(s.FogColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(sh, _loc.FogRange, new Vector2(s.FogStart, MathF.Max(s.FogStart + 0.01f, s.FogEnd)), ShaderUniformDataType.Vec2);
-        SetShaderValue(sh, _loc.ViewPosition, eye, ShaderUniformDataType.Vec3);
-        SetShaderValue(sh, _loc.ShadowsOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
-        if (shadows) SetShaderValueMatrix(sh, _loc.LightViewProjection, _shadowMap!.LightViewProjection);
-    }
-
-    private void SetUnlit(bool unlit)
-    {
-        if (_litShaderOk) SetShaderValue(_lit.Shader, _loc.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-    }
-
-    private unsafe void SetTint(GameColor tint) =>
-        _lit.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRaylib(tint);
 
     private static void DrawDebugLines(GameHost host)
     {
@@ -333,6 +219,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _shadowMap?.Dispose();
+        _fxaa?.Dispose();
         if (_shadowMap is not null) UnloadMaterial(_depth);
         UnloadMaterial(_lit);
     }
@@ -341,7 +228,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         public int LightDirection { get; } = GetShaderLocation(s, "lightDirection");
         public int LightColor { get; } = GetShaderLocation(s, "lightColor");
-        public int AmbientColor { get; } = GetShaderLocation(s, "ambientColor");
+        public int SkyAmbient { get; } = GetShaderLocation(s, "skyAmbient");
+        public int GroundAmbient { get; } = GetShaderLocation(s, "groundAmbient");
+        public int ShadowStrength { get; } = GetShaderLocation(s, "shadowStrength");
+        public int DepthBias { get; } = GetShaderLocation(s, "depthBias");
+        public int NormalOffset { get; } = GetShaderLocation(s, "normalOffset");
         public int FogColor { get; } = GetShaderLocation(s, "fogColor");
         public int FogRange { get; } = GetShaderLocation(s, "fogRange");
         public int ViewPosition { get; } = GetShaderLocation(s, "viewPosition");

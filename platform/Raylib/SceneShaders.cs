@@ -1,8 +1,9 @@
 namespace Pellorin.Platform.Raylib;
 
 /// <summary>
-/// GLSL of the 3D view: one directional light with a shadow map, ambient light and distance fog
-/// over vertex colours; and the depth-only pass that fills the shadow map.
+/// GLSL of the 3D view: one directional light with a shadow map, light from the sky above and
+/// the ground below, and distance fog over vertex colours; the depth-only pass that fills the
+/// shadow map; and the FXAA pass that smooths the 3D view's edges.
 /// </summary>
 internal static class SceneShaders
 {
@@ -15,6 +16,8 @@ internal static class SceneShaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform vec3 lightDirection;
+        uniform float normalOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -22,16 +25,31 @@ internal static class SceneShaders
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragPosition = world.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragNormal = n;
             fragColor = vertexColor;
-            fragLightSpace = lightVP * world;
+            // Look the shadow up a little off the surface, along its normal and more so where the
+            // sun grazes it: no acne on slopes, and contact shadows stay at people's feet.
+            float ndl = clamp(dot(n, -lightDirection), 0.0, 1.0);
+            fragLightSpace = lightVP * vec4(world.xyz + n * normalOffset * (1.5 - ndl), 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    // The shadow lookup comes in two forms: a hardware-filtered depth compare where the GL call
+    // to switch it on could be made, a plain depth read otherwise.
+    private const string FilteredLookup = """
+        uniform sampler2DShadow shadowMap;
+        float ShadowTap(vec3 p) { return texture(shadowMap, p); }
+        """;
+
+    private const string PlainLookup = """
+        uniform sampler2D shadowMap;
+        float ShadowTap(vec3 p) { return step(p.z, texture(shadowMap, p.xy).r); }
+        """;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -39,37 +57,52 @@ internal static class SceneShaders
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float unlit;
         uniform float shadowsOn;
-        uniform sampler2D shadowMap;
+        uniform float shadowStrength;
+        uniform float depthBias;
         out vec4 finalColor;
 
-        float Sunlit(float ndl)
+        float Sunlit()
         {
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - ndl), 0.0012);
-            // One tap: four taps soften the edges but cost a tenth of the frame rate under llvmpipe.
-            return step(p.z - bias, texture(shadowMap, p.xy).r);
+            // Fade the shadows out towards the map's edge rather than ending them on a line.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            if (fade <= 0.0 || p.z >= 1.0) return 1.0;
+            return mix(1.0, ShadowTap(vec3(p.xy, p.z - depthBias)), fade);
         }
 
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            if (unlit > 0.5) { finalColor = base; return; }
+            if (unlit > 0.5)
+            {
+                float fogU = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                finalColor = vec4(mix(base.rgb, fogColor, fogU * 0.6), base.a);
+                return;
+            }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float ndl = max(dot(n, -lightDirection), 0.0);
-            float sun = (shadowsOn > 0.5 && ndl > 0.0) ? Sunlit(ndl) : 1.0;
-            vec3 color = base.rgb * (ambientColor + lightColor * ndl * sun);
+            float sun = (shadowsOn > 0.5 && ndl > 0.0) ? Sunlit() : 1.0;
+            // A shadow takes away most of the sun, not all of it, so shaded ground stays readable.
+            sun = mix(1.0, sun, shadowStrength);
+            // Cool light from the sky above, warm bounce from the ground below.
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 color = base.rgb * (ambient + lightColor * ndl * sun);
             float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;
+
+    public static string LitFragment(bool filteredShadows) =>
+        "#version 330\n" + (filteredShadows ? FilteredLookup : PlainLookup) + "\n" + LitFragmentBody;
 
     public const string DepthVertex = """
         #version 330
@@ -82,5 +115,42 @@ internal static class SceneShaders
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
+        """;
+
+    // Edge smoothing on the finished 3D view: find the local edge direction from the luma of the
+    // four diagonal neighbours and blend along it, keeping the blend only where it stays within
+    // the neighbourhood's range (so texture-free flat colours and text are left sharp).
+    public const string FxaaFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        const vec3 LUMA = vec3(0.299, 0.587, 0.114);
+        const float SPAN_MAX = 8.0;
+        const float REDUCE_MUL = 1.0 / 8.0;
+        const float REDUCE_MIN = 1.0 / 128.0;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            float lNW = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb, LUMA);
+            float lNE = dot(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb, LUMA);
+            float lSW = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb, LUMA);
+            float lSE = dot(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb, LUMA);
+            float lM = dot(m, LUMA);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.04, lMax * 0.1)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.25 * REDUCE_MUL, REDUCE_MIN);
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, vec2(-SPAN_MAX), vec2(SPAN_MAX)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = dot(b, LUMA);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
         """;
 }

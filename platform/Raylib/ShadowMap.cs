@@ -30,7 +30,22 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(_target.Id, _target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         IsReady = Rlgl.FramebufferComplete(_target.Id);
         Rlgl.DisableFramebuffer();
+        // Hardware depth compare with linear filtering: each lookup is a filtered 2x2 test, so the
+        // edges come out soft instead of stair-stepped, at the price of one tap.
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_target.Depth.Id);
+        Filtered = GlNative.MakeShadowCompare();
+        Rlgl.DisableTexture();
     }
+
+    /// <summary>The map answers depth compares itself (the lit shader reads it as a shadow sampler).</summary>
+    public bool Filtered { get; }
+
+    /// <summary>Metres of ground one texel covers.</summary>
+    public float TexelSize => Extent / Size;
+
+    /// <summary>Depth the map spans along the light, metres; the bias is a share of it.</summary>
+    public const float DepthRange = 300f;
 
     public int Size { get; }
     public bool IsReady { get; }
@@ -44,13 +59,19 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Starts drawing depth as seen by a sun shining along <paramref name="lightDirection"/> onto the area round <paramref name="centre"/>.</summary>
     public void Begin(Vector3 centre, Vector3 lightDirection)
     {
-        // Snap the centre to whole texels so the shadows' edges do not crawl as the camera moves.
-        float texel = Extent / Size;
-        centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, MathF.Round(centre.Z / texel) * texel);
         var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        // Snap the centre to whole texels across the light's view, so the shadows' edges stay
+        // put as the camera moves instead of crawling.
+        var right = Vector3.Normalize(Vector3.Cross(lightDirection, up));
+        var across = Vector3.Cross(right, lightDirection);
+        float texel = TexelSize;
+        float r = MathF.Round(Vector3.Dot(centre, right) / texel) * texel;
+        float a = MathF.Round(Vector3.Dot(centre, across) / texel) * texel;
+        float d = Vector3.Dot(centre, lightDirection);
+        centre = right * r + across * a + lightDirection * d;
         var cam = new Camera3D
         {
-            Position = centre - lightDirection * 250f,
+            Position = centre - lightDirection * (DepthRange / 2),
             Target = centre,
             Up = up,
             FovY = Extent,
@@ -59,10 +80,14 @@ internal sealed class ShadowMap : IDisposable
         Unbind();
         BeginTextureMode(_target);
         ClearBackground(Raylib_cs.Color.White);
-        Rlgl.SetClipPlanes(1.0, 500.0);
+        Rlgl.SetClipPlanes(1.0, DepthRange);
         BeginMode3D(cam);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Centre = centre;
     }
+
+    /// <summary>The middle of the ground the map covers, from the last <see cref="Begin"/>.</summary>
+    public Vector3 Centre { get; private set; }
 
     public void End()
     {

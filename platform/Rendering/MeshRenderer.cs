@@ -22,8 +22,14 @@ public sealed class MeshRenderer : Component
     public bool Transparent { get; set; }
 
     /// <summary>
+    /// Drawn after the other solid meshes: big flat pieces (ground, roads) that much of the scene
+    /// stands on, so the depth test skips the pixels that buildings and vehicles cover.
+    /// </summary>
+    public bool DrawLast { get; set; }
+
+    /// <summary>
     /// Not drawn beyond this many metres from the camera (small details: windows, kerb stones,
-    /// fence rails); 0 draws at any distance.
+    /// fence rails); 0 draws at any distance. Such details also cast no shadow.
     /// </summary>
     public float MaxDrawDistance { get; set; }
 

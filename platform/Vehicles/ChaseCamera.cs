@@ -55,8 +55,11 @@ public sealed class ChaseCamera : Script
     /// <summary>Seconds the view takes to ease back once it starts.</summary>
     public float LookReturnTime { get; set; } = 0.6f;
 
-    /// <summary>Degrees the player may tilt the view up or down from its usual angle.</summary>
-    public float MinLookPitch { get; set; } = -12f;
+    /// <summary>
+    /// Degrees the player may tilt the view up or down from its usual angle. Not much lower: a wall
+    /// may pull the camera in close, and from there a flatter view would look out through the cab.
+    /// </summary>
+    public float MinLookPitch { get; set; } = -5f;
     public float MaxLookPitch { get; set; } = 35f;
 
     /// <summary>Metres kept between the camera and a wall in the way.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Pellorin.Platform.Core;
 
@@ -45,24 +44,25 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public async Task AWriteThenAKilledProcess_LeavesTheValueOnDisk()
+    public void FailedSave_IsRetriedAtTheEndOfLaterFrames_AndLoggedOnce()
     {
-        // The probe builds next to the tests, in the same configuration folder.
-        var sep = Path.DirectorySeparatorChar;
-        var probe = Path.Combine(AppContext.BaseDirectory.Replace($"{sep}tests{sep}bin{sep}", $"{sep}tools{sep}KillProbe{sep}bin{sep}"), "Pellorin.KillProbe.dll");
-        Assert.True(File.Exists(probe), $"the probe program was not built at {probe}");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(probe);
-        psi.ArgumentList.Add(_folder);
-        psi.ArgumentList.Add("Cash");
-        psi.ArgumentList.Add("4242");
-        using var p = Process.Start(psi)!;
-        var line = await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.Equal("saved", line);
-        p.Kill(entireProcessTree: true);
-        p.WaitForExit();
+        using var f = new HostFixture();
+        f.Start();
+        var folder = f.Headless.DataFolder;
+        // A folder where the temporary file belongs makes every save fail, as a full or read-only disk would.
+        var blocker = Path.Combine(folder, PreferencesStore.FileName + ".tmp");
+        Directory.CreateDirectory(blocker);
+        f.Host.Prefs.SetInt("Cash", 171);
+        f.Run(0.5);
+        Assert.False(File.Exists(Path.Combine(folder, PreferencesStore.FileName)));
+        Assert.True(f.Host.Prefs.IsDirty);
 
-        Assert.Equal(4242, new PreferencesStore(_folder).GetInt("Cash"));
+        Directory.Delete(blocker);
+        f.Step();
+        Assert.False(f.Host.Prefs.IsDirty);
+        Assert.Equal(171, new PreferencesStore(folder).GetInt("Cash"));
+        Assert.Single(f.EngineLines, l => l.Contains("could not save"));
+        Assert.Single(f.EngineLines, l => l.Contains("saved preferences") && l.Contains("failed tries"));
     }
 
     public static TheoryData<string, byte[]> DamagedFiles => new()
@@ -74,6 +74,9 @@ public class PreferencesStoreTests : IDisposable
         { "a flag where a number belongs", Encoding.UTF8.GetBytes("{\"Level\": true}") },
         { "too big for 32 bits", Encoding.UTF8.GetBytes("{\"Cash\": 99999999999}") },
         { "a list, not a table", Encoding.UTF8.GetBytes("[1, 2]") },
+        // Good keys before the bad one go too: half a store is not a store the game can trust.
+        { "good keys, then a fraction", Encoding.UTF8.GetBytes("{\"Cash\": 500, \"Level\": 7, \"Truck2\": 1.5}") },
+        { "good keys, then a list", Encoding.UTF8.GetBytes("{\"LevelTwoUnL\": \"T\", \"Level\": [3]}") },
     };
 
     [Theory]

@@ -6,6 +6,7 @@ using Pellorin.Platform.Ads;
 using Pellorin.Platform.Android;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
+using Pellorin.Platform.Web;
 
 namespace Pellorin.Tests.Menu;
 
@@ -102,6 +103,9 @@ public class RewardsAndLinksTests
         Assert.Equal(new[] { GameLinks.Rate, GameLinks.DeveloperPage, GameLinks.PrivacyPolicy, GameLinks.Rate }, rig.Links.Opened);
         Assert.StartsWith("market://details?id=", GameLinks.Rate);
         Assert.Equal("/store/apps/dev", new Uri(GameLinks.DeveloperPage).AbsolutePath);
+        // Each is a link the desktop's opener takes as it is, not one it refuses.
+        foreach (var link in new[] { GameLinks.Rate, GameLinks.DeveloperPage, GameLinks.PrivacyPolicy, GameLinks.MenuShare, GameLinks.InGameShare })
+            Assert.True(BrowserLink.Prepare(link, out var refusal) is not null, $"{link}: {refusal}");
     }
 
     [Theory]

@@ -98,6 +98,19 @@ public class NavBakeAtLoadTests
         Assert.False(Walkable(nav, new Vector3(0, 0, 5)), "a wall built after the early request is carved too");
     }
 
+    [Fact]
+    public void GroundThatSurvivesALoad_IsCarvedByTheNewScenesObstacles_NotTheOldOnes()
+    {
+        using var f = new HostFixture(
+            ("First", h => { Ground(h).SurvivesSceneLoads = true; Wall(h, "OldWall", new Vector3(-5, 1, 0)); }),
+            ("Second", h => Wall(h, "NewWall", new Vector3(5, 1, 0))));
+        f.Start("First");
+        f.Host.Scenes.LoadScene("Second");
+        f.Step();
+        Assert.True(Walkable(f.Host.Navigation, new Vector3(-5, 0, 0)), "the old scene's wall is gone");
+        Assert.False(Walkable(f.Host.Navigation, new Vector3(5, 0, 0)), "the new scene's wall is carved");
+    }
+
     private static bool Walkable(NavigationSystem nav, Vector3 p) =>
         nav.SamplePosition(p, out var nearest) && Vector3.Distance(nearest with { Y = 0 }, p) < 0.01f;
 }

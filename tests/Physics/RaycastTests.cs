@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 
 namespace Pellorin.Tests.Physics;
@@ -26,12 +27,39 @@ public class RaycastTests
         Assert.Equal("Wall", hit.GameObject.Name);
     }
 
-    [Fact]
-    public void Ray_FromInsideItsOwnBox_MeetsTheNextCollider()
+    [Theory]
+    [InlineData("kinematic box")]
+    [InlineData("dynamic box")]
+    [InlineData("static box")]
+    [InlineData("static sphere")]
+    [InlineData("capsule")]
+    [InlineData("trigger box")]
+    [InlineData("trigger sphere")]
+    public void Ray_FromInsideACollider_PassesItOver_AndMeetsTheNextOne(string inside)
     {
         using var scene = new PhysicsScene();
-        var car = scene.Box("Car", Vector3.Zero, new Vector3(2, 2, 4), tag: "Traffic");
-        scene.Body(car, kinematic: true);
+        var holder = new GameObject(scene.Host, "Holder");
+        switch (inside)
+        {
+            case "kinematic box" or "dynamic box" or "static box" or "trigger box":
+                var box = holder.AddComponent<BoxCollider>();
+                box.Size = new Vector3(2, 2, 4);
+                box.IsTrigger = inside == "trigger box";
+                if (inside == "kinematic box") scene.Body(holder, kinematic: true);
+                if (inside == "dynamic box") scene.Body(holder).UseGravity = false;
+                break;
+            case "capsule":
+                var capsule = holder.AddComponent<CapsuleCollider>();
+                capsule.Direction = 2;
+                capsule.Height = 4f;
+                capsule.Radius = 1f;
+                break;
+            default:
+                var sphere = holder.AddComponent<SphereCollider>();
+                sphere.Radius = 2f;
+                sphere.IsTrigger = inside == "trigger sphere";
+                break;
+        }
         scene.Box("Truck", new Vector3(0, 0, 6), new Vector3(2, 2, 2), tag: "Truck");
         Assert.True(scene.Physics.Raycast(new Vector3(0, 0.5f, 0), Vector3.UnitZ, 10f, out var hit));
         Assert.Equal("Truck", hit.GameObject.Name);

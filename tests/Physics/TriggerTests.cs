@@ -98,11 +98,14 @@ public class TriggerTests
         scene.Body(a).UseGravity = false;
         scene.Body(b).UseGravity = false;
         var aSide = scene.Script<CallbackRecorder>(a);
+        var bSide = scene.Script<CallbackRecorder>(b);
         scene.Headless.Step(0.1);
         Assert.Equal(1, door.Acted);
-        // The door is gone from physics at once: no later stays and no exit for anyone.
-        Assert.Equal(0, aSide.Count("Exit"));
-        Assert.True(aSide.Count("Stay") <= 1);
+        // The door's stay ended its pairs, so nothing of them is delivered after it: A had its enter
+        // before the door's stay, but not the stay of that tick, and B, whose pair comes later in
+        // the same tick, hears nothing at all. No exits either.
+        Assert.Equal(new[] { "Enter:Door:Untagged" }, aSide.Calls);
+        Assert.Empty(bSide.Calls);
     }
 
     [Fact]

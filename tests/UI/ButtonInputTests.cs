@@ -134,6 +134,59 @@ public class ButtonInputTests
     }
 
     [Fact]
+    public void KeyboardFocus_NeverLandsOnAButtonThatIsNotInteractable()
+    {
+        using var f = new HostFixture();
+        f.Start();
+        var clicks = new List<string>();
+        // A level select: level 2 is locked, between two playable levels.
+        var (menu, level1, _) = MakeButton(f.Host, "Level1", new Vector2(100, 100), focusScope: true, clicks: clicks);
+        Button Add(string name, float y)
+        {
+            var o = new GameObject(f.Host, name);
+            o.Transform.SetParent(menu.Transform);
+            o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(100, y), new Vector2(200, 80), Vector2.Zero);
+            var b = o.AddComponent<Button>();
+            b.OnClick.AddListener(() => clicks.Add(name));
+            return b;
+        }
+        var level2 = Add("Level2", 250);
+        var level3 = Add("Level3", 400);
+        level2.Interactable = false;
+        void Tap(Key k) { f.Headless.Input.Tap(k); f.Step(); f.Step(); }
+
+        Tap(Key.Down);
+        Assert.Same(level1, f.Host.UI.Focused);
+        Tap(Key.Down); // past the locked level
+        Assert.Same(level3, f.Host.UI.Focused);
+        Tap(Key.Up);
+        Assert.Same(level1, f.Host.UI.Focused);
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(Key.Tab);
+            Assert.NotSame(level2, f.Host.UI.Focused);
+        }
+
+        // A close button that locks while its countdown runs: focus leaves it, Enter does nothing.
+        f.Host.UI.SetFocus(level3);
+        level3.Interactable = false;
+        Tap(Key.Enter);
+        Assert.NotSame(level3, f.Host.UI.Focused);
+        Assert.DoesNotContain("Level3", clicks);
+
+        // The only button on a panel, locked: nothing takes focus until it unlocks.
+        level1.Interactable = false;
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        Assert.Null(f.Host.UI.Focused);
+        Assert.Empty(clicks);
+        level3.Interactable = true;
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        Assert.Equal(new[] { "Level3" }, clicks);
+    }
+
+    [Fact]
     public void Cameras_TheLiveOneWithTheHighestDepthDraws_TiesGoToTheLastActivated()
     {
         using var f = new HostFixture();

@@ -174,12 +174,17 @@ internal static class TruckHandlingTable
 
     /// <summary>
     /// Into a long wall at 30 km/h, <paramref name="degrees"/> off parallel, W held: the speed
-    /// along the wall before the hit, its lowest in the two seconds after, and the speed then.
+    /// along the wall before the hit, its lowest in the three seconds after, and the speed then.
+    /// The wall has the default grip unless told.
     /// </summary>
-    public static (float Before, float Lowest, float After) WallGlance(double fps, float degrees)
+    public static (float Before, float Lowest, float After) WallGlance(double fps, float degrees, float? wallFriction = null)
     {
         // The wall runs along Z with its face at x = 30; the truck heads into it from the left.
-        using var g = new TruckProvingGround(fps: fps, heading: degrees, extra: h => TruckProvingGround.Block(h, "Wall", new Vector3(31f, 1.5f, 60f), new Vector3(2f, 3f, 200f)));
+        using var g = new TruckProvingGround(fps: fps, heading: degrees, extra: h =>
+        {
+            var wall = TruckProvingGround.Block(h, "Wall", new Vector3(31f, 1.5f, 60f), new Vector3(2f, 3f, 200f));
+            if (wallFriction is { } f) wall.GetComponent<Pellorin.Platform.Physics.BoxCollider>()!.Friction = f;
+        });
         float before = 0f;
         g.RunUntil(() =>
         {

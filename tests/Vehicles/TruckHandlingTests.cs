@@ -58,6 +58,7 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
         float creep = TruckHandlingTable.SlopeCreep(fps, 12f, switchedOff: false);
         var (tilt, wheelUp) = TruckHandlingTable.FishhookAt60(fps);
         var wall = TruckHandlingTable.WallGlance(fps, 30f);
+        var smooth = TruckHandlingTable.WallGlance(fps, 30f, Pellorin.Content.Trucks.TruckAssembly.BodyFriction);
 
         output.WriteLine($"at {fps:0} fps:");
         output.WriteLine($"  0-50 km/h {to50:0.00} s; stop from 50 km/h {stop:0.0} m ({offLine:0.00} m off line)");
@@ -66,7 +67,7 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
         output.WriteLine($"  15 cm kerb at 20 km/h: sharpest step {kerbUp:0.00} g up, {kerbDown:0.00} g down");
         output.WriteLine($"  12° slope, no key: {creep * 1000:0} mm in a minute");
         output.WriteLine($"  fishhook at 60 km/h: lean at most {tilt:0.0}°, frames with a wheel up {wheelUp}");
-        output.WriteLine($"  wall hit at 30°, 30 km/h: {wall.Before:0.0} m/s along it before, lowest {wall.Lowest:0.0}, {wall.After:0.0} after 3 s");
+        output.WriteLine($"  wall hit at 30°, 30 km/h: {wall.Before:0.0} m/s along it before, lowest {wall.Lowest:0.0}, {wall.After:0.0} after 3 s; along a smooth wall lowest {smooth.Lowest:0.0}, {smooth.After:0.0} after");
 
         Assert.InRange(to50, 5.0, 8.0);
         Assert.InRange(stop, 5f, 25f);
@@ -79,6 +80,7 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
         Assert.Equal(0, wheelUp);
         Assert.True(tilt < 10f, $"leaned {tilt:0.0}° in the fishhook");
         Assert.True(wall.Lowest > 0.5f * wall.Before && wall.After > 0.5f * wall.Before, "a glancing hit slides the truck along the wall");
+        Assert.True(smooth.Lowest > 0.9f * smooth.Before, "along a smooth wall the truck hardly slows");
     }
 
     [Fact]

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Pellorin.Platform.Core;
+
+namespace Pellorin.Tests.Core;
+
+/// <summary>
+/// The store's durability against a real process death. These start many processes, so they run
+/// on their own, after the parallel tests, where they cannot slow down a timed test.
+/// </summary>
+[Collection("Killed processes")]
+public class StoreKillTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pellorin-kill-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static Process StartProbe(params string[] args)
+    {
+        // The probe builds next to the tests, in the same configuration folder.
+        var sep = Path.DirectorySeparatorChar;
+        var probe = Path.Combine(AppContext.BaseDirectory.Replace($"{sep}tests{sep}bin{sep}", $"{sep}tools{sep}KillProbe{sep}bin{sep}"), "Pellorin.KillProbe.dll");
+        Assert.True(File.Exists(probe), $"the probe program was not built at {probe}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(probe);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
+    [Fact]
+    public async Task AWriteThenAKilledProcess_LeavesTheValueOnDisk()
+    {
+        using var p = StartProbe(_folder, "Cash", "4242");
+        var line = await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal("saved", line);
+        p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+
+        Assert.Equal(4242, new PreferencesStore(_folder).GetInt("Cash"));
+    }
+
+    [Fact]
+    public async Task KilledInTheMiddleOfALoopOfSaves_LeavesOneWholeSaveEveryTime()
+    {
+        // Each probe saves about 20 KB every frame until it is killed at a random moment, so many
+        // kills land inside a write. A store that wrote over its file in place was left damaged by
+        // about one kill in five here; 32 kills all miss that with odds under one in a thousand.
+        // Two waves of 16 keep the machine's load reasonable.
+        const int waves = 2, perWave = 16;
+        var rng = new Random(20261223);
+        var damaged = new List<string>();
+        for (int wave = 0; wave < waves; wave++)
+        {
+            var folders = Enumerable.Range(0, perWave).Select(i => Path.Combine(_folder, $"run{wave}-{i}")).ToArray();
+            var probes = folders.Select(f => StartProbe(f, "--save-loop")).ToArray();
+            try
+            {
+                foreach (var p in probes)
+                    Assert.Equal("saving", await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)));
+                foreach (var p in probes)
+                {
+                    await Task.Delay(rng.Next(5, 60));
+                    p.Kill(entireProcessTree: true);
+                }
+                foreach (var p in probes) await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            }
+            finally
+            {
+                foreach (var p in probes) { if (!p.HasExited) p.Kill(entireProcessTree: true); p.Dispose(); }
+            }
+            foreach (var folder in folders)
+            {
+                var sink = new RecordingLogSink();
+                var log = new GameLog();
+                log.AddSink(sink);
+                var s = new PreferencesStore(folder, log);
+                if (WholeSaveProblem(s) is { } problem) damaged.Add($"{Path.GetFileName(folder)}: {problem} {string.Join(" ", sink.Lines)}");
+            }
+        }
+        Assert.True(damaged.Count == 0, $"{damaged.Count} of {waves * perWave} kills left a damaged store: {string.Join("; ", damaged)}");
+    }
+
+    /// <summary>What is wrong with a store read back after a save loop (see the kill probe), or null for one whole save.</summary>
+    private static string? WholeSaveProblem(PreferencesStore s)
+    {
+        int round = s.GetInt("Round");
+        if (round < 1) return "no round";
+        if (s.GetInt("Cash") != round * 3) return $"cash {s.GetInt("Cash")} in round {round}";
+        for (int k = 0; k < 200; k++)
+        {
+            var pad = s.GetString("Pad" + k.ToString("000", System.Globalization.CultureInfo.InvariantCulture));
+            if (!pad.StartsWith(round + "x", StringComparison.Ordinal)) return $"pad {k} '{pad[..Math.Min(pad.Length, 12)]}' in round {round}";
+        }
+        return null;
+    }
+}
+
+[CollectionDefinition("Killed processes", DisableParallelization = true)]
+public sealed class KilledProcessesCollection
+{
+}
