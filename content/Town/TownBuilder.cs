@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Models;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
@@ -51,8 +52,11 @@ public static class TownBuilder
         var c = ground.AddComponent<BoxCollider>();
         c.Center = new Vector3(0f, -0.5f, 0f);
         c.Size = new Vector3(s, 1f, s);
-        ground.AddComponent<MeshRenderer>().Mesh = new MeshBuilder()
-            .Box(new Vector3(s, 1f, s), TownMeshes.Grass, new Vector3(0f, -0.5f, 0f)).Build("Ground");
+        var r = ground.AddComponent<MeshRenderer>();
+        r.Mesh = new MeshBuilder()
+            .Append(GroundModels.Grass(new Vector2(s, s), cell: 8f))
+            .Box(new Vector3(s, 1f, s), TownMeshes.Grass, new Vector3(0f, -0.51f, 0f)).Build("Ground");
+        r.CastShadows = false;
     }
 
     /// <summary>The streets: asphalt over the grass, dashed centre lines between junctions, and the spurs out to the yards.</summary>
@@ -143,13 +147,13 @@ public static class TownBuilder
         bool InMouth(float x) => facesMarket && MathF.Abs(x - TownLayout.MarketLaneX) < gapHalf + 6f;
         for (float s = x0 + r + 6f; s < x1 - r - 2f; s += 24f)
         {
-            if (!InMouth(s)) Lamp(chunk, new Vector3(s, h, z0 + 0.6f));
-            if (!InMouth(s + 12f)) Lamp(chunk, new Vector3(s + 12f, h, z1 - 0.6f));
+            if (!InMouth(s)) Lamp(chunk, new Vector3(s, h, z0 + 0.6f), -Vector3.UnitZ);
+            if (!InMouth(s + 12f)) Lamp(chunk, new Vector3(s + 12f, h, z1 - 0.6f), Vector3.UnitZ);
         }
         for (float s = z0 + r + 6f; s < z1 - r - 2f; s += 24f)
         {
-            Lamp(chunk, new Vector3(x0 + 0.6f, h, s + 12f));
-            Lamp(chunk, new Vector3(x1 - 0.6f, h, s));
+            Lamp(chunk, new Vector3(x0 + 0.6f, h, s + 12f), -Vector3.UnitX);
+            Lamp(chunk, new Vector3(x1 - 0.6f, h, s), Vector3.UnitX);
         }
     }
 
@@ -167,9 +171,10 @@ public static class TownBuilder
         chunk.Walkable(centre, new Vector2(size.X, size.Z), h);
     }
 
-    private static void Lamp(TownChunk chunk, Vector3 foot)
+    /// <summary>A street lamp at the kerb, its arm over the road (<paramref name="towardsRoad"/>).</summary>
+    private static void Lamp(TownChunk chunk, Vector3 foot, Vector3 towardsRoad)
     {
-        TownMeshes.Lamp(chunk.Mesh, foot);
+        chunk.Mesh.Append(PropModels.LampPost(), foot, Space.Euler(0f, MathF.Atan2(towardsRoad.X, towardsRoad.Z) * Space.Rad2Deg, 0f));
         chunk.Solid(foot + new Vector3(0, 2.5f, 0), new Vector3(0.25f, 5f, 0.25f));
     }
 
@@ -183,9 +188,10 @@ public static class TownBuilder
         const float gy = 0f;
         var m = chunk.Mesh;
         // Corner houses, fronts to the south or north street.
-        foreach (var (cx, cz, yaw) in new[] { (x0 + corner / 2f, z0 + corner / 2f, 180f), (x1 - corner / 2f, z0 + corner / 2f, 180f),
-                                               (x0 + corner / 2f, z1 - corner / 2f, 0f), (x1 - corner / 2f, z1 - corner / 2f, 0f) })
-            PlaceHouse(chunk, new Vector3(cx, gy, cz), yaw, corner - 1f, corner - 1f, 1 + rng.Next(storeysMax), rng);
+        foreach (var (cx, cz, yaw, east) in new[] { (x0 + corner / 2f, z0 + corner / 2f, 180f, false), (x1 - corner / 2f, z0 + corner / 2f, 180f, true),
+                                                     (x0 + corner / 2f, z1 - corner / 2f, 0f, false), (x1 - corner / 2f, z1 - corner / 2f, 0f, true) })
+            PlaceHouse(chunk, new Vector3(cx, gy, cz), yaw, corner - 1f, corner - 1f, 1 + rng.Next(storeysMax), rng, shop: false, part: yaw == 0f ? 1 : 0,
+                sideStreet: east ? Vector3.UnitX : -Vector3.UnitX);
 
         // Each side: a row of houses facing the street, their fronts set back from the pavement.
         var sides = new (Vector3 Start, Vector3 Along, Vector3 Inward, float Length, float Yaw)[]
@@ -196,15 +202,16 @@ public static class TownBuilder
             (new Vector3(x1, gy, z0 + corner), Vector3.UnitZ, -Vector3.UnitX, z1 - z0 - 2f * corner, 90f),
         };
         var wallColour = new Color(200, 186, 160);
-        foreach (var side in sides)
+        for (int sideIndex = 0; sideIndex < sides.Length; sideIndex++)
         {
+            var side = sides[sideIndex];
             float s = 0f;
             while (s < side.Length - 4f)
             {
                 float width = MathF.Min(8f + (float)rng.NextDouble() * 6f, side.Length - s);
                 float depth = 9f + (float)rng.NextDouble() * 2.5f;
                 var front = side.Start + side.Along * (s + width / 2f) + side.Inward * setBack;
-                PlaceHouse(chunk, front + side.Inward * (depth / 2f), side.Yaw, width, depth, 1 + rng.Next(storeysMax), rng);
+                PlaceHouse(chunk, front + side.Inward * (depth / 2f), side.Yaw, width, depth, 1 + rng.Next(storeysMax), rng, shop: storeysMax > 2 && rng.NextDouble() < 0.35, part: sideIndex);
                 s += width;
                 float gap = rng.NextDouble() < 0.5 ? 0f : 2f + (float)rng.NextDouble() * 3f;
                 gap = MathF.Min(gap, side.Length - s);
@@ -215,7 +222,7 @@ public static class TownBuilder
                     var b = a + side.Along * gap;
                     TownMeshes.Wall(m, a, b, 1.6f, wallColour, gy);
                     SolidLine(chunk, a, b, 1.6f, gy);
-                    TownMeshes.Tree(m, (a + b) / 2f + side.Inward * 4f, rng);
+                    Tree(chunk, (a + b) / 2f + side.Inward * 4f, rng);
                 }
                 s += gap;
             }
@@ -228,20 +235,38 @@ public static class TownBuilder
             }
         }
         // Gardens in the middle of the block.
-        for (int t = 0; t < 14; t++)
+        for (int t = 0; t < 7; t++)
         {
             float x = x0 + 16f + (float)rng.NextDouble() * (x1 - x0 - 32f);
             float z = z0 + 16f + (float)rng.NextDouble() * (z1 - z0 - 32f);
-            TownMeshes.Tree(m, new Vector3(x, 0f, z), rng);
+            Tree(chunk, new Vector3(x, 0f, z), rng);
         }
         m.Box(new Vector3(x1 - x0 - 20f, 0.04f, z1 - z0 - 20f), new Color(94, 136, 66), new Vector3((x0 + x1) / 2f, 0.02f, (z0 + z1) / 2f));
     }
 
-    private static void PlaceHouse(TownChunk chunk, Vector3 centre, float yaw, float width, float depth, int storeys, Random rng)
+    private static void PlaceHouse(TownChunk chunk, Vector3 centre, float yaw, float width, float depth, int storeys, Random rng, bool shop, int part,
+        Vector3? sideStreet = null)
     {
-        TownMeshes.House(chunk.Mesh, centre with { Y = 0f }, yaw, width, depth, storeys, rng);
-        chunk.SolidOnGround(centre, new Vector3(width, storeys * 3.1f + 0.4f, depth), yaw, 0f);
+        var building = shop
+            ? BuildingModels.Shop(rng.Next(8), width, depth, storeys)
+            : BuildingModels.House(rng.Next(9), width, depth, storeys, colour: rng.Next(12));
+        var foot = centre with { Y = 0f };
+        var turn = Space.Euler(0f, yaw, 0f);
+        chunk.Mesh.Append(building.Shell, foot, turn);
+        // Only the windows and doors that face a street: the backs look onto closed gardens, and
+        // every window costs its triangles on the software renderer.
+        float side = 0f;
+        if (sideStreet is { } street) side = MathF.Sign(Vector3.Transform(street, Quaternion.Inverse(turn)).X);
+        var facing = TownMeshes.Keep(building.Details, p => p.Z > depth / 2f - 0.3f || (side != 0f && p.X * side > width / 2f - 0.3f));
+        chunk.DetailsPart(part).Append(facing, foot, turn);
+        float height = storeys * BuildingModels.StoreyHeight + (shop ? 0.6f : 2.5f);
+        chunk.SolidOnGround(centre, new Vector3(width, height, depth), yaw, 0f);
     }
+
+    /// <summary>A tree from the kit, turned at random so no two look alike.</summary>
+    internal static void Tree(TownChunk chunk, Vector3 foot, Random rng, int? variant = null) =>
+        chunk.Mesh.Append(PropModels.Tree(variant ?? (rng.NextDouble() < 0.75 ? 0 : 1)), foot, Space.Euler(0f, rng.Next(360), 0f),
+            new Vector3(0.85f + (float)rng.NextDouble() * 0.4f));
 
     /// <summary>A thin solid line between two points on one axis (walls and fences).</summary>
     internal static void SolidLine(TownChunk chunk, Vector3 a, Vector3 b, float height, float groundY = 0f)

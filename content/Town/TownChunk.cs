@@ -22,6 +22,21 @@ internal sealed class TownChunk
 
     public MeshBuilder Mesh { get; } = new();
 
+    /// <summary>
+    /// Small things (windows, doors, shop goods) drawn only within <see cref="DetailDistance"/> of
+    /// the camera, in a few parts (a block's four sides) so that each part is dropped on its own.
+    /// </summary>
+    public MeshBuilder Details => DetailsPart(0);
+    public MeshBuilder DetailsPart(int part)
+    {
+        if (!_details.TryGetValue(part, out var b)) _details[part] = b = new MeshBuilder();
+        return b;
+    }
+    private readonly SortedDictionary<int, MeshBuilder> _details = new();
+    public const float DetailDistance = 60f;
+
+    public Transform Transform => _object.Transform;
+
     /// <summary>A solid box in world space (axis-aligned): what the truck and the walkers bump into.</summary>
     public void Solid(Vector3 centre, Vector3 size)
     {
@@ -52,6 +67,16 @@ internal sealed class TownChunk
         {
             var r = _object.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.Build(_object.Name);
+        }
+        foreach (var (part, details) in _details)
+        {
+            if (details.VertexCount == 0) continue;
+            var d = new GameObject(_object.Host, _object.Name + "Details" + part);
+            d.Transform.SetParent(_object.Transform, worldPositionStays: false);
+            var r = d.AddComponent<MeshRenderer>();
+            r.Mesh = details.Build(d.Name);
+            r.MaxDrawDistance = DetailDistance;
+            r.CastShadows = false;
         }
         return _object;
     }

@@ -62,7 +62,7 @@ internal static class TownCountryside
         {
             Fence(chunk, ring + o * spurStart + across * (s * halfRoad), ring + o * spurEnd + across * (s * halfRoad));
             for (float d = spurStart + 4f; d < spurEnd; d += 9f)
-                TownMeshes.Poplar(m, ring + o * d + across * (s * (halfRoad + 1.6f)), rng);
+                TownBuilder.Tree(chunk, ring + o * d + across * (s * (halfRoad + 1.6f)), rng, variant: 1);
         }
 
         var centre = TownLayout.YardSpot(ring, o);
@@ -127,7 +127,7 @@ internal static class TownCountryside
                 m.Box(new Vector3(fs.X, 0.02f, fs.Z), Color.Lerp(crop, Color.Black, 0.12f), c + new Vector3(0, 0.035f, 0));
             }
             for (int t = 0; t < 3; t++)
-                TownMeshes.Tree(m, o * (nearEdge + 2f + (float)rng.NextDouble() * depth) + along * (a + 1f), rng);
+                TownBuilder.Tree(chunk, o * (nearEdge + 2f + (float)rng.NextDouble() * depth) + along * (a + 1f), rng);
         }
     }
 

@@ -33,5 +33,6 @@ public static class TownDriveScene
         panel.Transform.SetParent(canvas.Transform, worldPositionStays: false);
         panel.AddComponent<RectTransform>().Stretch();
         DrivingControlsFactory.Create(host, panel.Transform);
+        canvas.AddComponent<TownViewpoints>();
     }
 }

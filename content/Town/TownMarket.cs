@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pellorin.Content.Models;
+using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 
 namespace Pellorin.Content.Town;
@@ -52,8 +54,9 @@ internal static class TownMarket
     }
 
     /// <summary>
-    /// Each row of seven pens: one long back fence, dividers, and a front fence along the aisle
-    /// broken by a gate in the middle of each pen.
+    /// Each pen's fence from the kit, gate open into the pen towards the aisle, with a sign over the
+    /// gate in its animal's colour and straw on its floor. The solid fence is laid per row: one
+    /// long back fence, the dividers, and the front fence broken at each gate.
     /// </summary>
     private static void Pens(TownChunk chunk)
     {
@@ -62,27 +65,26 @@ internal static class TownMarket
         foreach (float side in new[] { 1f, -1f })
         {
             float front = TownLayout.AisleHalfWidth * side, back = (TownLayout.AisleHalfWidth + TownLayout.PenDepth) * side;
-            Fence(chunk, new Vector3(x0, 0, back), new Vector3(x1, 0, back));
+            SolidFence(chunk, new Vector3(x0, 0, back), new Vector3(x1, 0, back));
             for (int k = 0; k <= 7; k++)
             {
                 float x = x0 + k * TownLayout.PenWidth;
-                Fence(chunk, new Vector3(x, 0, front), new Vector3(x, 0, back));
+                SolidFence(chunk, new Vector3(x, 0, front), new Vector3(x, 0, back));
             }
         }
         foreach (var pen in TownLayout.Pens)
         {
-            float side = MathF.Sign(pen.Centre.Z);
             float gateHalf = TownLayout.GateWidth / 2f, halfW = TownLayout.PenWidth / 2f;
             var g = pen.Gate;
-            Fence(chunk, new Vector3(pen.Centre.X - halfW, 0, g.Z), new Vector3(g.X - gateHalf, 0, g.Z));
-            Fence(chunk, new Vector3(g.X + gateHalf, 0, g.Z), new Vector3(pen.Centre.X + halfW, 0, g.Z));
-            // Taller gate posts and the pen's sign over the aisle.
+            SolidFence(chunk, new Vector3(pen.Centre.X - halfW, 0, g.Z), new Vector3(g.X - gateHalf, 0, g.Z));
+            SolidFence(chunk, new Vector3(g.X + gateHalf, 0, g.Z), new Vector3(pen.Centre.X + halfW, 0, g.Z));
+            // The kit's pen has its gate in its own -Z side; the pen's forward points out through the gate.
+            m.Append(PropModels.PenFence(new Vector2(TownLayout.PenWidth, TownLayout.PenDepth), TownLayout.GateWidth, FenceHeight),
+                pen.Centre, Space.Euler(0f, pen.Yaw + 180f, 0f));
             foreach (float dx in new[] { -gateHalf, gateHalf })
                 m.Box(new Vector3(0.18f, 1.9f, 0.18f), TownMeshes.DarkWood, new Vector3(g.X + dx, 0.95f, g.Z));
             m.Box(new Vector3(TownLayout.GateWidth + 0.2f, 0.35f, 0.08f), BoardColour(pen.Tag), new Vector3(g.X, 1.95f, g.Z));
-            // Straw on the pen's floor and a trough at the back.
             m.Box(new Vector3(TownLayout.PenWidth - 0.3f, 0.04f, TownLayout.PenDepth - 0.3f), TownMeshes.Straw, new Vector3(pen.Centre.X, 0.03f, pen.Centre.Z));
-            TownMeshes.Trough(m, new Vector3(pen.Centre.X, 0, pen.Centre.Z + side * (TownLayout.PenDepth / 2f - 0.6f)), 0f);
         }
     }
 
@@ -94,29 +96,41 @@ internal static class TownMarket
         _ => new Color(230, 170, 60),
     };
 
-    private static void Fence(TownChunk chunk, Vector3 a, Vector3 b)
-    {
-        TownMeshes.Fence(chunk.Mesh, a, b, FenceHeight);
-        TownBuilder.SolidLine(chunk, a, b, FenceHeight);
-    }
+    private static void SolidFence(TownChunk chunk, Vector3 a, Vector3 b) => TownBuilder.SolidLine(chunk, a, b, FenceHeight);
 
-    /// <summary>The stalls in two rows facing a walk, the clock tower between them, trees at the corners.</summary>
+    /// <summary>
+    /// The west side: a covered market hall to the south, stalls in two rows facing a walk to the
+    /// north, the clock tower between, trees at the corners.
+    /// </summary>
     private static void WestSide(TownChunk chunk, Random rng)
     {
         var m = chunk.Mesh;
+        var hall = new Vector3(-24f, 0, -26f);
+        const float hallWidth = 24f, hallDepth = 14f;
+        var hallMesh = BuildingModels.MarketHall(hallWidth, hallDepth);
+        m.Append(hallMesh.Shell, hall);
+        chunk.Details.Append(hallMesh.Details, hall);
+        // Its columns stand round the edge; the hall itself is open to walk through.
+        foreach (float x in new[] { -hallWidth / 2f + 0.3f, hallWidth / 2f - 0.3f })
+        foreach (float z in new[] { -hallDepth / 2f + 0.3f, hallDepth / 2f - 0.3f })
+            chunk.Solid(hall + new Vector3(x, 2.1f, z), new Vector3(0.4f, 4.2f, 0.4f));
+        for (int i = 0; i < 6; i++)
+        {
+            var at = hall + new Vector3(-9f + i * 3.6f, 0, 2f);
+            m.Append(PropModels.Stall(i), at, Space.Euler(0f, 180f, 0f));
+        }
         foreach (var (x, yaw) in new[] { (-14f, 270f), (-30f, 90f) })
-            for (float z = -34f; z <= 34f; z += 8.5f)
+            for (float z = 8.5f; z <= 34f; z += 8.5f)
             {
-                if (MathF.Abs(z) < 6f) continue;
-                TownMeshes.Stall(m, new Vector3(x, 0, z), yaw, rng);
-                chunk.Solid(new Vector3(x, 1.2f, z), new Vector3(2.2f, 2.4f, 3.2f));
+                m.Append(PropModels.Stall(rng.Next(4)), new Vector3(x, 0, z), Space.Euler(0f, yaw, 0f));
+                chunk.Solid(new Vector3(x, 1.2f, z), new Vector3(1.8f, 2.4f, 2.8f));
             }
         var tower = new Vector3(-22f, 0, 0);
         TownMeshes.ClockTower(m, tower);
         chunk.Solid(tower + new Vector3(0, 6f, 0), new Vector3(4f, 12f, 4f));
-        foreach (var (x, z) in new[] { (-38f, -38f), (-38f, 38f), (-6f, -38f), (-6f, 38f), (-38f, 0f) })
+        foreach (var (x, z) in new[] { (-38f, 38f), (-6f, 38f), (-38f, 4f), (-6f, -40f) })
         {
-            TownMeshes.Tree(m, new Vector3(x, 0, z), rng);
+            TownBuilder.Tree(chunk, new Vector3(x, 0, z), rng);
             chunk.Solid(new Vector3(x, 1.3f, z), new Vector3(0.5f, 2.6f, 0.5f));
         }
     }
@@ -130,13 +144,14 @@ internal static class TownMarket
             for (int k = 0; k < 4; k++)
             {
                 var at = new Vector3(14f + k * 7f, 0, side * 30f);
-                TownMeshes.HayBale(m, at, rng.Next(180));
-                chunk.Solid(at + new Vector3(0, 0.75f, 0), new Vector3(1.4f, 1.5f, 1.4f));
+                for (int layer = 0; layer < 3; layer++)
+                    m.Append(PropModels.HayBale(), at + new Vector3(0, layer * 0.45f, 0), Space.Euler(0f, layer * 90f + rng.Next(10), 0f));
+                chunk.Solid(at + new Vector3(0, 0.7f, 0), new Vector3(1.2f, 1.4f, 1.2f));
             }
             foreach (float x in new[] { 10f, 38f })
             {
                 var at = new Vector3(x, 0, side * 38f);
-                TownMeshes.Tree(m, at, rng);
+                TownBuilder.Tree(chunk, at, rng);
                 chunk.Solid(at + new Vector3(0, 1.3f, 0), new Vector3(0.5f, 2.6f, 0.5f));
             }
         }
