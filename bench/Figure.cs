@@ -2,7 +2,11 @@ namespace Pellorin.Bench;
 
 /// <summary>
 /// One figure of the benchmark: a name, a unit, a budget and how to measure it. Add a figure by
-/// writing one class derived from this one; the runner finds it, runs it and prints its line.
+/// writing one class derived from this one (with a constructor without arguments); the runner
+/// finds it, runs it and prints its line. A figure that draws in this process says
+/// <see cref="NeedsDisplay"/>, and is skipped with the reason on a machine without one; a figure
+/// that reads the desktop program's own log starts it with <see cref="DesktopProgram.Run"/> and
+/// answers <see cref="CannotRunBecause"/> with <see cref="DesktopProgram.CannotRunBecause"/>.
 /// </summary>
 public abstract class Figure
 {
