@@ -3,6 +3,7 @@ using Pellorin.Bench.Scenes;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Loop;
+using Pellorin.Platform.Navigation;
 using Pellorin.Platform.Vehicles;
 
 namespace Pellorin.Bench.Figures;
@@ -31,6 +32,8 @@ public sealed class PhysicsTickFigure : Figure
         h.Host.Scenes.Register("Traffic", host => truck = PhysicsScene.Build(host));
         h.Start("Traffic");
         var driver = new CircleDriver(truck!, h.Input, radius: 35f, speedKmh: 40f);
+        var agents = h.Host.FindObjectsOfType<NavMeshAgent>();
+        var starts = agents.Select(a => a.Transform.Position).ToArray();
 
         long phaseBegan = 0;
         double tickMs = 0;
@@ -47,7 +50,8 @@ public sealed class PhysicsTickFigure : Figure
             if (i >= WarmUpTicks) ticks.Add(tickMs);
         }
         var t = truck!.Transform;
-        notes.WriteLine($"{ticks.Summary()}; truck at {t.Position:F1}, {truck.SpeedKmh:F0} km/h, upright {Uprightness(t):F2}");
+        int moved = agents.Where((a, i) => System.Numerics.Vector3.Distance(a.Transform.Position, starts[i]) > 1f || a.Velocity.Length() > 0.5f).Count();
+        notes.WriteLine($"{ticks.Summary()}; truck at {t.Position:F1}, {truck.SpeedKmh:F0} km/h, upright {Uprightness(t):F2}; {moved} of {agents.Count} agents under way");
         if (Uprightness(t) < 0.7f || truck.SpeedKmh < 20f)
             throw new InvalidOperationException($"The truck is not driving its circle (at {t.Position:F1}, {truck.SpeedKmh:F0} km/h): the figure would not be a driving truck's.");
         return ticks.Median;

@@ -26,7 +26,7 @@ public sealed record PenSpot(string Tag, Vector3 Centre, Vector2 Size, float Yaw
 /// </summary>
 /// <remarks>
 /// The town is a grid of streets 100 m apart (<see cref="StreetLines"/> on both axes) with the
-/// market filling the middle block. A lane runs north–south through the market, with the parking
+/// market filling the middle block. A one-way lane runs north through the market, with the parking
 /// bay half-way along it and the pens east of it. Every street that reaches the edge of the town
 /// runs on as a short spur to a farm yard; the trucks start in some of those yards and the levels
 /// end in others, so no start or end stands on a street that traffic uses, and every route is a
@@ -68,9 +68,10 @@ public static class TownLayout
     /// </summary>
     public static readonly IReadOnlyList<(Vector3 RingPoint, Vector3 Out)> Yards = BuildYards();
 
-    // Each start comes into the market lane from the side away from its level's end, so the truck
-    // drives on through the lane after the purchase. At most one leg of a level runs from or to a
-    // corner yard (about 350 m); the others are about 250 m.
+    // The market lane is one way, south to north: every start comes to the market by the south
+    // street and every level goes on out by the north one, so the truck parks nose first, facing
+    // north, and drives straight on after the purchase. Each leg is about 250 m, or about 350 m
+    // to or from a corner yard; no level has two of the long ones.
 
     /// <summary>The placement the scene itself gives the truck, the walk-in driver and the level end (levels 1 and 9).</summary>
     public static readonly LevelLayout SceneLayout = Layout(startYard: 1, endYard: 6);
@@ -78,12 +79,12 @@ public static class TownLayout
     /// <summary>The six shared layout slots, indexed 0 to 5.</summary>
     public static readonly IReadOnlyList<LevelLayout> Slots = new[]
     {
-        Layout(startYard: 9, endYard: 15),   // levels 2, 14: west in, out to the north-east corner
-        Layout(startYard: 5, endYard: 3),    // levels 3, 13: north in, out to the south-east corner
-        Layout(startYard: 13, endYard: 11),  // levels 4, 8: east in, out to the north-west corner
+        Layout(startYard: 9, endYard: 15),   // levels 2, 14: from the west, out to the north-east corner
+        Layout(startYard: 2, endYard: 11),   // levels 3, 13: from the south, out to the north-west corner
+        Layout(startYard: 13, endYard: 4),   // levels 4, 8: from the east, out to the far north-west
         Layout(startYard: 0, endYard: 14),   // levels 5, 10, 15: from the south-west corner, out east
-        Layout(startYard: 4, endYard: 2),    // levels 6, 11: from the north-west corner, out south
-        Layout(startYard: 12, endYard: 10),  // levels 7, 12: from the south-east corner, out west
+        Layout(startYard: 8, endYard: 5),    // levels 6, 11: from the far south-west, out north
+        Layout(startYard: 12, endYard: 10),  // levels 7, 12: from the far south-east, out west
     };
 
     /// <summary>The parking bay at the market (the "Mandi" trigger): its centre and facing, and its size.</summary>
@@ -110,11 +111,11 @@ public static class TownLayout
     public static readonly IReadOnlyList<Spot> OnFootStarts = Enumerable.Range(0, 15)
         .Select(_ => new Spot(new Vector3(MarketLaneX + 3.2f, 0f, 0f), 90f)).ToArray();
 
-    /// <summary>The truck-door trigger beside the parked truck, on the side away from the pens, so the walk to the pens never crosses it.</summary>
-    public static readonly Spot TruckDoor = new(new Vector3(MarketLaneX - 2.6f, 0f, 0f), 270f);
+    /// <summary>The truck-door trigger beside the parked truck's cab, on the side away from the pens, so the walk to the pens never crosses it.</summary>
+    public static readonly Spot TruckDoor = new(new Vector3(MarketLaneX - 2.6f, 0f, 2.5f), 270f);
 
     /// <summary>Where the on-foot driver is put when he goes back to the truck without buying: at its door.</summary>
-    public static readonly Spot DriverReturn = new(new Vector3(MarketLaneX - 2.6f, 0f, 0f), 90f);
+    public static readonly Spot DriverReturn = new(new Vector3(MarketLaneX - 2.6f, 0f, 2.5f), 90f);
 
     /// <summary>
     /// Road centre lines: nodes and the edges between them, for the autopilot and for traffic
@@ -125,6 +126,8 @@ public static class TownLayout
     public static readonly IReadOnlyList<(int A, int B)> RoadEdges;
     /// <summary>The streets alone: no spur to a yard and not the market lane.</summary>
     public static readonly IReadOnlyList<(int A, int B)> TrafficEdges;
+    /// <summary>Edges that may be driven only from A to B: the market lane, south to north.</summary>
+    public static readonly IReadOnlyList<(int A, int B)> OneWayEdges;
     /// <summary>The node of the bay, and of each yard (same order as <see cref="Yards"/>).</summary>
     public static readonly int BayNode;
     public static readonly IReadOnlyList<int> YardNodes;
@@ -156,6 +159,7 @@ public static class TownLayout
         BayNode = Node(MarketBay.Position.X, MarketBay.Position.Z);
         other.Add((south, BayNode));
         other.Add((BayNode, north));
+        OneWayEdges = new[] { (south, BayNode), (BayNode, north) };
         var yards = new List<int>();
         foreach (var (ring, dir) in Yards)
         {

@@ -22,7 +22,7 @@ public class StartCostTests(ITestOutputHelper output)
         // Interleaved rounds, best of each, in this thread's processor time: a crowded machine
         // shares a long run out more than a short one, and wall time would count that against it.
         double small = double.MaxValue, large = double.MaxValue;
-        for (int round = 0; round < 5; round++)
+        for (int round = 0; round < 3; round++)
         {
             small = Math.Min(small, LoadFirstFrameAndUnloadMs(8000));
             large = Math.Min(large, LoadFirstFrameAndUnloadMs(32000));

@@ -105,7 +105,7 @@ public sealed class DrivePath
     }
 
     private static IEnumerable<int> Neighbours(int node) =>
-        TownLayout.RoadEdges.Where(e => e.A == node || e.B == node).Select(e => e.A == node ? e.B : e.A);
+        TownLayout.RoadEdges.Where(e => e.A == node || (e.B == node && !TownLayout.OneWayEdges.Contains(e))).Select(e => e.A == node ? e.B : e.A);
 
     private static float LaneOf(int a, int b) =>
         TownLayout.TrafficEdges.Contains((a, b)) || TownLayout.TrafficEdges.Contains((b, a)) ? TownLayout.LaneOffset : 0f;

@@ -3,7 +3,7 @@ using Pellorin.Content.Town;
 
 namespace Pellorin.Tests.Playthrough;
 
-/// <summary>The town's road graph as a driver reads a map: the shortest way along the roads between two nodes.</summary>
+/// <summary>The town's road graph as a driver reads a map: the shortest way along the roads between two nodes, one-way edges taken only their way.</summary>
 public static class RoadMap
 {
     public static int NearestNode(Vector3 p)
@@ -35,7 +35,7 @@ public static class RoadMap
             foreach (var (a, b) in TownLayout.RoadEdges)
             {
                 int v = a == u ? b : b == u ? a : -1;
-                if (v < 0) continue;
+                if (v < 0 || (v == a && TownLayout.OneWayEdges.Contains((a, b)))) continue;
                 float d = dist[u] + Vector3.Distance(TownLayout.RoadNodes[u], TownLayout.RoadNodes[v]);
                 if (d < dist[v]) { dist[v] = d; prev[v] = u; }
             }

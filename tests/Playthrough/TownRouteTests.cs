@@ -39,11 +39,8 @@ public class TownRouteTests(ITestOutputHelper output)
     public void FromTheBay_TheBotStopsInEachLevelEnd(string layout)
     {
         var l = Layouts[layout];
-        // The truck stands in the bay as it came in: facing along the lane from the side its start is on.
-        var arrive = DrivePath.Plan(l.TruckStart.Position, l.TruckStart.Forward, TownLayout.MarketBay.Position);
-        var facing = Vector3.Normalize(arrive.Points[^1] - arrive.Points[^2]);
-        float yaw = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI;
-        using var h = new TownDriveHarness(new Spot(TownLayout.MarketBay.Position, MathF.Round(yaw / 180f) * 180f));
+        // The truck stands in the bay as it parks there: nose first.
+        using var h = new TownDriveHarness(TownLayout.MarketBay);
         double seconds = h.DriveTo(l.LevelEnd.Position);
         Report(h, layout, "to the end", seconds);
         Assert.False(double.IsNaN(seconds), $"{layout}: the bot did not stop at the end; {h.LastBot!.Remaining:F1} m short, truck at {h.Truck.Transform.Position}");
@@ -60,10 +57,12 @@ public class TownRouteTests(ITestOutputHelper output)
             $"average {h.LastBot.Path.Length / seconds * 3.6:F0} km/h; struck: {string.Join(", ", h.Bumps.Struck)}");
     }
 
-    /// <summary>The truck's middle stands inside the volume with room to spare, so its colliders overlap it.</summary>
+    /// <summary>The truck's middle stands inside the volume with room to spare, nose first (the cab is what the volume sees).</summary>
     private static void AssertInside(TownDriveHarness h, Spot volume, Vector3 size)
     {
         var off = h.OffsetFrom(volume);
-        Assert.True(MathF.Abs(off.X) < size.X / 2f && MathF.Abs(off.Y) < size.Z / 2f - 1f, $"the truck stopped {off} from the volume's middle");
+        Assert.True(MathF.Abs(off.X) < size.X / 2f - 0.6f && MathF.Abs(off.Y) < size.Z / 2f - 1.5f, $"the truck stopped {off} from the volume's middle");
+        float facing = System.Numerics.Vector3.Dot(h.Truck.Transform.Forward, volume.Forward);
+        Assert.True(facing > 0.95f, $"the truck stopped facing {facing:F2} of the volume's way");
     }
 }
