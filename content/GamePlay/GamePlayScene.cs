@@ -97,6 +97,7 @@ public static class GamePlayScene
         driverControl.FindAnimalText = hud.FindAnimalText;
         driverControl.BuyButton = hud.BuyButton;
 
+        hud.Objective.Market = bayMarking;
         walkIn.TruckCam = truckCam;
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
