@@ -47,6 +47,14 @@ public sealed class ComfortKeys
         Settings.Open();
     }
 
+    /// <summary>Opens the controls card (a menu's help button).</summary>
+    public void OpenControls()
+    {
+        if (!CanOpen()) return;
+        Settings.Close();
+        Controls.Open();
+    }
+
     // A full-screen advert keeps the screen; the comfort panels wait until it is gone.
     private bool CanOpen() => !_host.Overlays.All.Any(o => o.IsVisible && o.SuspendsGame && o is not ControlsOverlay and not SettingsOverlay);
 

@@ -9,7 +9,7 @@ namespace Pellorin.Platform.UI;
 /// </summary>
 public static class UiSkin
 {
-    public static readonly Color Plate = new(24, 27, 33, 225);
+    public static readonly Color Plate = new(24, 27, 33, 246);
     public static readonly Color PlateEdge = new(255, 255, 255, 28);
     public static readonly Color Ink = new(244, 246, 250);
     public static readonly Color MutedInk = new(170, 176, 188);
