@@ -22,7 +22,7 @@ public sealed class LooksUpAtTruck : Script
 
     private Transform? _look;
     private AudioSource? _voice;
-    private float _yaw, _lift;
+    private float _yaw;
     private float _sinceCall = float.MaxValue;
     private bool _noticed;
 
@@ -72,8 +72,7 @@ public sealed class LooksUpAtTruck : Script
         }
         float step = TurnSpeed * Time.DeltaTime;
         _yaw = Space.MoveTowards(_yaw, want, step);
-        _lift = Space.MoveTowards(_lift, _noticed ? -8f : 0f, step * 0.3f);
-        _look.LocalRotation = Space.Euler(_lift, _yaw, 0);
+        _look.LocalRotation = Space.Euler(0, _yaw, 0);
     }
 
     // A one-piece figure's picture moves to a child that turns on its own. A figure made of parts

@@ -5,15 +5,15 @@ using Pellorin.Platform.Rendering;
 namespace Pellorin.Content.Parking;
 
 /// <summary>
-/// The parking helper's ground marks, told apart by shape as well as colour: the market bay has a
-/// big "P" painted where the cab stops, the level end a chequered finish band; both have a stop bar
-/// across the front of the spot and guide lines along its sides, with chevrons pointing in.
+/// The parking helper's ground marks: a stop bar across the front of the spot and guide lines along
+/// its sides, with chevrons pointing in. The level end adds a chequered finish band, so it reads
+/// apart from the market bay (whose paint has its big "P") by shape as well as colour.
 /// </summary>
 public static class ParkingMarkerModels
 {
-    private const float Y = 0.045f, Line = 0.22f, Thin = 0.01f;
+    private const float Y = 0.075f, Line = 0.24f, Thin = 0.02f;
 
-    public static MeshData MarketBay(Vector3 spot) => Frame(spot).Also(b => LetterP(b, spot)).Build("ParkingMarkerMarket");
+    public static MeshData MarketBay(Vector3 spot) => Frame(spot).Build("ParkingMarkerMarket");
 
     public static MeshData LevelEnd(Vector3 spot) => Frame(spot).Also(b => Chequers(b, spot)).Build("ParkingMarkerEnd");
 
@@ -29,23 +29,11 @@ public static class ParkingMarkerModels
         for (int n = 0; n < 2; n++)
         {
             float z = -hz + 1.1f + n * 1.3f, w = spot.X * 0.28f;
-            b.Box(new Vector3(Line, Thin, w), white, new Vector3(-w * 0.32f, Y, z), Space.Euler(0, -40, 0))
-             .Box(new Vector3(Line, Thin, w), white, new Vector3(w * 0.32f, Y, z), Space.Euler(0, 40, 0));
+            // "^" seen on the way in: the two strokes meet towards the stop bar.
+            b.Box(new Vector3(Line, Thin, w), white, new Vector3(-w * 0.32f, Y, z), Space.Euler(0, 40, 0))
+             .Box(new Vector3(Line, Thin, w), white, new Vector3(w * 0.32f, Y, z), Space.Euler(0, -40, 0));
         }
         return b;
-    }
-
-    // A "P" read from the driver's seat coming in (upright when seen looking along +Z).
-    private static void LetterP(MeshBuilder b, Vector3 spot)
-    {
-        var paint = new Color(60, 140, 255, 240);
-        float h = MathF.Min(3.2f, spot.Z * 0.35f), w = h * 0.55f, s = h * 0.16f;
-        var c = new Vector3(0, Y + 0.002f, spot.Z / 2 - 0.9f - h / 2);
-        // Stem on the left (−X), the bowl on the far half (+Z, towards the stop bar).
-        b.Box(new Vector3(s, Thin, h), paint, c + new Vector3(-w / 2 + s / 2, 0, 0))
-         .Box(new Vector3(w, Thin, s), paint, c + new Vector3(0, 0, h / 2 - s / 2))
-         .Box(new Vector3(w, Thin, s), paint, c + new Vector3(0, 0, h * 0.05f))
-         .Box(new Vector3(s, Thin, h * 0.45f + s), paint, c + new Vector3(w / 2 - s / 2, 0, h * 0.27f));
     }
 
     private static void Chequers(MeshBuilder b, Vector3 spot)
