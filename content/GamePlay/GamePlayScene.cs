@@ -27,6 +27,8 @@ public static class GamePlayScene
         host.Render.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.3f));
 
         TownBuilder.Build(host);
+        Ambient.TrafficBuilder.Build(host);
+        Ambient.PedestrianBuilder.Build(host);
 
         var levelStart = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelStartPos{n}", s.TruckStart)).ToArray();
         var playerStart = TownLayout.Slots.Select((s, n) => Marker(host, $"PlayerStartPos{n}", s.DriverStart)).ToArray();
