@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Models;
 using Pellorin.Content.Town;
 using Pellorin.Game;
 using Pellorin.Platform.Core;
@@ -13,11 +14,6 @@ namespace Pellorin.Content.GamePlay;
 /// </summary>
 internal static class ChildrenTemplates
 {
-    private static readonly Color[] Shirts =
-    {
-        new(220, 60, 60), new(60, 120, 220), new(250, 200, 50), new(120, 200, 90), new(230, 120, 200),
-    };
-
     public static void Register(GameHost host)
     {
         for (int n = 1; n <= ResourcePaths.AllChildrenTemplates.Count; n++)
@@ -36,9 +32,9 @@ internal static class ChildrenTemplates
         int count = 3 + template % 2;
         for (int k = 0; k < count; k++)
         {
-            var child = LevelPeople.Figure(host, $"Child{k + 1}", Shirts[(k + template) % Shirts.Length], new Color(50, 60, 90), 0.62f, walks: false);
-            child.Tag = Tags.Child;
+            var child = new GameObject(host, $"Child{k + 1}") { Tag = Tags.Child };
             child.Transform.SetParent(root.Transform, worldPositionStays: false);
+            child.AddComponent<MeshRenderer>().Mesh = PeopleModels.Mesh(PersonLook.Child(k + template));
             child.Transform.LocalPosition = new Vector3((k - (count - 1) / 2f) * 1.5f, 0, (k % 2) * 0.8f);
             child.Transform.LocalRotation = Space.Euler(0, (k * 47) % 60 - 30, 0);
             var c = child.AddComponent<CapsuleCollider>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Models;
 using Pellorin.Content.TestDrive;
 using Pellorin.Content.Town;
 using Pellorin.Game;
@@ -30,13 +31,15 @@ public static class GamePlayScene
         Ambient.TrafficBuilder.Build(host);
         Ambient.PedestrianBuilder.Build(host);
 
-        var levelStart = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelStartPos{n}", s.TruckStart)).ToArray();
+        var trucks = Enumerable.Range(1, 3).Select(n => LevelTrucks.Build(host, n, TownLayout.SceneLayout.TruckStart)).ToArray();
+
+        // The truck takes its marker's pose as it is, so the marker stands at the truck's ride height.
+        float ride = trucks[0].Vehicle.RideHeight;
+        var levelStart = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelStartPos{n}", s.TruckStart, ride)).ToArray();
         var playerStart = TownLayout.Slots.Select((s, n) => Marker(host, $"PlayerStartPos{n}", s.DriverStart)).ToArray();
         var levelEndPos = TownLayout.Slots.Select((s, n) => Marker(host, $"LevelEndPos{n}", s.LevelEnd)).ToArray();
         var driverPoses = TownLayout.OnFootStarts.Select((s, n) => Marker(host, $"DriverPostion{n + 1}", s)).ToArray();
         var driverReturn = Marker(host, "PlayerMandiPos", TownLayout.DriverReturn);
-
-        var trucks = Enumerable.Range(1, 3).Select(n => LevelTrucks.Build(host, n, TownLayout.SceneLayout.TruckStart)).ToArray();
         var zone = ParkingZone.For(TownLayout.MarketBaySize, trucks[0].Truck, trucks[0].Vehicle.RideHeight);
         var endZone = ParkingZone.For(TownLayout.LevelEndSize, trucks[0].Truck, trucks[0].Vehicle.RideHeight);
 
@@ -107,10 +110,10 @@ public static class GamePlayScene
 
     private static GameObject[] Texts(GamePlayHud hud, IReadOnlyList<string> pens) => pens.Select(p => hud.FeaturesTexts[p]).ToArray();
 
-    private static GameObject Marker(GameHost host, string name, Spot spot)
+    private static GameObject Marker(GameHost host, string name, Spot spot, float height = 0f)
     {
         var o = new GameObject(host, name);
-        o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
+        o.Transform.SetPositionAndRotation(spot.Position + Space.Up * height, Space.Euler(0, spot.Yaw, 0));
         return o;
     }
 
@@ -123,10 +126,7 @@ public static class GamePlayScene
         c.Center = zone.Center;
         c.Size = zone.Size;
         c.IsTrigger = true;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = LevelMeshes.BayMarking(new Vector2(TownLayout.LevelEndSize.X, TownLayout.LevelEndSize.Z), new Color(70, 230, 110));
-        r.Unlit = true;
-        r.CastShadows = false;
+        MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.LevelEndSize, MarkerModels.Go));
         o.SetActive(false);
         return o;
     }
@@ -137,10 +137,7 @@ public static class GamePlayScene
         var spot = LevelPlacements.LevelEndOf(level);
         var o = new GameObject(host, $"PointingArrow{level}");
         o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = LevelMeshes.Beacon(new Color(70, 230, 110));
-        r.Unlit = true;
-        r.CastShadows = false;
+        MarkerModels.Apply(o.AddComponent<MeshRenderer>(), LevelMeshes.Beacon(MarkerModels.Go));
         o.SetActive(false);
         return o;
     }
@@ -148,14 +145,13 @@ public static class GamePlayScene
     private static MoveTowardsTruck WalkInDriver(GameHost host)
     {
         var spot = TownLayout.SceneLayout.DriverStart;
-        var o = LevelPeople.Figure(host, "Driver", new Color(40, 90, 160), new Color(60, 50, 40));
+        var o = PeopleModels.Create(host, PersonLook.Driver, "Driver");
         o.Transform.SetPositionAndRotation(spot.Position, Space.Euler(0, spot.Yaw, 0));
         var c = o.AddComponent<CapsuleCollider>();
         c.Radius = 0.35f;
         c.Height = 1.8f;
         c.Center = new Vector3(0, 0.9f, 0);
         c.IsTrigger = true;
-        o.AddComponent<WalkWhileMoving>();
         var walk = o.AddComponent<MoveTowardsTruck>();
         walk.speed = WalkInSpeed;
         return walk;

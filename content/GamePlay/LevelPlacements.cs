@@ -29,7 +29,7 @@ internal static class LevelPlacements
     }
 
     /// <summary>Loose animals beside the way into the market, where a careless driver can strike them.</summary>
-    public static IReadOnlyList<(Pellorin.Game.Level.AnimalKind Kind, Spot Spot)> StrayAnimals()
+    public static IReadOnlyList<(Pellorin.Content.Models.AnimalKind Kind, Spot Spot)> StrayAnimals()
     {
         var bay = TownLayout.MarketBay;
         var rot = Space.Euler(0, bay.Yaw, 0);
@@ -37,9 +37,9 @@ internal static class LevelPlacements
         var forward = Vector3.Transform(Space.Forward, rot);
         return new[]
         {
-            (Pellorin.Game.Level.AnimalKind.Goat, new Spot(bay.Position - forward * 16f - right * 5.5f, bay.Yaw + 70f)),
-            (Pellorin.Game.Level.AnimalKind.Cow, new Spot(bay.Position - forward * 26f + right * 6f, bay.Yaw - 100f)),
-            (Pellorin.Game.Level.AnimalKind.Sheep, new Spot(bay.Position - forward * 36f - right * 6f, bay.Yaw + 20f)),
+            (Pellorin.Content.Models.AnimalKind.Goat, new Spot(bay.Position - forward * 16f - right * 5.5f, bay.Yaw + 70f)),
+            (Pellorin.Content.Models.AnimalKind.Cow, new Spot(bay.Position - forward * 26f + right * 6f, bay.Yaw - 100f)),
+            (Pellorin.Content.Models.AnimalKind.Sheep, new Spot(bay.Position - forward * 36f - right * 6f, bay.Yaw + 20f)),
         };
     }
 }

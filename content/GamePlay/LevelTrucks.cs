@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellorin.Content.Trucks;
 using Pellorin.Content.Town;
 using Pellorin.Game;
+using Pellorin.Content.Models;
 using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
@@ -27,17 +28,20 @@ internal static class LevelTrucks
         // Idle with the parking brake on until the walk-in driver gets in.
         vehicle.Enabled = false;
         var truck = vehicle.GameObject;
+        // The controller moves the body's centre of mass when it wakes; a body already made with it
+        // there does not jump 0.45 m down through its springs on the first tick.
+        truck.GetComponent<Pellorin.Platform.Physics.Rigidbody>()!.CenterOfMass = vehicle.Tuning.CenterOfMass;
         var gamePlay = truck.AddComponent<GamePlay>();
         float ride = vehicle.RideHeight;
 
         var bed = new Vector3(0, 1.5f, -0.9f);
-        LoadBedAnimal(host, truck, ObjectNames.Cow, AnimalKind.Cow, new Color(240, 240, 238), new Color(40, 40, 40), bed, 1f);
-        LoadBedAnimal(host, truck, ObjectNames.Goat, AnimalKind.Goat, new Color(240, 238, 230), new Color(200, 150, 110), bed, 1.2f);
-        LoadBedAnimal(host, truck, ObjectNames.Camel, AnimalKind.Camel, new Color(205, 170, 110), new Color(120, 85, 50), bed, 0.85f);
-        LoadBedAnimal(host, truck, ObjectNames.Sheep, AnimalKind.Sheep, new Color(150, 110, 75), new Color(235, 225, 210), bed, 1.2f);
+        LoadBedAnimal(host, truck, ObjectNames.Cow, Models.AnimalKind.Cow, bed, 1f);
+        LoadBedAnimal(host, truck, ObjectNames.Goat, Models.AnimalKind.Goat, bed, 1.2f);
+        LoadBedAnimal(host, truck, ObjectNames.Camel, Models.AnimalKind.Camel, bed, 0.85f);
+        LoadBedAnimal(host, truck, ObjectNames.Sheep, Models.AnimalKind.Sheep, bed, 1.2f);
 
-        var arrow1 = GuideArrow(host, truck, "Arrow1", new Color(255, 200, 40));
-        var arrow2 = GuideArrow(host, truck, "Arrow2", new Color(60, 220, 90));
+        var arrow1 = GuideArrow(host, truck, "Arrow1", MarkerModels.Goal);
+        var arrow2 = GuideArrow(host, truck, "Arrow2", MarkerModels.Go);
         arrow2.SetActive(false);
 
         var target = Child(host, truck, "DriverTarget", new Vector3(-0.9f, -ride, 2.4f));
@@ -63,21 +67,18 @@ internal static class LevelTrucks
         return new Built(truck, gamePlay, vehicle, arrow1, arrow2);
     }
 
-    private static void LoadBedAnimal(GameHost host, GameObject truck, string name, AnimalKind kind, Color coat, Color patch, Vector3 at, float scale)
+    private static void LoadBedAnimal(GameHost host, GameObject truck, string name, Models.AnimalKind kind, Vector3 at, float scale)
     {
         var o = Child(host, truck, name, at);
         o.Transform.LocalScale = new Vector3(scale);
-        o.AddComponent<MeshRenderer>().Mesh = LevelMeshes.Animal(kind, coat, patch);
+        o.AddComponent<MeshRenderer>().Mesh = AnimalModels.Mesh(kind);
         o.SetActive(false);
     }
 
     private static GameObject GuideArrow(GameHost host, GameObject truck, string name, Color color)
     {
-        var o = Child(host, truck, name, new Vector3(0, 4.0f, 0.5f));
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = LevelMeshes.GuideArrow(color);
-        r.CastShadows = false;
-        r.Unlit = true;
+        var o = Child(host, truck, name, new Vector3(0, 3.3f, 0.8f));
+        MarkerModels.Apply(o.AddComponent<MeshRenderer>(), LevelMeshes.CrossedArrow(color, 2.8f));
         o.AddComponent<LootAtMandiParking>();
         return o;
     }

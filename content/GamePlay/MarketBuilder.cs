@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pellorin.Content.Town;
 using Pellorin.Game;
-using Pellorin.Game.Level;
+using Pellorin.Content.Models;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
@@ -15,17 +15,11 @@ namespace Pellorin.Content.GamePlay;
 /// </summary>
 internal static class MarketBuilder
 {
-    public static readonly Color BayColor = new(255, 200, 40);
-
-    /// <summary>The bay's ground marking (kept when the trigger goes: the arrow to the market faces it).</summary>
+    /// <summary>The point the guide arrow to the market faces: the bay's centre (the town paints its lines).</summary>
     public static GameObject BayMarking(GameHost host)
     {
         var o = new GameObject(host, "MandiParking");
         Place(o, TownLayout.MarketBay);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = LevelMeshes.BayMarking(new Vector2(TownLayout.MarketBaySize.X, TownLayout.MarketBaySize.Z), BayColor);
-        r.Unlit = true;
-        r.CastShadows = false;
         return o;
     }
 
@@ -37,6 +31,8 @@ internal static class MarketBuilder
         c.Center = zone.Center;
         c.Size = zone.Size;
         c.IsTrigger = true;
+        // A glow over the bay, gone with the trigger once the truck has stopped.
+        MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.MarketBaySize, MarkerModels.Goal));
         return o;
     }
 
@@ -61,7 +57,7 @@ internal static class MarketBuilder
                 float across = (n - (count - 1) / 2f) * pen.Size.X / (count + 0.5f);
                 var local = new Vector3(across, 0, pen.Size.Y * 0.18f);
                 var at = pen.Centre + Vector3.Transform(local, Space.Euler(0, pen.Yaw, 0));
-                Animal(host, look.Kind, look.Coat, look.Patch, new Spot(at, pen.Yaw + 180f + (n - 1) * 25f), $"{pen.Tag}Animal{n + 1}");
+                Animal(host, look.Kind, look.Tint, new Spot(at, pen.Yaw + 180f + (n - 1) * 25f), $"{pen.Tag}Animal{n + 1}");
             }
         }
     }
@@ -75,9 +71,7 @@ internal static class MarketBuilder
         c.Center = new Vector3(0, 1.1f, 0);
         c.IsTrigger = true;
         var pad = o.AddComponent<MeshRenderer>();
-        pad.Mesh = LevelMeshes.Pad(1.3f, new Color(80, 200, 255));
-        pad.Unlit = true;
-        pad.CastShadows = false;
+        MarkerModels.Apply(pad, LevelMeshes.Pad(1.3f, new Color(80, 200, 255)));
         return o;
     }
 
@@ -87,16 +81,18 @@ internal static class MarketBuilder
         foreach (var (kind, spot) in LevelPlacements.StrayAnimals())
         {
             var look = AnimalTexts.Pens.First(p => p.Kind == kind);
-            Animal(host, kind, look.Coat, look.Patch, spot, $"StrayAnimal{++n}");
+            Animal(host, kind, look.Tint, spot, $"StrayAnimal{++n}");
         }
     }
 
     /// <summary>An animal the truck must not strike: solid, tagged "Animal".</summary>
-    public static GameObject Animal(GameHost host, AnimalKind kind, Color coat, Color patch, Spot spot, string name)
+    public static GameObject Animal(GameHost host, AnimalKind kind, Color tint, Spot spot, string name)
     {
         var o = new GameObject(host, name) { Tag = Tags.Animal };
         Place(o, spot);
-        o.AddComponent<MeshRenderer>().Mesh = LevelMeshes.Animal(kind, coat, patch);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = AnimalModels.Mesh(kind);
+        r.Tint = tint;
         var c = o.AddComponent<BoxCollider>();
         (c.Size, c.Center) = kind switch
         {

@@ -83,7 +83,7 @@ public abstract partial class Script : Component
     private bool IsUsable(string operation, string what)
     {
         if (!IsDestroyed && !IsPendingDestroy) return true;
-        Host.Log.Platform($"{operation}('{what}') on a destroyed {GetType().Name} ignored");
+        Host.Faults.Ignored(this, $"{operation}('{what}')", "the script is destroyed");
         return false;
     }
 
@@ -93,7 +93,7 @@ public abstract partial class Script : Component
     {
         if (!IsUsable(nameof(StartRoutine), what)) return false;
         if (GameObject.ActiveInHierarchy) return true;
-        Host.Log.Platform($"{nameof(StartRoutine)}('{what}') on {GameObject.Name}/{GetType().Name} ignored: the object is switched off");
+        Host.Faults.Ignored(this, $"{nameof(StartRoutine)}('{what}')", "the object is switched off");
         return false;
     }
 }

@@ -52,6 +52,16 @@ public sealed class ScriptFaults
         Note((where, member, "dropped"), $"dropped {value} for {Describe(where)}.{member}: not a finite number; the old value stays");
     }
 
+    /// <summary>
+    /// A call that was ignored because it cannot act (a routine asked of a destroyed script or of
+    /// one whose object is off). Not a fault, so not counted in <see cref="Count"/>, but a script
+    /// that asks every frame is folded into a count all the same.
+    /// </summary>
+    public void Ignored(Component where, string call, string why)
+    {
+        Note((where, call, "ignored"), $"{call} on {Describe(where)} ignored: {why}");
+    }
+
     /// <summary>The same for a transform, which is not a component here.</summary>
     public void Dropped(Transform where, string member, object? value)
     {

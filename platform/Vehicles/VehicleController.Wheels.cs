@@ -121,7 +121,11 @@ public sealed partial class VehicleController
             return;
         }
         if (_parkedAt is null && speed <= Tuning.StandstillSpeed) _parkedAt = origin;
+        // Held, it cannot have been pushed this far: code put it somewhere else, so it waits there.
+        else if (_parkedAt is { } at && Vector3.Distance(at, origin) > MovedAwayDistance) _parkedAt = origin;
     }
+
+    private const float MovedAwayDistance = 0.5f;
 
     /// <summary>
     /// Tyres that stand still grip without sliding: a speed-proportional brake alone would let a

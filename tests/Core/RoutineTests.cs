@@ -197,7 +197,7 @@ public class RoutineTests
         panel.SetActive(false);
         int before = f.EngineLines.Count;
 
-        Assert.Null(b.StartRoutine("Beep"));
+        for (int i = 0; i < 50; i++) Assert.Null(b.StartRoutine("Beep")); // asked every frame, say
         Assert.Equal(0, b.Beeps);
         var line = Assert.Single(f.EngineLines.Skip(before));
         Assert.Contains("Panel/Beeper", line);

@@ -31,6 +31,8 @@ public sealed class LevelSetUpTests
         rig.Step();
         var layout = slot is int s ? TownLayout.Slots[s] : TownLayout.SceneLayout;
         AssertAt(layout.TruckStart, rig.Truck, "truck");
+        // On its wheels, not sunk to the axles.
+        Assert.InRange(rig.Truck.Transform.Position.Y - layout.TruckStart.Position.Y, rig.Vehicle.RideHeight - 0.1f, rig.Vehicle.RideHeight + 0.1f);
         AssertAt(layout.DriverStart, rig.Level.Driver!, "walk-in driver");
         AssertAt(layout.LevelEnd, rig.Level.LevelEndCollider!, "level end");
         Assert.False(rig.Level.LevelEndCollider!.ActiveSelf);

@@ -79,13 +79,13 @@ public sealed class MenuRig : IDisposable
     }
 
     /// <summary>Steps until the condition holds and returns the real time it first held at; fails past the limit.</summary>
-    public double RunUntil(Func<bool> condition, double maxSeconds)
+    public double RunUntil(Func<bool> condition, double maxSeconds, double frame = Frame)
     {
         double until = Host.Time.WallTime + maxSeconds;
         while (!condition())
         {
-            Assert.True(Host.Time.WallTime < until, $"the awaited condition never held in {maxSeconds} s");
-            Step();
+            Assert.True(Host.Time.WallTime < until, $"the awaited condition never held in {maxSeconds} s (scene '{Scene}', game time {GameTime:0.00} s)");
+            Step(frame);
         }
         return Now;
     }

@@ -4,7 +4,6 @@ using Pellorin.Game.Level;
 using Pellorin.Game.Menu;
 using Pellorin.Platform.Ads;
 using Pellorin.Platform.Android;
-using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Web;
 
@@ -94,11 +93,11 @@ public class RewardsAndLinksTests
     [Fact]
     public void LinkButtons_OpenTheirPages_AndBothRateButtonsTheSameStoreLink()
     {
-        using var rig = new MenuRig().OpenMenu();
+        using var rig = new MenuRig(p => p.SetInt(PrefKeys.Level, 1), realLevel: true).OpenMenu();
         rig.ClickOn("RateButton");
         rig.ClickOn("MoreGamesButton");
         rig.ClickOn("PrivacyButton");
-        PlayUiStandIn(rig).RateUs();
+        LevelInterface(rig).RateUs();
 
         Assert.Equal(new[] { GameLinks.Rate, GameLinks.DeveloperPage, GameLinks.PrivacyPolicy, GameLinks.Rate }, rig.Links.Opened);
         Assert.StartsWith("market://details?id=", GameLinks.Rate);
@@ -113,7 +112,7 @@ public class RewardsAndLinksTests
     [InlineData("level")]
     public void ShareButtons_SendTheirOwnLink_WithTheGamesNameAsSubject_AndNothingElse(string where)
     {
-        using var rig = new MenuRig().OpenMenu();
+        using var rig = new MenuRig(p => p.SetInt(PrefKeys.Level, 1), realLevel: true).OpenMenu();
         string link;
         if (where == "menu")
         {
@@ -122,7 +121,7 @@ public class RewardsAndLinksTests
         }
         else
         {
-            PlayUiStandIn(rig).shareText();
+            LevelInterface(rig).shareText();
             link = GameLinks.InGameShare;
         }
 
@@ -162,6 +161,13 @@ public class RewardsAndLinksTests
         Assert.Equal("MainMenuPanel MainCamera", rig.Shown());
     }
 
-    /// <summary>The level's interface, on its own object: only its link buttons are used here.</summary>
-    private static PlayUI PlayUiStandIn(MenuRig rig) => new GameObject(rig.Host, "PlayUI").AddComponent<PlayUI>();
+    /// <summary>Goes on to level 1 and returns its interface.</summary>
+    private static PlayUI LevelInterface(MenuRig rig)
+    {
+        rig.Host.Scenes.LoadScene(SceneNames.GamePlay);
+        rig.RunUntil(() => rig.Scene == SceneNames.GamePlay && PlayUI.Instance is not null, 2);
+        rig.Step();
+        Assert.Empty(rig.Faults);
+        return PlayUI.Instance!;
+    }
 }

@@ -178,6 +178,20 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void ParkedTruck_MovedByTheLevel_StaysWhereItWasPut()
+    {
+        // The level places its switched-off truck for the level's layout: the parking brake must
+        // hold it there, not drag it back to where it first stood.
+        using var g = new TruckProvingGround(enabled: false);
+        g.Run(2);
+        var put = new Vector3(12f, g.T.Position.Y, -7f);
+        g.T.SetPositionAndRotation(put, Space.Euler(0f, 90f, 0f));
+        g.Run(3);
+        output.WriteLine($"moved 13.9 m while parked: {Vector3.Distance(put, g.T.Position) * 1000:0} mm from where it was put");
+        Assert.True(Vector3.Distance(put with { Y = 0f }, g.T.Position with { Y = 0f }) < 0.05f);
+    }
+
+    [Fact]
     public void AtTimeScaleZero_TheTruckStandsStill_AndItsEngineFallsToIdle()
     {
         using var g = new TruckProvingGround();

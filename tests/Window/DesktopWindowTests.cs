@@ -13,7 +13,9 @@ public sealed class DesktopWindowTests(ITestOutputHelper output) : IDisposable
     public void The_loading_scene_is_drawn_with_sky_ground_truck_and_title()
     {
         var shot = Path.Combine(_folder, "loading.png");
-        var run = DesktopApp.Run(new[] { "--screenshot", shot, "--frames", "20" }, underXvfb: true, _folder, TimeSpan.FromSeconds(90));
+        // An early frame: the loading screen goes on to the menu after three seconds, and a busy
+        // machine can take that long over twenty frames.
+        var run = DesktopApp.Run(new[] { "--screenshot", shot, "--frames", "4" }, underXvfb: true, _folder, TimeSpan.FromSeconds(90));
         output.WriteLine(run.Output.Split('\n').FirstOrDefault(l => l.Contains("first frame drawn")) ?? "(no launch time logged)");
         output.WriteLine($"whole run: {run.Elapsed.TotalSeconds:0.0} s");
 
