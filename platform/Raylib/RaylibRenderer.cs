@@ -97,6 +97,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How this renderer smooths edges (FXAA here; multisampling is the window's).</summary>
     public AntiAliasing AntiAliasing { get; }
 
+    /// <summary>The player's picture quality may turn shadows off whatever the scene asks (a slow machine's first saving).</summary>
+    public bool ShadowsAllowed { get; set; } = true;
+
     /// <summary>Draws the physics world's debug lines and the frame-time readout.</summary>
     public bool DeveloperMode { get; set; }
 
@@ -126,11 +129,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         int draws = 0;
 
         CollectVisible(host);
+        _viewVertices = _shadowVertices = 0;
         double cpuMs = 0;
         BeginDrawing();
         try
         {
-            if (camera is not null && _shadowMap is not null && settings.Shadows) draws += DrawShadows(camera, settings);
+            if (camera is not null && _shadowMap is not null && settings.Shadows && ShadowsAllowed) draws += DrawShadows(camera, settings);
             if (_fxaa is not null && camera is not null)
             {
                 _fxaa.Begin();
@@ -166,7 +170,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             EndDrawing();
         }
 
-        LastFrame = new RenderStats(draws, _visible.Count, _meshes.Count, _textures.Count, cpuMs, _frameWatch.Elapsed.TotalMilliseconds);
+        LastFrame = new RenderStats(draws, _visible.Count, _meshes.Count, _textures.Count, cpuMs, _frameWatch.Elapsed.TotalMilliseconds, _viewVertices, _shadowVertices);
         _meshes.EndFrame();
         _textures.EndFrame();
         _fonts.EndFrame();
@@ -182,7 +186,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         var f = LastFrame;
         float dt = host.Time.RealDeltaTime;
-        var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw  {f.DrawCalls} draws  {f.Renderers} meshes";
+        var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw  {f.DrawCalls} draws  {f.Renderers} meshes  {f.ViewVertices / 1000}k+{f.ShadowVertices / 1000}k vertices";
         // Bottom centre: the corners and the top belong to the game's HUD.
         var size = _painter.MeasureText(text, 16);
         var canvas = host.UI.CanvasRect;
@@ -244,4 +248,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 }
 
 /// <summary>What one drawn frame cost.</summary>
-public readonly record struct RenderStats(int DrawCalls, int Renderers, int UploadedMeshes, int UploadedTextures, double CpuMilliseconds, double TotalMilliseconds);
+/// <param name="ViewVertices">Vertices sent through the camera's view.</param>
+/// <param name="ShadowVertices">Vertices sent through the sun's shadow map.</param>
+public readonly record struct RenderStats(int DrawCalls, int Renderers, int UploadedMeshes, int UploadedTextures, double CpuMilliseconds, double TotalMilliseconds,
+    int ViewVertices = 0, int ShadowVertices = 0);
