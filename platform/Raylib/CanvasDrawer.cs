@@ -58,28 +58,12 @@ internal sealed class CanvasDrawer
         foreach (var c in o.GetComponents<Component>())
             if (c.IsLive && c is Text text)
             {
-                if (NeedsBacking(text)) DrawBacking(text, rect);
+                if (TextBacking.Needed(text)) DrawBacking(text, rect);
                 // Nothing smaller than the skin's floor: a 1280×720 window must still read every word.
                 float size = MathF.Max(text.FontSize, UiSkin.MinFontSize);
                 if (text.Shadow) _painter.DrawTextWithShadow(text.Value, rect, size, text.Color, text.Alignment, text.WordWrap);
                 else _painter.DrawText(text.Value, rect, size, text.Color, text.Alignment, text.WordWrap);
             }
-    }
-
-    // Light ink with nothing solid under it, up to its canvas.
-    private static bool NeedsBacking(Text text)
-    {
-        if (string.IsNullOrWhiteSpace(text.Value) || text.Color.A < 40) return false;
-        var c = text.Color;
-        if (0.299f * c.R + 0.587f * c.G + 0.114f * c.B < 140f) return false;
-        for (var t = text.GameObject.Transform; t is not null; t = t.Parent)
-        {
-            var o = t.GameObject;
-            if (o.GetComponent<Canvas>() is not null) return true;
-            if (o.GetComponent<Image>() is { IsLive: true } img && img.Color.A >= 110) return false;
-            if (o.GetComponent<RawImage>() is { IsLive: true }) return false;
-        }
-        return true;
     }
 
     private void DrawBacking(Text text, UiRect rect)

@@ -100,7 +100,7 @@ public static class IconPainter
                 break;
             case UiIcon.Help:
                 Ring(50, 50, 48, 9);
-                painter.DrawText("?", new UiRect(origin.X, origin.Y + 2 * k, side, side), 76 * k, color, TextAlign.MiddleCenter, false);
+                painter.DrawText("?", new UiRect(origin.X, origin.Y + 3 * k, side, side - 3 * k), 76 * k, color, TextAlign.MiddleCenter, false);
                 break;
         }
 
