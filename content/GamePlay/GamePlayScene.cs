@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Extras;
 using Pellorin.Content.Models;
 using Pellorin.Content.TestDrive;
 using Pellorin.Content.Town;
@@ -28,6 +29,8 @@ public static class GamePlayScene
         host.Render.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.3f));
 
         TownBuilder.Build(host);
+        Ambient.TrafficBuilder.Build(host);
+        Ambient.PedestrianBuilder.Build(host);
 
         var trucks = Enumerable.Range(1, 3).Select(n => LevelTrucks.Build(host, n, TownLayout.SceneLayout.TruckStart)).ToArray();
 
@@ -42,7 +45,7 @@ public static class GamePlayScene
         var endZone = ParkingZone.For(TownLayout.LevelEndSize, trucks[0].Truck, trucks[0].Vehicle.RideHeight);
 
         var bayMarking = MarketBuilder.BayMarking(host);
-        MarketBuilder.BayTrigger(host, zone);
+        var bay = MarketBuilder.BayTrigger(host, zone);
         MarketBuilder.Pens(host);
         MarketBuilder.TruckDoor(host);
         MarketBuilder.StrayAnimals(host);
@@ -101,6 +104,8 @@ public static class GamePlayScene
         walkIn.TruckCam = truckCam;
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
+
+        LevelExtras.Add(host, hud.LevelCompletePanel, hud.LevelFailPanel, bay, levelEnd);
 
         // Switched on by the level as it goes: the walk-in ends, the truck stops at the market.
         truckCam.SetActive(false);
