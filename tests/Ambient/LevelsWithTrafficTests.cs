@@ -19,7 +19,8 @@ namespace Pellorin.Tests.Ambient;
 [Trait("Category", "Playthrough")]
 public sealed class LevelsWithTrafficTests(ITestOutputHelper output)
 {
-    private const double Frame = 1.0 / 60;
+    /// <summary>One physics tick a frame: the bot decides its keys as often as the truck is driven.</summary>
+    private const double Frame = LevelRig.Tick;
 
     public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 15).Select(n => new object[] { n });
 
