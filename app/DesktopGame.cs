@@ -19,12 +19,13 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         var settings = PlayerSettings.Install(host);
         var antiAliasing = RenderQuality.Requested(options.AntiAliasing ?? SettingsPicture.AntiAliasingFor(settings.Current.Quality), Environment.GetEnvironmentVariable);
         using var window = new DesktopWindow(Title, options.WindowWidth, options.WindowHeight, options.NoFpsCap ? 0 : 60, antiAliasing);
-        using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing) { DeveloperMode = options.Developer };
+        float viewScale = RenderQuality.ViewScale(window.SoftwareRenderer, Environment.GetEnvironmentVariable);
+        using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale) { DeveloperMode = options.Developer };
         var picture = new SettingsPicture(window, renderer, settings);
         if (options.Fullscreen && !settings.Current.Fullscreen) settings.Change(settings.Current with { Fullscreen = true });
         picture.Apply(settings.Current);
         var comfort = ComfortKeys.Of(host);
-        host.Log.Platform($"picture: {window.GpuName ?? "unknown renderer"}, anti-aliasing {window.AntiAliasing}");
+        host.Log.Platform($"picture: {window.GpuName ?? "unknown renderer"}, anti-aliasing {window.AntiAliasing}, 3D view at {viewScale:0.##} of the window");
         using var audio = new RaylibAudio(host.Log);
 
         using var signals = new QuitSignals();

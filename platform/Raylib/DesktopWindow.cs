@@ -55,6 +55,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The GL renderer's name, or null where it could not be read.</summary>
     public string? GpuName { get; }
 
+    /// <summary>OpenGL runs on the processor here (Mesa's llvmpipe and the like).</summary>
+    public bool SoftwareRenderer => RenderQuality.IsSoftwareRendererName(GpuName);
+
     public static bool DisplayAvailable =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));

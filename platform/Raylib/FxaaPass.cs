@@ -5,8 +5,9 @@ using static Raylib_cs.Raylib;
 namespace Pellorin.Platform.Raylib;
 
 /// <summary>
-/// FXAA over the 3D view: the world is drawn into an off-screen picture the size of the window,
-/// which is then put on screen through the smoothing shader; the HUD is drawn after, sharp.
+/// FXAA over the 3D view: the world is drawn into an off-screen picture the size of the window
+/// (or a share of it, where the pixels are the cost), which is then stretched onto the screen
+/// through the smoothing shader; the HUD is drawn after, sharp and at full size.
 /// </summary>
 internal sealed class FxaaPass : IDisposable
 {
@@ -23,10 +24,12 @@ internal sealed class FxaaPass : IDisposable
 
     private readonly Shader _shader;
     private readonly int _texelLoc;
+    private readonly float _scale;
     private RenderTexture2D _target;
 
-    public FxaaPass()
+    public FxaaPass(float scale = 1f)
     {
+        _scale = Math.Clamp(scale, 0.1f, 1f);
         _shader = LoadShaderFromMemory(Vertex, SceneShaders.FxaaFragment);
         IsReady = IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
         _texelLoc = GetShaderLocation(_shader, "texel");
@@ -34,10 +37,15 @@ internal sealed class FxaaPass : IDisposable
 
     public bool IsReady { get; }
 
+    /// <summary>The off-screen picture's size in pixels, as of the last <see cref="Begin"/>.</summary>
+    public int Width => _target.Texture.Width;
+
+    public int Height => _target.Texture.Height;
+
     /// <summary>Starts drawing the world off screen; sized to the window each frame it changes.</summary>
     public void Begin()
     {
-        int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
+        int w = Math.Max(1, (int)MathF.Round(GetScreenWidth() * _scale)), h = Math.Max(1, (int)MathF.Round(GetScreenHeight() * _scale));
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_target.Id != 0) UnloadRenderTexture(_target);
@@ -57,7 +65,7 @@ internal sealed class FxaaPass : IDisposable
         SetShaderValue(_shader, _texelLoc, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
         BeginShaderMode(_shader);
         // Render textures are stored bottom-up.
-        DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Vector2.Zero, Raylib_cs.Color.White);
+        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
     }
 

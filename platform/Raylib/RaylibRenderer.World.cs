@@ -77,7 +77,7 @@ public sealed partial class RaylibRenderer
         return draws;
     }
 
-    private int DrawWorld(GameHost host, Camera camera, RenderSettings settings)
+    private int DrawWorld(GameHost host, Camera camera, RenderSettings settings, int viewWidth, int viewHeight)
     {
         var t = camera.Transform;
         var eye = RenderSpace.ToRender(t.Position);
@@ -89,7 +89,7 @@ public sealed partial class RaylibRenderer
             FovY = Math.Clamp(camera.FieldOfView, 1f, 170f),
             Projection = CameraProjection.Perspective,
         };
-        DrawSky(view, settings);
+        DrawSky(view, settings, viewWidth, viewHeight);
 
         bool shadows = _shadowMap is not null && settings.Shadows && ShadowsAllowed;
         SetSceneUniforms(settings, eye, shadows);
@@ -97,7 +97,7 @@ public sealed partial class RaylibRenderer
 
         int draws = 0;
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 1f, camera.FarClip);
-        var frustum = ViewFrustum.FromCamera(t.Position, t.Rotation, view.FovY, GetScreenWidth() / (float)Math.Max(1, GetScreenHeight()), near, far);
+        var frustum = ViewFrustum.FromCamera(t.Position, t.Rotation, view.FovY, viewWidth / (float)Math.Max(1, viewHeight), near, far);
         Rlgl.SetClipPlanes(near, far);
         BeginMode3D(view);
         _unlitNow = false;
@@ -182,9 +182,8 @@ public sealed partial class RaylibRenderer
 
     // The sky: the zenith colour overhead, the sky colour lower down, easing into the fog colour
     // at the horizon so far fogged ground meets a sky of the same colour; below it the fog colour.
-    private static void DrawSky(Camera3D view, RenderSettings settings)
+    private static void DrawSky(Camera3D view, RenderSettings settings, int w, int h)
     {
-        int w = GetScreenWidth(), h = GetScreenHeight();
         var flat = new Vector3(view.Target.X - view.Position.X, 0, view.Target.Z - view.Position.Z);
         float horizonY;
         if (flat.LengthSquared() < 1e-6f) horizonY = view.Target.Y < view.Position.Y ? -1 : h + 1;
@@ -192,7 +191,7 @@ public sealed partial class RaylibRenderer
         {
             var far = view.Position + Vector3.Normalize(flat) * 1000f;
             far.Y = view.Position.Y;
-            horizonY = GetWorldToScreen(far, view).Y;
+            horizonY = GetWorldToScreenEx(far, view, w, h).Y;
         }
         var sky = RenderSpace.ToRaylib(settings.SkyColor);
         var fog = RenderSpace.ToRaylib(settings.FogColor);

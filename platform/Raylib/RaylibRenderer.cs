@@ -40,9 +40,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// The window's edge smoothing (<see cref="DesktopWindow.AntiAliasing"/>): FXAA is done here,
     /// multisampling by the window itself.
     /// </param>
-    public RaylibRenderer(GameLog log, int shadowMapSize = 1024, string? fontPath = null, AntiAliasing antiAliasing = AntiAliasing.Off)
+    /// <param name="viewScale">
+    /// Share of the window's size the smoothed 3D view is drawn at (1 = full size); the HUD stays
+    /// at full size. Only the FXAA picture is scaled, since it is drawn off screen anyway.
+    /// </param>
+    public RaylibRenderer(GameLog log, int shadowMapSize = 1024, string? fontPath = null, AntiAliasing antiAliasing = AntiAliasing.Off, float viewScale = 1f)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
+        if (!(viewScale > 0f && viewScale <= 1f)) throw new ArgumentOutOfRangeException(nameof(viewScale), viewScale, "The view is drawn at more than 0 and at most 1 of the window's size.");
         if (shadowMapSize < 0) throw new ArgumentOutOfRangeException(nameof(shadowMapSize), shadowMapSize, "A shadow map size is 0 (off) or more.");
         if (!IsWindowReady()) throw new InvalidOperationException("The renderer needs an open window: create the DesktopWindow first.");
         _fonts = new FontCache(log, fontPath ?? SystemFonts.Find());
@@ -83,7 +88,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         AntiAliasing = antiAliasing == AntiAliasing.Auto ? AntiAliasing.Off : antiAliasing;
         if (AntiAliasing == AntiAliasing.Fxaa)
         {
-            _fxaa = new FxaaPass();
+            _fxaa = new FxaaPass(viewScale);
             if (!_fxaa.IsReady)
             {
                 _log.Platform("the FXAA shader did not compile; edges are not smoothed");
@@ -141,7 +146,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 try
                 {
                     ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
-                    draws += DrawWorld(host, camera, settings);
+                    draws += DrawWorld(host, camera, settings, _fxaa.Width, _fxaa.Height);
                 }
                 finally { _fxaa.End(); }
                 _fxaa.Present();
@@ -150,7 +155,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             else
             {
                 ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
-                if (camera is not null) draws += DrawWorld(host, camera, settings);
+                if (camera is not null) draws += DrawWorld(host, camera, settings, GetScreenWidth(), GetScreenHeight());
             }
 
             _painter.Scale = host.UI.Scale;

@@ -63,6 +63,24 @@ public static class RenderQuality
     public static AntiAliasing Resolve(AntiAliasing requested, bool softwareRenderer) =>
         requested == AntiAliasing.Auto ? (softwareRenderer ? AntiAliasing.Fxaa : AntiAliasing.Msaa4x) : requested;
 
+    /// <summary>The 3D view's share of the window's size under a software renderer, where every pixel is shaded on the processor.</summary>
+    public const float SoftwareViewScale = 0.75f;
+
+    public const string ViewScaleVariable = "PELLORIN_VIEW_SCALE";
+
+    /// <summary>
+    /// The share of the window's size the 3D view is drawn at: the environment's
+    /// <see cref="ViewScaleVariable"/> where it holds a number from 0.25 to 1, else smaller under a
+    /// software renderer and full size on a graphics card.
+    /// </summary>
+    public static float ViewScale(bool softwareRenderer, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (float.TryParse(environment(ViewScaleVariable), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s)
+            && s >= 0.25f && s <= 1f) return s;
+        return softwareRenderer ? SoftwareViewScale : 1f;
+    }
+
     /// <summary>Whether a GL renderer's name (GL_RENDERER) is a software rasteriser.</summary>
     public static bool IsSoftwareRendererName(string? name) =>
         name is not null && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
