@@ -36,4 +36,18 @@ public sealed class RenderQualityTests
         Assert.False(RenderQuality.IsSoftwareRendererName("NVIDIA GeForce RTX 3060/PCIe/SSE2"));
         Assert.False(RenderQuality.IsSoftwareRendererName(null));
     }
+
+    [Theory]
+    [InlineData(null, true, 0.75f)]       // software renderer: three quarters
+    [InlineData(null, false, 1f)]         // a card: full size
+    [InlineData("1", true, 1f)]           // the environment overrides the machine
+    [InlineData("0.5", false, 0.5f)]
+    [InlineData("0.1", true, 0.75f)]      // out of range or not a number: ignored
+    [InlineData("2", false, 1f)]
+    [InlineData("half", true, 0.75f)]
+    public void The_views_scale_comes_from_the_environment_then_the_machine(string? environment, bool software, float expected)
+    {
+        string? Env(string name) => name == RenderQuality.ViewScaleVariable ? environment : null;
+        Assert.Equal(expected, RenderQuality.ViewScale(software, Env));
+    }
 }
