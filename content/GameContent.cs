@@ -16,5 +16,6 @@ public static class GameContent
         GamePlay.ChildrenTemplates.Register(host);
         host.Scenes.Register(TestDrive.TestDriveScene.Name, TestDrive.TestDriveScene.Build);
         host.Scenes.Register(Town.TownDriveScene.Name, Town.TownDriveScene.Build);
+        host.Scenes.Register(Showcase.ModelShowcaseScene.Name, Showcase.ModelShowcaseScene.Build);
     }
 }

@@ -100,7 +100,7 @@ public static class PeopleModels
 
         var head = new MeshBuilder()
             .Ellipsoid(new Vector3(0.1f, 0.12f, 0.11f) * hs, look.Skin, new Vector3(0, 0.12f, 0) * hs, rings: 6, segments: 10)
-            .Ellipsoid(new Vector3(0.106f, 0.08f, 0.115f) * hs, look.Hair, new Vector3(0, 0.17f, -0.012f) * hs, rings: 5, segments: 10)
+            .Ellipsoid(new Vector3(0.106f, 0.1f, 0.112f) * hs, look.Hair, new Vector3(0, 0.155f, -0.018f) * hs, rings: 5, segments: 10)
             .Box(new Vector3(0.03f, 0.04f, 0.03f) * hs, Tone.Shade(look.Skin, 0.88f), new Vector3(0, 0.1f, 0.11f) * hs)
             .Sphere(0.014f * hs, new Color(30, 26, 24), new Vector3(-0.038f, 0.14f, 0.096f) * hs, rings: 3, segments: 5)
             .Sphere(0.014f * hs, new Color(30, 26, 24), new Vector3(0.038f, 0.14f, 0.096f) * hs, rings: 3, segments: 5);

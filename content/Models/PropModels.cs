@@ -49,8 +49,9 @@ public static class PropModels
                 var top = new Vector3(0, 6.1f, 0.6f);
                 for (int i = 0; i < 7; i++)
                 {
-                    var frond = Space.Euler(0, i * 360f / 7, 0) * Space.Euler(20, 0, 0);
-                    b.Ellipsoid(new Vector3(0.35f, 0.06f, 1.6f), Tone.Shade(Leaf, 1.1f), top + Vector3.Transform(new Vector3(0, -0.3f, 1.3f), frond), frond, rings: 3, segments: 6);
+                    // Each frond reaches out and droops at its tip.
+                    var frond = Space.Euler(0, i * 360f / 7 + 15f, 0) * Space.Euler(12 + (i % 2) * 14, 0, 0);
+                    b.Ellipsoid(new Vector3(0.24f, 0.05f, 1.7f), Tone.Shade(Leaf, i % 2 == 0 ? 1.1f : 0.95f), top + Vector3.Transform(new Vector3(0, 0, 1.55f), frond), frond, rings: 3, segments: 6);
                 }
                 b.Sphere(0.3f, Bark, top, rings: 3, segments: 6);
                 break;

@@ -184,7 +184,7 @@ public static class TruckModels
         if (truck == 2)
         {
             // A wind deflector over the roof.
-            b.Wedge(new Vector3(1.9f, 0.4f, 1.1f), p.Cab, new Vector3(0, top + 0.26f, midZ - 0.05f), Space.Euler(0, 180, 0));
+            b.Wedge(new Vector3(1.9f, 0.32f, 1.1f), p.Trim, new Vector3(0, top + 0.22f, midZ - 0.05f), Space.Euler(0, 180, 0));
         }
         if (truck == 3)
         {

@@ -19,8 +19,21 @@ public sealed class Animator : Component
     public AnimatorController? Controller { get; set; }
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.GameTime;
 
-    /// <summary>Playback speed multiplier (a walk cycle follows the walker's speed).</summary>
-    public float Speed { get; set; } = 1f;
+    private float _speed = 1f;
+
+    /// <summary>
+    /// Playback speed multiplier. A walk cycle sets it from the walker's speed every frame, so a
+    /// speed that is not a number is dropped with one logged line and the old one kept.
+    /// </summary>
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            if (!float.IsFinite(value)) { Host.Faults.Dropped(this, nameof(Speed), value); return; }
+            _speed = value;
+        }
+    }
 
     public string CurrentState => _state?.Name ?? "";
 

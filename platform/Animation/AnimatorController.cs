@@ -31,7 +31,8 @@ public sealed class AnimatorController
 public sealed class AnimatorState(string name, float duration, Action<Animator, float>? apply, bool loop)
 {
     public string Name { get; } = name;
-    public float Duration { get; } = Math.Max(0f, duration);
+    /// <summary>Seconds, at least 0 (0 applies the clip's end at once); a setting, so a bad one throws.</summary>
+    public float Duration { get; } = SettingCheck.AtLeastZero(duration, nameof(duration));
     public Action<Animator, float>? Apply { get; } = apply;
     public bool Loop { get; } = loop;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Platform.Animation;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 
@@ -28,6 +29,7 @@ public class ValueRuleTests
         { "body mass NaN", "Mass" },
         { "body damping negative", "LinearDamping" },
         { "friction negative", "Friction" },
+        { "animator state duration NaN", "duration" },
     };
 
     [Theory]
@@ -57,6 +59,7 @@ public class ValueRuleTests
             "body mass NaN" => () => body.Mass = NaN,
             "body damping negative" => () => body.LinearDamping = -1f,
             "friction negative" => () => box.Friction = -0.5f,
+            "animator state duration NaN" => () => new AnimatorController().AddState("In", NaN),
             _ => throw new ArgumentException(setting),
         };
 
@@ -76,6 +79,7 @@ public class ValueRuleTests
     [InlineData("body force")]
     [InlineData("body move")]
     [InlineData("controller move")]
+    [InlineData("animator speed")]
     public void BadValueEveryFrame_IsDroppedWithOneLoggedLine(string value)
     {
         using var scene = new PhysicsScene();
@@ -85,6 +89,7 @@ public class ValueRuleTests
         var walker = new GameObject(scene.Host, "Driver");
         walker.Transform.Position = new Vector3(10, 0.05f, 0);
         var controller = walker.AddComponent<CharacterController>();
+        var animator = truck.AddComponent<Animator>();
         scene.Tick(50); // settled on the ground
         var start = (truck: truck.Transform.Position, walker: walker.Transform.Position);
         var rotation = truck.Transform.Rotation;
@@ -99,6 +104,7 @@ public class ValueRuleTests
                 case "body velocity": body.Velocity = new Vector3(0, NaN, 0); break;
                 case "body force": body.AddForce(new Vector3(float.PositiveInfinity, 0, 0)); break;
                 case "body move": body.MovePosition(new Vector3(NaN, NaN, NaN)); break;
+                case "animator speed": animator.Speed = NaN; break;
                 default: controller.Move(new Vector3(NaN, 0, 0)); break;
             }
             scene.Tick();
@@ -112,5 +118,6 @@ public class ValueRuleTests
         Assert.True(Vector3.Distance(start.walker, walker.Transform.Position) < 0.05f, $"driver at {walker.Transform.Position}");
         Assert.True(Quaternion.Dot(rotation, truck.Transform.Rotation) > 0.999f);
         Assert.True(Space.IsFinite(body.Velocity));
+        Assert.Equal(1f, animator.Speed);
     }
 }
