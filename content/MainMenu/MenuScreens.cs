@@ -72,11 +72,11 @@ public static class MenuScreens
         UiKit.Button(panel, "NextTruckButton", "→", Slate, 56).Place(Anchors.Right, new Vector2(-48, 0), new Vector2(96, 96))
             .OnClick.AddListener(menu, nameof(MenuScript.OnNextTruckClick));
 
-        var play = UiKit.Button(panel, "PlayButtonOnTruckSelection", "Drive", Green, 36).Place(Anchors.Bottom, new Vector2(0, -40), new Vector2(340, 84));
+        var play = UiKit.Button(panel, "PlayButtonOnTruckSelection", "Drive", Green, 36).Place(Anchors.Bottom, new Vector2(0, -76), new Vector2(340, 84));
         play.OnClick.AddListener(menu, nameof(MenuScript.OnTruckSelectionPlayClick));
         menu.PlayButtonOnTruckSelection = play.GameObject;
 
-        var buy = UiKit.Button(panel, "BuyButtonOnTruckSelection", "", Orange).Place(Anchors.Bottom, new Vector2(0, -40), new Vector2(340, 84));
+        var buy = UiKit.Button(panel, "BuyButtonOnTruckSelection", "", Orange).Place(Anchors.Bottom, new Vector2(0, -76), new Vector2(340, 84));
         buy.OnClick.AddListener(menu, nameof(MenuScript.OnBuyButtonClick));
         UiKit.Label(buy.GameObject, "BuyLabel", "Buy for", 30).Place(Anchors.Left, new Vector2(24, 0), new Vector2(140, 60));
         UiKit.Image(buy.GameObject, "Coin", Gold, 15).Place(Anchors.Left, new Vector2(160, 0), new Vector2(30, 30)).RaycastTarget = false;

@@ -84,8 +84,26 @@ public class FrontEndPlaythrough
         rig.Step();
         Assert.Equal("MainMenuPanel MainCamera", rig.Shown());
         Assert.Equal(950 - MainMenuScene.Truck2Price, rig.Prefs.GetInt(PrefKeys.Cash)); // a lost level pays nothing
+
+        // The home banner stays at the bottom of the screen from now on: no menu button may sit under it.
+        var banner = rig.Ads.BannerHandler![0].View!.RectOn(rig.Host.UI.CanvasRect);
+        AssertClearOf(rig, banner);
+        rig.ClickOn("PlayButton");
+        AssertClearOf(rig, banner);
+        rig.ClickOn("PlayButtonOnTruckSelection");
+        AssertClearOf(rig, banner);
         Assert.Empty(rig.Faults);
     }
 
     private static Platform.Core.GameHost Host(MenuRig rig) => rig.Host;
+
+    private static void AssertClearOf(MenuRig rig, UiRect banner)
+    {
+        foreach (var name in rig.Game.ButtonsOnScreen())
+        {
+            var r = rig.Host.UI.RectOf(rig.Host.Find(name)!);
+            bool overlaps = r.X < banner.X + banner.Width && banner.X < r.X + r.Width && r.Y < banner.Y + banner.Height && banner.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"{name} ({r}) is under the home banner ({banner})");
+        }
+    }
 }
