@@ -10,7 +10,7 @@ using Pellorin.Tests.Rig;
 namespace Pellorin.Tests.Vehicles;
 
 [Collection("Host")]
-public sealed class TestDriveSceneTests
+public sealed class TestDriveSceneTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void TestDrive_Drives_SwapsToFootAndBack_WithoutAFault_AndTheChaseCameraStaysOutOfWalls()
@@ -71,5 +71,70 @@ public sealed class TestDriveSceneTests
                 Assert.False(blocked, $"the loop is blocked by {(blocked ? hit.GameObject.Name : "")} at {(blocked ? hit.Point : default)}");
             }
         }
+    }
+
+    [Fact]
+    public void TestDrive_ALapOfTheLoop_CanBeDrivenOnTheKeys()
+    {
+        using var game = new HeadlessGame().Start(TestDriveScene.Name);
+        var h = game.Headless;
+        var truck = h.Host.Find("Truck")!.GetComponent<VehicleController>()!;
+        // The loop's centre line from the start's corner, the way the truck starts facing.
+        var corners = new[] { new Vector3(-40f, 0f, -30f), new Vector3(40f, 0f, -30f), new Vector3(40f, 0f, 30f), new Vector3(-40f, 0f, 30f) };
+        const float perimeter = 280f;
+        (float Along, float Off) Locate(Vector3 p)
+        {
+            float best = float.MaxValue, along = 0f, start = 0f;
+            for (int i = 0; i < 4; i++)
+            {
+                var a = corners[i];
+                var b = corners[(i + 1) % 4];
+                float len = Vector3.Distance(a, b);
+                float t = Math.Clamp(Vector3.Dot(p with { Y = 0f } - a, (b - a) / len), 0f, len);
+                float d = Vector3.Distance(p with { Y = 0f }, a + (b - a) / len * t);
+                if (d < best) { best = d; along = start + t; }
+                start += len;
+            }
+            return (along, best);
+        }
+        Vector3 PointAt(float along)
+        {
+            along = (along % perimeter + perimeter) % perimeter;
+            for (int i = 0; i < 4; i++)
+            {
+                var a = corners[i];
+                var b = corners[(i + 1) % 4];
+                float len = Vector3.Distance(a, b);
+                if (along <= len) return a + (b - a) / len * along;
+                along -= len;
+            }
+            return corners[0];
+        }
+
+        // A driver on the keys: steer for a point 9 m up the road, about 20 km/h, slower into the corners.
+        float start = Locate(truck.Transform.Position).Along, last = start, travelled = 0f, worstOff = 0f;
+        double seconds = 0;
+        while (travelled < perimeter && seconds < 120)
+        {
+            var pos = truck.Transform.Position;
+            var (along, off) = Locate(pos);
+            travelled += ((along - last) % perimeter + perimeter * 1.5f) % perimeter - perimeter / 2f;
+            last = along;
+            worstOff = MathF.Max(worstOff, off);
+            var to = PointAt(along + 9f) - pos;
+            var f = truck.Transform.Forward;
+            float turn = MathF.Atan2(to.X * f.Z - to.Z * f.X, to.X * f.X + to.Z * f.Z) * Space.Rad2Deg;
+            if (turn > 4f) { h.Input.Hold(Key.D); h.Input.Release(Key.A); }
+            else if (turn < -4f) { h.Input.Hold(Key.A); h.Input.Release(Key.D); }
+            else { h.Input.Release(Key.A); h.Input.Release(Key.D); }
+            float cruise = MathF.Abs(turn) > 20f ? 12f : 20f;
+            if (truck.SpeedKmh < cruise) h.Input.Hold(Key.W); else h.Input.Release(Key.W);
+            h.Step();
+            seconds += 1.0 / 60;
+        }
+        output.WriteLine($"a lap of the loop on the keys: {seconds:0.0} s, at most {worstOff:0.0} m off the centre line");
+        Assert.True(travelled >= perimeter, $"only {travelled:0} m of the {perimeter:0} m lap in {seconds:0} s");
+        Assert.True(worstOff < 4f, $"the truck left the road: {worstOff:0.0} m off the centre line");
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("threw", StringComparison.Ordinal));
     }
 }
