@@ -21,6 +21,8 @@ public sealed class ChaseCamera : Script
     private float _distance;
     private Vector3 _lastTarget;
     private bool _lookingBack, _swinging;
+    private Transform? _vehicleOf;
+    private VehicleController? _vehicle;
     private bool _placed;
 
     public Transform? Target { get; set; }
@@ -95,7 +97,12 @@ public sealed class ChaseCamera : Script
         if (_placed && Vector3.Distance(targetPos, _lastTarget) > SnapDistance) _placed = false;
         _lastTarget = targetPos;
 
-        var vehicle = Target.GameObject.GetComponent<VehicleController>();
+        if (_vehicleOf != Target)
+        {
+            _vehicleOf = Target;
+            _vehicle = Target.GameObject.GetComponent<VehicleController>();
+        }
+        var vehicle = _vehicle;
         bool wasLookingBack = _lookingBack;
         if (vehicle is null || !vehicle.InReverse || vehicle.ForwardSpeed > ReverseLookSpeed / 2f) _lookingBack = false;
         else if (vehicle.ForwardSpeed < -ReverseLookSpeed) _lookingBack = true;

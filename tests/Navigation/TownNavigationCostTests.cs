@@ -26,9 +26,12 @@ public class TownNavigationCostTests(ITestOutputHelper output)
             b.AddComponent<BoxCollider>().Size = new Vector3(8, 4, 8);
         }
 
-        var sw = Stopwatch.StartNew();
+        // The bake is judged in this thread's processor time: on a machine crowded with other
+        // builds, wall time counts the waiting too (a 0.4 s bake read 5 s under a load of 40).
+        double cpu0 = ThreadCpuClock.NowMs();
         h.Navigation.Bake();
-        double bakeMs = sw.Elapsed.TotalMilliseconds;
+        double bakeMs = ThreadCpuClock.NowMs() - cpu0;
+        var sw = Stopwatch.StartNew();
         var corners = new List<Vector3>();
         var pathMs = new List<double>();
         int mostOpened = 0;
@@ -40,7 +43,7 @@ public class TownNavigationCostTests(ITestOutputHelper output)
             mostOpened = Math.Max(mostOpened, h.Navigation.LastSearchOpened);
         }
         pathMs.Sort();
-        output.WriteLine($"first bake of {h.Navigation.WalkableCellCount} cells: {bakeMs:F0} ms; cross-town path median {pathMs[5]:F1} ms, " +
+        output.WriteLine($"first bake of {h.Navigation.WalkableCellCount} cells: {bakeMs:F0} ms of processor time; cross-town path median {pathMs[5]:F1} ms, " +
             $"at most {mostOpened} cells opened, corners {corners.Count}");
         // Times are printed, not judged: a Debug build beside other tests is several times slower.
         // What is judged is the work: a search that heads for the goal opens a corridor, not the town.

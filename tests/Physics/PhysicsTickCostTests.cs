@@ -51,14 +51,13 @@ public class PhysicsTickCostTests(ITestOutputHelper output)
         }
 
         var samples = new List<double>();
-        var clock = new Stopwatch();
+        // Processor time of this thread, so a machine crowded with other builds does not count its waiting.
         for (int tick = 0; tick < 1500; tick++)
         {
             foreach (var a in agents) a.Transform.Position += new Vector3(0, 0, -0.07f); // 3.5 m/s, written by code
-            clock.Restart();
+            double began = ThreadCpuClock.NowMs();
             scene.Host.Physics.Tick(HostTime.FixedDeltaTime);
-            clock.Stop();
-            if (tick >= 300) samples.Add(clock.Elapsed.TotalMilliseconds);
+            if (tick >= 300) samples.Add(ThreadCpuClock.NowMs() - began);
         }
         samples.Sort();
         double median = samples[samples.Count / 2];
