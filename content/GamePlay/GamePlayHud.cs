@@ -30,6 +30,7 @@ internal sealed class GamePlayHud
     public Button SteerArrow = null!;
     public Button CameraButton = null!;
     public Text TimeLeft = null!;
+    public ObjectiveLine Objective = null!;
     public GameObject TruckControlPanel = null!;
     public GameObject DriverControlPanel = null!;
     public VirtualJoystick Joystick = null!;
@@ -97,6 +98,11 @@ internal sealed class GamePlayHud
         var clock = UiKit.Image(PlayPanel, "Clock", PanelColor, 16).Place(Anchors.Top, new Vector2(0, 16), new Vector2(200, 78));
         UiKit.Label(clock.GameObject, "ClockTitle", "TIME LEFT", 16, new Color(200, 210, 220)).Place(Anchors.Top, new Vector2(0, 6), new Vector2(180, 20));
         TimeLeft = UiKit.Label(clock.GameObject, "TimeLeft", "180", 40).Place(Anchors.Bottom, new Vector2(0, -4), new Vector2(180, 48));
+
+        var objective = UiKit.Image(PlayPanel, "Objective", PanelColor, 12).Place(Anchors.Top, new Vector2(0, 100), new Vector2(420, 38));
+        var line = UiKit.Label(objective.GameObject, "ObjectiveText", "", 20, Soft);
+        Objective = objective.GameObject.AddComponent<ObjectiveLine>();
+        Objective.Line = line;
 
         PauseButton = HudButton(PlayPanel, "PauseButton", "II", nameof(PlayUI.OnPauseClick), PanelColor)
             .Place(Anchors.TopRight, new Vector2(-20, 16), new Vector2(78, 78)).GameObject;

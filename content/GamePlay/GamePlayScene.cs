@@ -97,6 +97,7 @@ public static class GamePlayScene
         driverControl.FindAnimalText = hud.FindAnimalText;
         driverControl.BuyButton = hud.BuyButton;
 
+        hud.Objective.Market = bayMarking;
         walkIn.TruckCam = truckCam;
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
@@ -115,15 +116,12 @@ public static class GamePlayScene
         return o;
     }
 
-    private static GameObject LevelEnd(GameHost host, (Vector3 Center, Vector3 Size) zone)
+    private static GameObject LevelEnd(GameHost host, IReadOnlyList<(Vector3 Center, Vector3 Size)> zones)
     {
         var end = TownLayout.SceneLayout.LevelEnd;
         var o = new GameObject(host, "LevelEndCollider") { Tag = Tags.LevelEnd };
         o.Transform.SetPositionAndRotation(end.Position, Space.Euler(0, end.Yaw, 0));
-        var c = o.AddComponent<BoxCollider>();
-        c.Center = zone.Center;
-        c.Size = zone.Size;
-        c.IsTrigger = true;
+        ParkingZone.AddTo(o, zones);
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.LevelEndSize, MarkerModels.Go));
         o.SetActive(false);
         return o;

@@ -34,11 +34,7 @@ internal static class LevelTrucks
         var gamePlay = truck.AddComponent<GamePlay>();
         float ride = vehicle.RideHeight;
 
-        var bed = new Vector3(0, 1.5f, -0.9f);
-        LoadBedAnimal(host, truck, ObjectNames.Cow, Models.AnimalKind.Cow, bed, 1f);
-        LoadBedAnimal(host, truck, ObjectNames.Goat, Models.AnimalKind.Goat, bed, 1.2f);
-        LoadBedAnimal(host, truck, ObjectNames.Camel, Models.AnimalKind.Camel, bed, 0.85f);
-        LoadBedAnimal(host, truck, ObjectNames.Sheep, Models.AnimalKind.Sheep, bed, 1.2f);
+        TruckModels.AddAnimalLoads(truck);
 
         var arrow1 = GuideArrow(host, truck, "Arrow1", MarkerModels.Goal);
         var arrow2 = GuideArrow(host, truck, "Arrow2", MarkerModels.Go);
@@ -65,14 +61,6 @@ internal static class LevelTrucks
 
         truck.SetActive(false);
         return new Built(truck, gamePlay, vehicle, arrow1, arrow2);
-    }
-
-    private static void LoadBedAnimal(GameHost host, GameObject truck, string name, Models.AnimalKind kind, Vector3 at, float scale)
-    {
-        var o = Child(host, truck, name, at);
-        o.Transform.LocalScale = new Vector3(scale);
-        o.AddComponent<MeshRenderer>().Mesh = AnimalModels.Mesh(kind);
-        o.SetActive(false);
     }
 
     private static GameObject GuideArrow(GameHost host, GameObject truck, string name, Color color)

@@ -23,14 +23,12 @@ internal static class MarketBuilder
         return o;
     }
 
-    public static GameObject BayTrigger(GameHost host, (Vector3 Center, Vector3 Size) zone)
+    /// <summary>The one "Mandi" trigger: the stop's counter is shared by every such volume, and any left over would stop the truck again.</summary>
+    public static GameObject BayTrigger(GameHost host, IReadOnlyList<(Vector3 Center, Vector3 Size)> zones)
     {
         var o = new GameObject(host, "Mandi") { Tag = Tags.Mandi };
         Place(o, TownLayout.MarketBay);
-        var c = o.AddComponent<BoxCollider>();
-        c.Center = zone.Center;
-        c.Size = zone.Size;
-        c.IsTrigger = true;
+        ParkingZone.AddTo(o, zones);
         // A glow over the bay, gone with the trigger once the truck has stopped.
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.MarketBaySize, MarkerModels.Goal));
         return o;

@@ -104,13 +104,14 @@ public static class MenuScreens
             var b = UiKit.Button(grid, $"Level{level}Button", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Blue, 46)
                 .Place(Anchors.TopLeft, new Vector2(col * 170 + 10, row * 150 + 10), new Vector2(150, 130));
             b.OnClick.AddListener(menu, nameof(MenuScript.OnLevelSelect), level);
+            var marks = b.GameObject.AddComponent<LevelButtonMarks>();
+            marks.LevelButton = b;
+            marks.Level = level;
+            marks.UpNext = UpNextRibbon(b.GameObject);
             if (level == 1) continue;
             b.Interactable = false;
             menu.LevelButton[level - 2] = b;
-            var padlock = LockIcon(b.GameObject);
-            var badge = b.GameObject.AddComponent<LevelLockBadge>();
-            badge.LevelButton = b;
-            badge.Lock = padlock;
+            marks.Lock = LockIcon(b.GameObject);
         }
         panel.SetActive(false);
         return panel;
@@ -159,6 +160,16 @@ public static class MenuScreens
 
     private static Button Small(GameObject side, string name, string label, Vector2 position) =>
         UiKit.Button(side, name, label, Blue, 26).Place(Anchors.Top, position, new Vector2(180, 56));
+
+    /// <summary>A gold ribbon across the top of the button of the level to play next.</summary>
+    private static GameObject UpNextRibbon(GameObject button)
+    {
+        var ribbon = UiKit.Image(button, "UpNext", Gold, 8).Place(Anchors.Top, new Vector2(0, -12), new Vector2(110, 26));
+        ribbon.RaycastTarget = false;
+        UiKit.Label(ribbon.GameObject, "Text", "UP NEXT", 16, new Color(60, 40, 0));
+        ribbon.GameObject.SetActive(false);
+        return ribbon.GameObject;
+    }
 
     /// <summary>A padlock drawn from two shapes: a ring (the shackle) over a body.</summary>
     private static GameObject LockIcon(GameObject button)

@@ -8,11 +8,14 @@ namespace Pellorin.Tests.Level;
 [Collection("Host")]
 public sealed class MarketStopTests
 {
-    [Fact]
-    public void The_stop_comes_on_the_102nd_stay_report_one_a_tick_so_parking_takes_about_2_s()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    public void The_stop_comes_on_the_102nd_stay_report_one_a_tick_so_parking_takes_about_2_s(float facing)
     {
         using var rig = new LevelRig(level: 5).Start().WalkIn();
-        rig.PlaceTruck(TownLayout.MarketBay);
+        var bay = TownLayout.MarketBay;
+        rig.PlaceTruck(bay with { Yaw = bay.Yaw + facing });
         int ticks = 0;
         while (rig.Level.i < 101)
         {
@@ -51,16 +54,24 @@ public sealed class MarketStopTests
         Assert.InRange(ticks, 102 - kept - 1, 102 - kept + 1);
     }
 
-    [Fact]
-    public void Rolling_through_the_bay_at_town_speed_does_not_stop_the_truck()
+    /// <summary>Parking, not brushing past: held at a steady speed along the bay, the truck stops only if it is crawling.</summary>
+    [Theory]
+    [InlineData(2.0f, true)]
+    [InlineData(2.5f, true)]
+    [InlineData(3.5f, false)]
+    [InlineData(6.5f, false)]
+    public void Only_a_crawl_through_the_bay_stops_the_truck(float metresPerSecond, bool stops)
     {
         using var rig = new LevelRig(level: 5).Start().WalkIn();
-        rig.PlaceTruck(TownLayout.MarketBay, along: -25f);
-        rig.Body.Velocity = TownLayout.MarketBay.Forward * 6.5f;
-        rig.Run(6);
-        Assert.False(rig.OnFoot.ActiveSelf);
-        Assert.True(rig.Truck.Transform.Position.Z > TownLayout.MarketBay.Position.Z + 5f, $"the truck only reached z {rig.Truck.Transform.Position.Z:0.0}");
-        Assert.InRange(rig.Level.i, 1, 101);
+        var bay = TownLayout.MarketBay;
+        rig.PlaceTruck(bay, along: -12f);
+        rig.Game.Hold(Pellorin.Platform.Input.Key.W);
+        for (int n = 0; n < 800 && !rig.OnFoot.ActiveSelf && Vector3.Dot(rig.Truck.Transform.Position - bay.Position, bay.Forward) < 12f; n++)
+        {
+            rig.Body.Velocity = bay.Forward * metresPerSecond;
+            rig.Step();
+        }
+        Assert.Equal(stops, rig.OnFoot.ActiveSelf);
     }
 
     [Theory]

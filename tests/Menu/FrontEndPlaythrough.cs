@@ -70,6 +70,7 @@ public class FrontEndPlaythrough
         rig.Step();
         Assert.Equal("LevelsPanel MainCamera", rig.Shown());
         Assert.Equal(2, rig.TruckOnShow());
+        Assert.Equal(new[] { "Level2Button" }, UpNextMarks(rig));
 
         // Level 2, then home from its pause menu: the loading screen shows the banner and a break, then the main screen.
         rig.ClickOn("Level2Button");
@@ -96,6 +97,10 @@ public class FrontEndPlaythrough
     }
 
     private static Platform.Core.GameHost Host(MenuRig rig) => rig.Host;
+
+    /// <summary>The level buttons that carry the "up next" ribbon.</summary>
+    private static string[] UpNextMarks(MenuRig rig) =>
+        rig.Menu.LevelsPanel.GetComponentsInChildren<LevelButtonMarks>().Where(m => m.UpNext.ActiveInHierarchy).Select(m => m.GameObject.Name).ToArray();
 
     private static void AssertClearOf(MenuRig rig, UiRect banner)
     {
