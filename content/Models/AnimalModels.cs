@@ -30,8 +30,52 @@ public static class AnimalModels
         var shape = ShapeOf(kind);
         var b = new MeshBuilder().Append(shape.Body);
         foreach (var hip in shape.Hips) b.Append(shape.Leg, hip);
-        return b.Build(kind.ToString());
+        var mesh = b.Build(kind.ToString());
+        mesh.Lod = Far(kind, shape.Hips);
+        mesh.LodDistance = FarDistance;
+        return mesh;
     });
+
+    /// <summary>Beyond this many metres an animal is drawn as its coarse stand-in.</summary>
+    public const float FarDistance = 45f;
+
+    // The same outline and colours in a handful of boxes, for the far end of the market.
+    private static MeshData Far(AnimalKind kind, Vector3[] hips)
+    {
+        var b = new MeshBuilder();
+        float legTop = hips[0].Y;
+        Color coat, legs, head;
+        switch (kind)
+        {
+            case AnimalKind.Goat:
+                coat = new Color(156, 108, 66); legs = coat; head = coat;
+                b.Box(new Vector3(0.32f, 0.36f, 0.8f), coat, new Vector3(0, 0.62f, 0))
+                 .Box(new Vector3(0.14f, 0.3f, 0.16f), head, new Vector3(0, 0.88f, 0.45f), Space.Euler(30, 0, 0));
+                break;
+            case AnimalKind.Sheep:
+                coat = new Color(236, 230, 212); legs = new Color(38, 34, 32); head = legs;
+                b.Box(new Vector3(0.54f, 0.52f, 0.9f), coat, new Vector3(0, 0.7f, 0))
+                 .Box(new Vector3(0.16f, 0.2f, 0.22f), head, new Vector3(0, 0.8f, 0.52f));
+                break;
+            case AnimalKind.Cow:
+                coat = new Color(238, 236, 230); legs = coat; head = new Color(34, 32, 32);
+                b.Box(new Vector3(0.64f, 0.7f, 1.55f), coat, new Vector3(0, 1.1f, 0))
+                 .Box(new Vector3(0.66f, 0.4f, 0.5f), head, new Vector3(0, 1.2f, -0.3f))
+                 .Box(new Vector3(0.3f, 0.36f, 0.5f), head, new Vector3(0, 1.25f, 1.0f), Space.Euler(28, 0, 0));
+                break;
+            default:
+                coat = new Color(206, 164, 106); legs = coat; head = coat;
+                b.Box(new Vector3(0.6f, 0.62f, 1.4f), coat, new Vector3(0, 1.42f, 0))
+                 .Box(new Vector3(0.44f, 0.5f, 0.6f), coat, new Vector3(0, 1.78f, -0.06f))
+                 .Box(new Vector3(0.2f, 0.2f, 0.9f), coat, new Vector3(0, 1.7f, 0.95f), Space.Euler(-50, 0, 0))
+                 .Box(new Vector3(0.2f, 0.22f, 0.42f), head, new Vector3(0, 2.2f, 1.35f));
+                break;
+        }
+        float thick = kind == AnimalKind.Cow || kind == AnimalKind.Camel ? 0.13f : 0.08f;
+        foreach (var hip in hips)
+            b.Box(new Vector3(thick, legTop, thick), legs, new Vector3(hip.X, legTop / 2, hip.Z), faces: BoxFaces.All & ~BoxFaces.Bottom & ~BoxFaces.Top);
+        return b.Build(kind + "Far");
+    }
 
     /// <summary>The body without its legs (shared).</summary>
     public static MeshData BodyMesh(AnimalKind kind) => ShapeOf(kind).Body;
@@ -94,7 +138,14 @@ public static class AnimalModels
             AnimalKind.Camel => Camel(),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not one of the market's animals."),
         };
-        return new Shape(body.Build(kind + "Body"), leg.Build(kind + "Leg"), hips);
+        var bodyMesh = body.Build(kind + "Body");
+        var legMesh = leg.Build(kind + "Leg");
+        // Far off, the walking animal's body stands in for all of it, and its legs drop out.
+        bodyMesh.Lod = Far(kind, hips);
+        bodyMesh.LodDistance = FarDistance;
+        legMesh.Lod = new MeshData { Name = kind + "LegFar" };
+        legMesh.LodDistance = FarDistance;
+        return new Shape(bodyMesh, legMesh, hips);
     }
 
     private static Quaternion Pitch(float degrees) => Space.Euler(degrees, 0f, 0f);
@@ -167,13 +218,13 @@ public static class AnimalModels
             .Ellipsoid(new Vector3(0.3f, 0.26f, 0.3f), black, new Vector3(-0.14f, 1.05f, -0.36f), rings: 5, segments: 8)
             .Ellipsoid(new Vector3(0.26f, 0.2f, 0.22f), black, new Vector3(0.08f, 1.3f, -0.58f), rings: 5, segments: 8)
             .Ellipsoid(new Vector3(0.18f, 0.18f, 0.2f), black, new Vector3(-0.2f, 1.25f, 0.5f), rings: 5, segments: 8)
-            .RoundedBox(new Vector3(0.34f, 0.42f, 0.36f), 0.1f, white, new Vector3(0, 1.2f, 0.88f), Pitch(15))     // neck
-            .RoundedBox(new Vector3(0.3f, 0.34f, 0.46f), 0.1f, black, new Vector3(0, 1.28f, 1.08f), Pitch(28))     // head
-            .RoundedBox(new Vector3(0.24f, 0.16f, 0.12f), 0.05f, pink, new Vector3(0, 1.12f, 1.3f), Pitch(28))     // muzzle
+            .RoundedBox(new Vector3(0.34f, 0.42f, 0.36f), 0.1f, white, new Vector3(0, 1.2f, 0.88f), Pitch(15), segments: 1)     // neck
+            .RoundedBox(new Vector3(0.3f, 0.34f, 0.46f), 0.1f, black, new Vector3(0, 1.28f, 1.08f), Pitch(28), segments: 1)     // head
+            .RoundedBox(new Vector3(0.24f, 0.16f, 0.12f), 0.05f, pink, new Vector3(0, 1.12f, 1.3f), Pitch(28), segments: 1)     // muzzle
             .Cone(0.04f, 0.2f, horn, new Vector3(-0.2f, 1.48f, 0.98f), Space.Euler(0, 0, 65), segments: 6)
             .Cone(0.04f, 0.2f, horn, new Vector3(0.2f, 1.48f, 0.98f), Space.Euler(0, 0, -65), segments: 6)
-            .Ellipsoid(new Vector3(0.12f, 0.04f, 0.07f), black, new Vector3(-0.22f, 1.38f, 0.96f), Space.Euler(0, 0, -10))
-            .Ellipsoid(new Vector3(0.12f, 0.04f, 0.07f), black, new Vector3(0.22f, 1.38f, 0.96f), Space.Euler(0, 0, 10))
+            .Ellipsoid(new Vector3(0.12f, 0.04f, 0.07f), black, new Vector3(-0.22f, 1.38f, 0.96f), Space.Euler(0, 0, -10), rings: 3, segments: 6)
+            .Ellipsoid(new Vector3(0.12f, 0.04f, 0.07f), black, new Vector3(0.22f, 1.38f, 0.96f), Space.Euler(0, 0, 10), rings: 3, segments: 6)
             .Sphere(0.15f, pink, new Vector3(0, 0.76f, -0.45f), rings: 5, segments: 8)                              // udder
             .Cylinder(0.025f, 0.75f, white, new Vector3(0, 1.0f, -0.8f), Pitch(-8), segments: 6)                   // tail
             .Sphere(0.055f, black, new Vector3(0, 0.62f, -0.84f), rings: 4, segments: 6);

@@ -193,21 +193,22 @@ public static class BuildingModels
                     if (doorHere)
                     {
                         Panel(b, rot, outAt, new Vector3(x, y + 1.2f, 0), new Vector2(1.1f, 2.2f), Frame, DoorWood);
-                        b.Box(new Vector3(1.5f, 0.15f, 0.6f), sill, Vector3.Transform(new Vector3(x, 0.08f, outAt + 0.3f), rot), rot);
+                        b.Box(new Vector3(1.5f, 0.15f, 0.6f), sill, Vector3.Transform(new Vector3(x, 0.08f, outAt + 0.3f), rot), rot, BoxFaces.OnGround & ~BoxFaces.Back);
                         continue;
                     }
                     Panel(b, rot, outAt, new Vector3(x, y + 1.65f, 0), new Vector2(1.2f, 1.3f), Frame, Glass);
-                    b.Box(new Vector3(1.4f, 0.08f, 0.16f), sill, Vector3.Transform(new Vector3(x, y + 0.96f, outAt + 0.06f), rot), rot);
+                    b.Box(new Vector3(1.4f, 0.08f, 0.16f), sill, Vector3.Transform(new Vector3(x, y + 0.96f, outAt + 0.06f), rot), rot, BoxFaces.AgainstWall);
                 }
             }
         }
     }
 
     // A framed opening standing proud of the wall: the frame, then the glass or door inside it.
+    // Only what faces out is built: the wall hides the rest.
     private static void Panel(MeshBuilder b, Quaternion rot, float outAt, Vector3 centre, Vector2 size, Color frame, Color fill)
     {
-        b.Box(new Vector3(size.X + 0.16f, size.Y + 0.16f, 0.05f), frame, Vector3.Transform(centre + new Vector3(0, 0, outAt), rot), rot)
-         .Box(new Vector3(size.X, size.Y, 0.06f), fill, Vector3.Transform(centre + new Vector3(0, 0, outAt + 0.01f), rot), rot)
-         .Box(new Vector3(0.05f, size.Y, 0.07f), frame, Vector3.Transform(centre + new Vector3(0, 0, outAt + 0.012f), rot), rot);
+        b.Box(new Vector3(size.X + 0.16f, size.Y + 0.16f, 0.05f), frame, Vector3.Transform(centre + new Vector3(0, 0, outAt), rot), rot, BoxFaces.AgainstWall)
+         .Box(new Vector3(size.X, size.Y, 0.06f), fill, Vector3.Transform(centre + new Vector3(0, 0, outAt + 0.01f), rot), rot, BoxFaces.Front)
+         .Box(new Vector3(0.05f, size.Y, 0.07f), frame, Vector3.Transform(centre + new Vector3(0, 0, outAt + 0.012f), rot), rot, BoxFaces.Front | BoxFaces.Left | BoxFaces.Right);
     }
 }

@@ -74,12 +74,12 @@ public static class GroundModels
             return ValueNoise.At(p, 6f, seed + 11) > 0.82f ? Tone.Shade(c, 0.82f) : c;
         }, new Vector3(0, RoadTop, length / 2));
         const float line = 0.14f, y = RoadTop + 0.01f;
-        b.Box(new Vector3(line, 0.01f, length), Paint, new Vector3(-width / 2 + 0.35f, y, length / 2))
-         .Box(new Vector3(line, 0.01f, length), Paint, new Vector3(width / 2 - 0.35f, y, length / 2));
+        b.Box(new Vector3(line, 0.01f, length), Paint, new Vector3(-width / 2 + 0.35f, y, length / 2), faces: BoxFaces.Top)
+         .Box(new Vector3(line, 0.01f, length), Paint, new Vector3(width / 2 - 0.35f, y, length / 2), faces: BoxFaces.Top);
         if (centreLine)
         {
             for (float z = 1f; z + 3f <= length; z += 6f)
-                b.Box(new Vector3(line, 0.01f, 3f), Paint, new Vector3(0, y, z + 1.5f));
+                b.Box(new Vector3(line, 0.01f, 3f), Paint, new Vector3(0, y, z + 1.5f), faces: BoxFaces.Top);
         }
         if (kerbs) Kerbs(b, width, length);
         return b.Build("Road");
@@ -108,7 +108,7 @@ public static class GroundModels
         {
             float h = width / 2;
             foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-                b.Box(new Vector3(0.5f, KerbHeight, 0.5f), KerbLight, new Vector3(x * (h + 0.25f), RoadTop + KerbHeight / 2, z * (h + 0.25f)));
+                b.Box(new Vector3(0.5f, KerbHeight, 0.5f), KerbLight, new Vector3(x * (h + 0.25f), RoadTop + KerbHeight / 2, z * (h + 0.25f)), faces: BoxFaces.OnGround);
         }
         return b.Build("Junction");
     }
@@ -117,14 +117,14 @@ public static class GroundModels
     public static MeshData Pavement(float length, float width = 2.5f)
     {
         if (!(length > 0.5f) || !(width > 0.5f)) throw new ArgumentOutOfRangeException(nameof(length), (length, width), "A pavement is over half a metre long and wide.");
-        var b = new MeshBuilder().Box(new Vector3(width, KerbHeight, length), KerbDark, new Vector3(0, RoadTop + KerbHeight / 2 - 0.01f, length / 2));
+        var b = new MeshBuilder().Box(new Vector3(width, KerbHeight, length), KerbDark, new Vector3(0, RoadTop + KerbHeight / 2 - 0.01f, length / 2), faces: BoxFaces.OnGround);
         var slab = new Color(196, 190, 178);
         float top = RoadTop + KerbHeight;
         int rows = (int)(length / 1.0f);
         for (int i = 0; i < rows; i++)
         {
             float shade = 0.9f + ValueNoise.Hash(i, 0, 17) * 0.18f;
-            b.Box(new Vector3(width - 0.06f, 0.01f, 0.94f), Tone.Shade(slab, shade), new Vector3(0, top, 0.5f + i));
+            b.Box(new Vector3(width - 0.06f, 0.01f, 0.94f), Tone.Shade(slab, shade), new Vector3(0, top, 0.5f + i), faces: BoxFaces.Top);
         }
         return b.Build("Pavement");
     }
@@ -150,7 +150,8 @@ public static class GroundModels
         {
             var c = i % 2 == 0 ? KerbLight : KerbDark;
             foreach (float x in new[] { -width / 2 - w / 2, width / 2 + w / 2 })
-                b.Box(new Vector3(w, KerbHeight, each - 0.04f), c, new Vector3(x, RoadTop + KerbHeight / 2 - 0.01f, each * (i + 0.5f)));
+                b.Box(new Vector3(w, KerbHeight, each - 0.04f), c, new Vector3(x, RoadTop + KerbHeight / 2 - 0.01f, each * (i + 0.5f)),
+                    faces: BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
         }
     }
 }

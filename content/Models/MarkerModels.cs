@@ -55,9 +55,9 @@ public static class MarkerModels
         var paint = tint.WithAlpha(230);
         var b = new MeshBuilder()
             .Box(new Vector3(size.X, 0.01f, size.Y), tint.WithAlpha(55), new Vector3(0, 0.02f, 0))
-            .Box(new Vector3(size.X, 0.01f, line), paint, new Vector3(0, y, size.Y / 2 - line / 2))
-            .Box(new Vector3(line, 0.01f, size.Y), paint, new Vector3(size.X / 2 - line / 2, y, 0))
-            .Box(new Vector3(line, 0.01f, size.Y), paint, new Vector3(-size.X / 2 + line / 2, y, 0));
+            .Box(new Vector3(size.X, 0.01f, line), paint, new Vector3(0, y, size.Y / 2 - line / 2), faces: BoxFaces.Top)
+            .Box(new Vector3(line, 0.01f, size.Y), paint, new Vector3(size.X / 2 - line / 2, y, 0), faces: BoxFaces.Top)
+            .Box(new Vector3(line, 0.01f, size.Y), paint, new Vector3(-size.X / 2 + line / 2, y, 0), faces: BoxFaces.Top);
         // Entry chevron pointing in.
         float w = size.X * 0.3f;
         var lean = Space.Euler(0, 35, 0);

@@ -29,6 +29,9 @@ public static class PeopleModels
 
     private static readonly ConcurrentDictionary<PersonLook, Lazy<Parts>> s_parts = new();
 
+    /// <summary>Beyond this many metres a person is drawn as a coarse stand-in.</summary>
+    public const float FarDistance = 40f;
+
     /// <summary>Hangs the body, head, arms and legs under <paramref name="figure"/>, at the look's scale.</summary>
     public static void Dress(GameObject figure, PersonLook look)
     {
@@ -118,7 +121,27 @@ public static class PeopleModels
             .RoundedBox(V(0.09f, 0.28f, 0.1f), 0.035f * s, look.LongShirt || look.Skirt ? look.Shirt : look.Skin, V(0, -0.46f, 0), segments: 1)
             .Sphere(0.055f * s, look.Skin, V(0, -0.63f, 0), rings: 4, segments: 6);
 
-        return new Parts(body.Build("Body"), head.Build("Head"), leg.Build("Leg"), arm.Build("Arm"),
+        // Far off, a figure is a few boxes in its colours: the body part stands in for all of it.
+        var far = new MeshBuilder()
+            .Box(V(0.3f, 0.9f, 0.18f), look.Skirt ? look.Shirt : look.Trousers, V(0, 0.45f, 0), faces: BoxFaces.All & ~BoxFaces.Bottom)
+            .Box(V(0.5f, 0.62f, 0.22f), look.Shirt, V(0, 1.2f, 0))
+            .Box(new Vector3(0.2f, 0.24f, 0.22f) * hs, look.Skin, V(0, 1.55f, 0) + new Vector3(0, 0.12f, 0) * hs)
+            .Box(new Vector3(0.21f, 0.08f, 0.23f) * hs, look.Cap ?? look.Hair, V(0, 1.55f, 0) + new Vector3(0, 0.25f, 0) * hs)
+            .Build("PersonFar");
+        var bodyMesh = body.Build("Body");
+        bodyMesh.Lod = far;
+        bodyMesh.LodDistance = FarDistance;
+        var parts = new Parts(bodyMesh, Faded(head.Build("Head")), Faded(leg.Build("Leg")), Faded(arm.Build("Arm")),
             HipX: 0.09f * s, HipY: 0.9f * s, ShoulderX: 0.265f * s, ShoulderY: 1.46f * s, Neck: V(0, 1.55f, 0));
+        parts.Whole.Value.Lod = far;
+        parts.Whole.Value.LodDistance = FarDistance;
+        return parts;
+
+        static MeshData Faded(MeshData m)
+        {
+            m.Lod = new MeshData { Name = m.Name + "Far" };
+            m.LodDistance = FarDistance;
+            return m;
+        }
     }
 }

@@ -56,8 +56,31 @@ public static class PropModels
                 b.Sphere(0.3f, Bark, top, rings: 3, segments: 6);
                 break;
         }
-        return b.Build("Tree");
+        var tree = b.Build("Tree");
+        tree.Lod = FarTree(Wrap(variant, 3));
+        tree.LodDistance = 110f;
+        return tree;
     });
+
+    // A tree far off: its trunk and one coarse crown.
+    private static MeshData FarTree(int kind)
+    {
+        var b = new MeshBuilder();
+        switch (kind)
+        {
+            case 0:
+                b.Cylinder(0.22f, 2.6f, Bark, new Vector3(0, 1.3f, 0), segments: 4).Ellipsoid(new Vector3(2.2f, 1.9f, 2.2f), Leaf, new Vector3(0, 4.0f, 0), rings: 3, segments: 6);
+                break;
+            case 1:
+                b.Cylinder(1.1f, 6.4f, Tone.Shade(Leaf, 0.8f), new Vector3(0, 3.4f, 0), segments: 5, topRadius: 0.15f);
+                break;
+            default:
+                b.Cylinder(0.2f, 6f, Bark, new Vector3(0, 3f, 0.3f), Space.Euler(6, 0, 0), segments: 4)
+                 .Ellipsoid(new Vector3(1.9f, 0.5f, 1.9f), Tone.Shade(Leaf, 1.1f), new Vector3(0, 6f, 0.6f), rings: 2, segments: 6);
+                break;
+        }
+        return b.Build("TreeFar");
+    }
 
     public static MeshData Bush(int variant = 0) => ModelCache.Get($"bush/{Wrap(variant, 2)}", () => new MeshBuilder()
         .Ellipsoid(new Vector3(0.9f, 0.6f, 0.8f), Wrap(variant, 2) == 0 ? Leaf : Tone.Shade(Leaf, 0.8f), new Vector3(0, 0.45f, 0), rings: 4, segments: 8)
@@ -221,9 +244,9 @@ public static class PropModels
         var yaw = Space.Euler(0, MathF.Atan2(d.X, d.Z) * Space.Rad2Deg, 0);
         int posts = Math.Max(1, (int)MathF.Ceiling(len / 2f));
         for (int i = 0; i <= posts; i++)
-            b.Box(new Vector3(0.12f, height, 0.12f), Tone.Shade(c, 0.85f), from + d * i / posts + new Vector3(0, height / 2, 0));
+            b.Box(new Vector3(0.12f, height, 0.12f), Tone.Shade(c, 0.85f), from + d * i / posts + new Vector3(0, height / 2, 0), faces: BoxFaces.OnGround);
         foreach (float y in new[] { height * 0.45f, height * 0.85f })
-            b.Box(new Vector3(0.05f, 0.1f, len), c, from + d / 2 + new Vector3(0, y, 0), yaw);
+            b.Box(new Vector3(0.05f, 0.1f, len), c, from + d / 2 + new Vector3(0, y, 0), yaw, BoxFaces.All & ~BoxFaces.Front & ~BoxFaces.Back);
     }
 
     private static Vector2[] Polygon(int sides, float radius, float startDegrees)

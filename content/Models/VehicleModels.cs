@@ -41,15 +41,30 @@ public static class VehicleModels
     public static MeshData Body(VehicleKind kind, int variant = 0)
     {
         int v = PropModels.Wrap(variant, Paints.Length);
-        return ModelCache.Get($"vehicle/{kind}/{v}", () => kind switch
+        return ModelCache.Get($"vehicle/{kind}/{v}", () =>
         {
-            VehicleKind.Car => Car(Paints[v], 4.2f, saloon: true),
-            VehicleKind.Hatchback => Car(Paints[v], 3.7f, saloon: false),
-            VehicleKind.Bus => Bus(v),
-            VehicleKind.Tractor => Tractor(),
-            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a kind of traffic."),
+            var mesh = kind switch
+            {
+                VehicleKind.Car => Car(Paints[v], 4.2f, saloon: true),
+                VehicleKind.Hatchback => Car(Paints[v], 3.7f, saloon: false),
+                VehicleKind.Bus => Bus(v),
+                VehicleKind.Tractor => Tractor(),
+                _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a kind of traffic."),
+            };
+            // Far off: the body's box in its paint, its wheels left out.
+            var (min, max) = mesh.Bounds();
+            var paint = kind == VehicleKind.Tractor ? new Color(196, 40, 30) : kind == VehicleKind.Bus ? (v % 2 == 0 ? new Color(230, 150, 30) : new Color(40, 130, 170)) : Paints[v];
+            float bottom = MathF.Max(min.Y, 0.3f);
+            var size = new Vector3(max.X - min.X, max.Y - bottom, max.Z - min.Z);
+            var centre = new Vector3((min.X + max.X) / 2, (max.Y + bottom) / 2, (min.Z + max.Z) / 2);
+            mesh.Lod = new MeshBuilder().Box(size, paint, centre, faces: BoxFaces.All & ~BoxFaces.Bottom).Build(kind + "Far");
+            mesh.LodDistance = FarDistance;
+            return mesh;
         });
     }
+
+    /// <summary>Beyond this many metres a vehicle is drawn as a painted box, its wheels hidden.</summary>
+    public const float FarDistance = 90f;
 
     /// <summary>Each wheel's centre (front left, front right, rear left, rear right) and radius.</summary>
     public static IReadOnlyList<(Vector3 Centre, float Radius)> Wheels(VehicleKind kind) => kind switch
@@ -63,9 +78,15 @@ public static class VehicleModels
 
     /// <summary>A wheel of the given radius about the local X axis (shared).</summary>
     public static MeshData Wheel(float radius, bool tractor = false) =>
-        ModelCache.Get($"vehicle/wheel/{radius:0.###}/{tractor}", () => tractor
-            ? TruckModels.BuildWheel(radius, radius * 0.55f, new Color(30, 30, 30), new Color(230, 180, 40))
-            : TruckModels.BuildWheel(radius, radius * 0.62f, new Color(30, 30, 32), new Color(186, 190, 196)));
+        ModelCache.Get($"vehicle/wheel/{radius:0.###}/{tractor}", () =>
+        {
+            var wheel = tractor
+                ? TruckModels.BuildWheel(radius, radius * 0.55f, new Color(30, 30, 30), new Color(230, 180, 40))
+                : TruckModels.BuildWheel(radius, radius * 0.62f, new Color(30, 30, 32), new Color(186, 190, 196));
+            wheel.Lod = new MeshData { Name = "WheelFar" };
+            wheel.LodDistance = FarDistance;
+            return wheel;
+        });
 
     /// <summary>The vehicle as a body with its four wheels as children that roll as it moves.</summary>
     public static GameObject Create(GameHost host, VehicleKind kind, int variant = 0, string? name = null, Transform? parent = null)

@@ -13,6 +13,7 @@ namespace Pellorin.Platform.Raylib;
 public sealed partial class RaylibRenderer
 {
     private readonly List<MeshRenderer> _late = new();
+    private int _viewVertices, _shadowVertices;
 
     // Constant part of the shadow bias, in depth units of the map (a few centimetres): the
     // normal offset in the vertex shader does most of the work.
@@ -37,6 +38,7 @@ public sealed partial class RaylibRenderer
         var centreGame = RenderSpace.ToRender(map.Centre);
         var sunGame = RenderSpace.ToRender(sun);
         float reach = map.Extent * 0.7072f;
+        var eyeGame = t.Position;
         try
         {
             foreach (var mr in _visible)
@@ -51,7 +53,8 @@ public sealed partial class RaylibRenderer
                 var across = v - sunGame * Vector3.Dot(v, sunGame);
                 if (across.Length() > reach + radius) continue;
                 var matrix = RenderSpace.ToRenderMatrix(world);
-                foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _depth, matrix); draws++; }
+                var mesh = mr.Mesh!.ForDistance(Vector3.Distance(c, eyeGame));
+                foreach (var piece in _meshes.Get(mesh)) { DrawMesh(piece, _depth, matrix); draws++; _shadowVertices += piece.VertexCount; }
             }
         }
         finally { map.End(); }
@@ -85,6 +88,7 @@ public sealed partial class RaylibRenderer
         SetUnlit(false);
         _transparent.Clear();
         _late.Clear();
+        float fogHidden = settings.FogEnd > settings.FogStart && settings.FogEnd > 0 ? settings.FogEnd : float.PositiveInfinity;
         try
         {
             foreach (var mr in _visible)
@@ -93,19 +97,24 @@ public sealed partial class RaylibRenderer
                 var b = BoundsOf(mr.Mesh!);
                 var (centre, radius) = ViewFrustum.WorldSphere(b.Min, b.Max, world);
                 if (!frustum.MayContain(centre, radius)) continue;
-                if (mr.MaxDrawDistance > 0 && Vector3.Distance(centre, t.Position) - radius > mr.MaxDrawDistance) continue;
+                float nearest = Vector3.Distance(centre, t.Position) - radius;
+                if (mr.MaxDrawDistance > 0 && nearest > mr.MaxDrawDistance) continue;
+                // Wholly inside the fog's far end it would be drawn in the fog colour, over a
+                // background of the same colour: skip it. Markers keep a share of their colour in
+                // fog, so they stay.
+                if (!mr.Unlit && nearest > fogHidden) continue;
                 if (mr.Transparent) { _transparent.Add(mr); continue; }
                 // Ground goes after what stands on it, so the depth test skips the pixels they cover.
                 if (mr.DrawLast) { _late.Add(mr); continue; }
-                draws += Draw(mr, world);
+                draws += Draw(mr, world, mr.Mesh!.ForDistance(nearest + radius));
             }
-            foreach (var mr in _late) draws += Draw(mr, mr.Transform.LocalToWorld);
+            foreach (var mr in _late) draws += Draw(mr, mr.Transform.LocalToWorld, mr.Mesh!);
             // See-through things last, over what is solid, without hiding each other.
             if (_transparent.Count > 0)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
-                foreach (var mr in _transparent) draws += Draw(mr, mr.Transform.LocalToWorld);
+                foreach (var mr in _transparent) draws += Draw(mr, mr.Transform.LocalToWorld, mr.Mesh!);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
             }
@@ -121,13 +130,13 @@ public sealed partial class RaylibRenderer
 
     private bool _unlitNow;
 
-    private int Draw(MeshRenderer mr, Matrix4x4 world)
+    private int Draw(MeshRenderer mr, Matrix4x4 world, MeshData mesh)
     {
         if (mr.Unlit != _unlitNow) SetUnlit(_unlitNow = mr.Unlit);
         SetTint(mr.Tint);
         var matrix = RenderSpace.ToRenderMatrix(world);
         int draws = 0;
-        foreach (var piece in _meshes.Get(mr.Mesh!)) { DrawMesh(piece, _lit, matrix); draws++; }
+        foreach (var piece in _meshes.Get(mesh)) { DrawMesh(piece, _lit, matrix); draws++; _viewVertices += piece.VertexCount; }
         return draws;
     }
 

@@ -126,6 +126,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         int draws = 0;
 
         CollectVisible(host);
+        _viewVertices = _shadowVertices = 0;
         double cpuMs = 0;
         BeginDrawing();
         try
@@ -166,7 +167,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             EndDrawing();
         }
 
-        LastFrame = new RenderStats(draws, _visible.Count, _meshes.Count, _textures.Count, cpuMs, _frameWatch.Elapsed.TotalMilliseconds);
+        LastFrame = new RenderStats(draws, _visible.Count, _meshes.Count, _textures.Count, cpuMs, _frameWatch.Elapsed.TotalMilliseconds, _viewVertices, _shadowVertices);
         _meshes.EndFrame();
         _textures.EndFrame();
         _fonts.EndFrame();
@@ -182,7 +183,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         var f = LastFrame;
         float dt = host.Time.RealDeltaTime;
-        var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw  {f.DrawCalls} draws  {f.Renderers} meshes";
+        var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw  {f.DrawCalls} draws  {f.Renderers} meshes  {f.ViewVertices / 1000}k+{f.ShadowVertices / 1000}k vertices";
         // Bottom centre: the corners and the top belong to the game's HUD.
         var size = _painter.MeasureText(text, 16);
         var canvas = host.UI.CanvasRect;
@@ -244,4 +245,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 }
 
 /// <summary>What one drawn frame cost.</summary>
-public readonly record struct RenderStats(int DrawCalls, int Renderers, int UploadedMeshes, int UploadedTextures, double CpuMilliseconds, double TotalMilliseconds);
+/// <param name="ViewVertices">Vertices sent through the camera's view.</param>
+/// <param name="ShadowVertices">Vertices sent through the sun's shadow map.</param>
+public readonly record struct RenderStats(int DrawCalls, int Renderers, int UploadedMeshes, int UploadedTextures, double CpuMilliseconds, double TotalMilliseconds,
+    int ViewVertices = 0, int ShadowVertices = 0);

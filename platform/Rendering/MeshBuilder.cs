@@ -23,19 +23,22 @@ public sealed partial class MeshBuilder
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
 
-    /// <summary>A box of the given full size, centred on its offset.</summary>
-    public MeshBuilder Box(Vector3 size, Color color, Vector3 offset = default, Quaternion? rotation = null)
+    /// <summary>
+    /// A box of the given full size, centred on its offset. Leave out faces nobody can see (the
+    /// back of a window frame against its wall, the bottom of a kerb on the road) to save vertices.
+    /// </summary>
+    public MeshBuilder Box(Vector3 size, Color color, Vector3 offset = default, Quaternion? rotation = null, BoxFaces faces = BoxFaces.All)
     {
         RequirePositive(size, nameof(size));
         var place = new Placement(offset, rotation);
         var h = size / 2;
         // Each face: its normal and two edge directions spanning it.
-        Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        Face(-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-        Face(-Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        if ((faces & BoxFaces.Right) != 0) Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        if ((faces & BoxFaces.Left) != 0) Face(-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        if ((faces & BoxFaces.Top) != 0) Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        if ((faces & BoxFaces.Bottom) != 0) Face(-Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        if ((faces & BoxFaces.Front) != 0) Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        if ((faces & BoxFaces.Back) != 0) Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
         return this;
 
         void Face(Vector3 n, Vector3 u, Vector3 v)

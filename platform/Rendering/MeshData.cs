@@ -17,6 +17,24 @@ public sealed class MeshData
 
     public string Name { get; set; } = "";
 
+    /// <summary>
+    /// A coarser stand-in drawn instead once the mesh is farther than <see cref="LodDistance"/>
+    /// from the camera (an animal at the far end of the market is a few pixels tall); it may have
+    /// a stand-in of its own. Not carried over when the mesh is merged into another.
+    /// </summary>
+    public MeshData? Lod { get; set; }
+
+    /// <summary>Metres from the camera beyond which <see cref="Lod"/> is drawn.</summary>
+    public float LodDistance { get; set; }
+
+    /// <summary>The mesh to draw at a distance: this one, or the stand-in the distance calls for.</summary>
+    public MeshData ForDistance(float metres)
+    {
+        var m = this;
+        for (int guard = 0; m.Lod is { } next && metres > m.LodDistance && guard < 8; guard++) m = next;
+        return m;
+    }
+
     public int VertexCount => Positions.Count;
     public int TriangleCount => Indices.Count / 3;
 

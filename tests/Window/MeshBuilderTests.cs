@@ -85,6 +85,17 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
+    public void A_box_against_a_wall_leaves_out_only_its_back()
+    {
+        var plaque = new MeshBuilder().Box(new Vector3(1, 1, 0.1f), Color.Red, new Vector3(0, 2, 5), Space.Euler(0, 90, 0), BoxFaces.AgainstWall).Build();
+        Assert.Equal(20, plaque.VertexCount);
+        // Turned a quarter right, its back (−Z) would face −X: that face is the one missing.
+        Assert.DoesNotContain(plaque.Normals, n => Vector3.Distance(n, -Vector3.UnitX) < 1e-4f);
+        Assert.Contains(plaque.Normals, n => Vector3.Distance(n, Vector3.UnitX) < 1e-4f);
+        Assert.Equal(0, new MeshBuilder().Box(Vector3.One, Color.Red, faces: BoxFaces.None).Build().VertexCount);
+    }
+
+    [Fact]
     public void Impossible_parts_are_refused_naming_the_argument()
     {
         var b = new MeshBuilder();

@@ -61,6 +61,36 @@ public sealed class ModelKitTests
         else Assert.InRange(min.Y, -0.05f, 0.6f);
     }
 
+    public static TheoryData<string, Func<MeshData>> FarModels => new()
+    {
+        { "goat", () => AnimalModels.Mesh(AnimalKind.Goat) },
+        { "camel", () => AnimalModels.Mesh(AnimalKind.Camel) },
+        { "walking cow's body", () => AnimalModels.BodyMesh(AnimalKind.Cow) },
+        { "walker", () => PeopleModels.Mesh(PersonLook.Walker(2)) },
+        { "child", () => PeopleModels.Mesh(PersonLook.Child(0)) },
+        { "tree", () => PropModels.Tree(0) },
+        { "palm", () => PropModels.Tree(2) },
+        { "bus", () => VehicleModels.Body(VehicleKind.Bus) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarModels))]
+    public void Far_off_a_model_gives_way_to_a_much_cheaper_stand_in_of_the_same_size_and_place(string name, Func<MeshData> make)
+    {
+        var near = make();
+        var far = near.Lod;
+        Assert.NotNull(far);
+        Assert.True(near.LodDistance > 20f, $"{name} swaps at {near.LodDistance} m");
+        Assert.Same(near, near.ForDistance(near.LodDistance - 1));
+        Assert.Same(far, near.ForDistance(near.LodDistance + 1));
+        Assert.True(far!.VertexCount * 3 < near.VertexCount, $"{name}: {far.VertexCount} vertices far, {near.VertexCount} near");
+        var (nmin, nmax) = near.Bounds();
+        var (fmin, fmax) = far.Bounds();
+        // A stand-in that jumps or changes size as the camera passes its distance would show.
+        Assert.True(Vector3.Distance((nmin + nmax) / 2, (fmin + fmax) / 2) < 0.25f * (nmax - nmin).Length(), $"{name}'s stand-in moved");
+        Assert.InRange(fmax.Y, nmax.Y * 0.75f, nmax.Y * 1.15f);
+    }
+
     [Fact]
     public void The_three_trucks_look_their_own_and_fit_the_drivable_truck()
     {
