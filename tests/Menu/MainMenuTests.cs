@@ -1,5 +1,6 @@
 using Pellorin.Game;
 using Pellorin.Game.Menu;
+using Pellorin.Platform.Input;
 
 namespace Pellorin.Tests.Menu;
 
@@ -93,7 +94,7 @@ public class MainMenuTests
                 case "drive": rig.ClickOn("PlayButtonOnTruckSelection"); break;
                 case "back": rig.ClickOn("BackButton"); break;
                 case "back2": rig.Menu.OnBackClick(2); break;
-                case "esc": rig.Tap(Platform.Input.Key.Escape); break;
+                case "esc": rig.Tap(Key.Escape); break;
             }
         }
         Assert.Equal(shown, rig.Shown());
@@ -122,6 +123,24 @@ public class MainMenuTests
 
         rig.RunUntil(() => rig.Scene == SceneNames.GamePlay, 10);
         Assert.InRange(rig.GameTime - clickedAt, after - 1e-6, after + 2 * MenuRig.Frame + 1e-6);
+    }
+
+    [Fact]
+    public void TabAndEnter_GoFromTheMainScreenThroughTheGarageToALevel()
+    {
+        using var rig = new MenuRig().LaunchToMenu();
+        foreach (var key in new[] { Key.Tab, Key.Enter }) rig.Tap(key);
+        Assert.Equal("TruckSelectionPanel TruckSelectionCamera", rig.Shown());
+        var trail = new List<string>();
+        for (int i = 0; i < 4; i++) { rig.Tap(Key.Tab); trail.Add(rig.Host.UI.Focused?.GameObject.Name ?? "-"); }
+        Assert.Equal("BackButton PreviousTruckButton NextTruckButton PlayButtonOnTruckSelection", string.Join(" ", trail));
+        rig.Tap(Key.Enter);
+        Assert.Equal("LevelsPanel MainCamera", rig.Shown());
+        foreach (var key in new[] { Key.Tab, Key.Tab }) rig.Tap(key);
+        Assert.Equal("Level1Button", rig.Host.UI.Focused?.GameObject.Name);
+        rig.Tap(Key.Enter);
+        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.Level));
+        rig.RunUntil(() => rig.Scene == SceneNames.GamePlay, 10);
     }
 
     [Fact]
