@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Loop;
 using Pellorin.Platform.Raylib;
 using Pellorin.Platform.Rendering;
+using Pellorin.Platform.UI;
 
 namespace Pellorin.App;
 
@@ -14,9 +16,14 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
     public int Run(string firstScene)
     {
         RaylibTraceLog.Route(host.Log, verbose: options.Developer);
-        var antiAliasing = RenderQuality.Requested(options.AntiAliasing, Environment.GetEnvironmentVariable);
-        using var window = new DesktopWindow(Title, 1280, 720, options.NoFpsCap ? 0 : 60, antiAliasing);
+        var settings = PlayerSettings.Install(host);
+        var antiAliasing = RenderQuality.Requested(options.AntiAliasing ?? SettingsPicture.AntiAliasingFor(settings.Current.Quality), Environment.GetEnvironmentVariable);
+        using var window = new DesktopWindow(Title, options.WindowWidth, options.WindowHeight, options.NoFpsCap ? 0 : 60, antiAliasing);
         using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing) { DeveloperMode = options.Developer };
+        var picture = new SettingsPicture(window, renderer, settings);
+        if (options.Fullscreen && !settings.Current.Fullscreen) settings.Change(settings.Current with { Fullscreen = true });
+        picture.Apply(settings.Current);
+        var comfort = ComfortKeys.Of(host);
         host.Log.Platform($"picture: {window.GpuName ?? "unknown renderer"}, anti-aliasing {window.AntiAliasing}");
         using var audio = new RaylibAudio(host.Log);
 
@@ -34,6 +41,7 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         while (running)
         {
             window.BeginFrame(host.Screen);
+            picture.AfterWindowKeys();
             if (window.CloseRequested) host.Quit();
             signals.QuitIfSignalled(host);
             frame++;
@@ -44,6 +52,7 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
             }
             double t0 = watch.Elapsed.TotalMilliseconds;
             loop.RunFrame();
+            comfort.AfterFrame();
             audio.Update(host);
             frameTimes.Add(watch.Elapsed.TotalMilliseconds - t0);
             if (frame == 1) LogLaunchTime();

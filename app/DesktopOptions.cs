@@ -19,6 +19,8 @@ public sealed record DesktopOptions
               --dev                 developer mode: debug lines and a frame-time readout
               --no-fps-cap          draw as fast as possible (to measure the frame rate)
               --aa MODE             edge smoothing: auto (the default), off, fxaa or msaa
+              --window WxH          open the window at this size (1280x720 unless given)
+              --fullscreen          start fullscreen (F11 switches; the settings remember it)
               --help                this text
             """;
     }
@@ -32,6 +34,10 @@ public sealed record DesktopOptions
     /// <summary>Edge smoothing asked for on the command line; null leaves it to the environment and the machine.</summary>
     public Pellorin.Platform.Rendering.AntiAliasing? AntiAliasing { get; init; }
     public bool Help { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
 
     /// <summary>Frames to run before quitting, or null to run until the player quits.</summary>
     public int? QuitAfterFrames => Frames ?? (ScreenshotPath is null ? null : 60);
@@ -60,11 +66,28 @@ public sealed record DesktopOptions
                     var mode = Value(args, ref i, a);
                     o = o with { AntiAliasing = Pellorin.Platform.Rendering.RenderQuality.Parse(mode) ?? throw new FormatException($"--aa wants auto, off, fxaa or msaa, not '{mode}'.") };
                     break;
+                case "--window":
+                    var size = Value(args, ref i, a);
+                    var (w, h) = ParseSize(size);
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new FormatException($"Unknown option '{a}'.");
             }
         }
         return o;
+    }
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+            return (w, h);
+        throw new FormatException($"--window wants a size such as 1920x1080 (at least 320x180), not '{text}'.");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string option)

@@ -104,11 +104,13 @@ internal sealed class GamePlayHud
         Objective = objective.GameObject.AddComponent<ObjectiveLine>();
         Objective.Line = line;
 
-        PauseButton = HudButton(PlayPanel, "PauseButton", "II", nameof(PlayUI.OnPauseClick), PanelColor)
+        PauseButton = HudButton(PlayPanel, "PauseButton", "", nameof(PlayUI.OnPauseClick), PanelColor)
             .Place(Anchors.TopRight, new Vector2(-20, 16), new Vector2(78, 78)).GameObject;
+        UiKit.Icon(PauseButton, "Icon", UiIcon.Pause, margin: 20);
         PauseButton.SetActive(false);
-        CameraButton = HudButton(PlayPanel, "CameraButton", "CAM", nameof(PlayUI.OnChangeCamera), PanelColor)
+        CameraButton = HudButton(PlayPanel, "CameraButton", "", nameof(PlayUI.OnChangeCamera), PanelColor)
             .Place(Anchors.TopRight, new Vector2(-110, 16), new Vector2(78, 78));
+        UiKit.Icon(CameraButton.GameObject, "Icon", UiIcon.Camera, margin: 16);
 
         // The steering-style button's own image is its picture; a dark plate behind it.
         var plate = UiKit.Image(PlayPanel, "SteerArrowPlate", PanelColor, 16).Place(Anchors.TopRight, new Vector2(-200, 16), new Vector2(78, 78));
@@ -153,6 +155,8 @@ internal sealed class GamePlayHud
         ResumeButton = HudButton(box, "ResumeButton", "RESUME", nameof(PlayUI.OnResumeClick), GoodColor).Place(Anchors.Top, new Vector2(0, 100), new Vector2(300, 64));
         HudButton(box, "PauseRestartButton", "RESTART", nameof(PlayUI.OnRestart)).Place(Anchors.Top, new Vector2(0, 180), new Vector2(300, 64));
         HudButton(box, "PauseHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(0, 260), new Vector2(300, 64));
+        UiKit.SettingsButton(box, "PauseSettingsButton").Place(Anchors.TopRight, new Vector2(-14, 14), new Vector2(56, 56));
+        UiKit.ControlsButton(box, "PauseControlsButton").Place(Anchors.TopLeft, new Vector2(14, 14), new Vector2(56, 56));
         PausePanel.SetActive(false);
     }
 

@@ -44,6 +44,9 @@ public static class MenuScreens
         var side = UiKit.Image(panel, "Side", new Color(16, 20, 28, 170), 24).Place(Anchors.Left, new Vector2(40, 10), new Vector2(460, 620)).GameObject;
         UiKit.Label(side, "Title", "Pellorin", 78, Color.White).Place(Anchors.Top, new Vector2(0, 24), new Vector2(420, 96)).Shadow = true;
         UiKit.Label(side, "Tagline", "Livestock market truck driver", 24, new Color(220, 226, 236)).Place(Anchors.Top, new Vector2(0, 112), new Vector2(420, 36));
+        // Beside the cash display: the desktop's settings and controls card.
+        UiKit.SettingsButton(panel, color: new Color(16, 20, 28, 200)).Place(Anchors.TopRight, new Vector2(-298, 20), new Vector2(56, 56));
+        UiKit.ControlsButton(panel, color: new Color(16, 20, 28, 200)).Place(Anchors.TopRight, new Vector2(-366, 20), new Vector2(56, 56));
 
         Wide(side, "PlayButton", "Play", Green, 170, 84, 40).OnClick.AddListener(menu, nameof(MenuScript.OnPlayClick));
         Wide(side, "WatchAdButton", "Watch a video  +100", Orange, 270, 64, 28).OnClick.AddListener(menu, nameof(MenuScript.OnWatchAdClick));

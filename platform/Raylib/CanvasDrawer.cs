@@ -7,7 +7,9 @@ namespace Pellorin.Platform.Raylib;
 
 /// <summary>
 /// Draws the canvases, bottom to top, element by element in tree order: an element's image,
-/// then anything that draws itself, then its text, then its children.
+/// then anything that draws itself, then its text, then its children. A light text with no
+/// plate under it (straight over the 3D view) gets a soft dark backing, so it reads over a bright
+/// sky, and the button that has the keyboard's focus is ringed.
 /// </summary>
 internal sealed class CanvasDrawer
 {
@@ -15,6 +17,7 @@ internal sealed class CanvasDrawer
     private readonly Dictionary<Image, GameColor> _buttonTints = new(ReferenceEqualityComparer.Instance);
     private readonly Action<GameObject, UiRect> _visit;
     private ScriptFaults? _faults;
+    private Button? _focused;
 
     public CanvasDrawer(RaylibUiPainter painter)
     {
@@ -25,6 +28,7 @@ internal sealed class CanvasDrawer
     public void Draw(UISystem ui, ScriptFaults faults)
     {
         _faults = faults;
+        _focused = ui.Focused;
         _buttonTints.Clear();
         foreach (var canvas in ui.CanvasesInDrawOrder())
             foreach (var b in canvas.GameObject.GetComponentsInChildren<Button>())
@@ -49,12 +53,48 @@ internal sealed class CanvasDrawer
                 try { drawable.Draw(_painter, rect); }
                 catch (Exception e) { _faults?.Report(c, nameof(ICanvasDrawable.Draw), e); }
             }
+        if (_focused is not null && _focused.GameObject == o)
+            _painter.OutlineRoundedRect(rect.Inflate(4), UiSkin.Accent, 4, (_focused.TargetImage?.CornerRadius ?? 0) + 4);
         foreach (var c in o.GetComponents<Component>())
             if (c.IsLive && c is Text text)
             {
+                if (NeedsBacking(text)) DrawBacking(text, rect);
                 if (text.Shadow) _painter.DrawTextWithShadow(text.Value, rect, text.FontSize, text.Color, text.Alignment, text.WordWrap);
                 else _painter.DrawText(text.Value, rect, text.FontSize, text.Color, text.Alignment, text.WordWrap);
             }
+    }
+
+    // Light ink with nothing solid under it, up to its canvas.
+    private static bool NeedsBacking(Text text)
+    {
+        if (string.IsNullOrWhiteSpace(text.Value) || text.Color.A < 40) return false;
+        var c = text.Color;
+        if (0.299f * c.R + 0.587f * c.G + 0.114f * c.B < 140f) return false;
+        for (var t = text.GameObject.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.GameObject;
+            if (o.GetComponent<Canvas>() is not null) return true;
+            if (o.GetComponent<Image>() is { IsLive: true } img && img.Color.A >= 110) return false;
+            if (o.GetComponent<RawImage>() is { IsLive: true }) return false;
+        }
+        return true;
+    }
+
+    private void DrawBacking(Text text, UiRect rect)
+    {
+        var size = _painter.MeasureText(text.Value, text.FontSize);
+        float lineHeight = text.FontSize * 1.15f;
+        if (text.WordWrap && size.X > rect.Width && rect.Width > 0)
+        {
+            float lines = MathF.Ceiling(size.X / rect.Width);
+            size = new System.Numerics.Vector2(rect.Width, MathF.Max(size.Y, lines * lineHeight));
+        }
+        float padX = text.FontSize * 0.45f, padY = text.FontSize * 0.18f;
+        float w = MathF.Min(size.X, rect.Width) + 2 * padX, h = size.Y + 2 * padY;
+        int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float x = col switch { 0 => rect.X - padX, 1 => rect.X + (rect.Width - w) / 2, _ => rect.X + rect.Width - w + padX };
+        float y = row switch { 0 => rect.Y - padY, 1 => rect.Y + (rect.Height - h) / 2, _ => rect.Y + rect.Height - h + padY };
+        _painter.FillRect(new UiRect(x, y, w, h), UiSkin.TextBacking, MathF.Min(h / 2, 12f));
     }
 
     private void DrawImage(Image image, UiRect rect)

@@ -69,13 +69,22 @@ public sealed class DesktopWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(screen);
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        FullscreenToggledByKey = IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter));
+        if (FullscreenToggledByKey) ToggleFullscreen();
         screen.Resize(GetScreenWidth(), GetScreenHeight());
         screen.IsFullscreen = IsFullscreen;
     }
 
     /// <summary>Borderless fullscreen on the window's monitor: no mode switch, quick to leave.</summary>
     public void ToggleFullscreen() => ToggleBorderlessWindowed();
+
+    public void SetFullscreen(bool on)
+    {
+        if (on != IsFullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>The shortcut (F11, Alt+Enter) switched fullscreen during the last <see cref="BeginFrame"/>.</summary>
+    public bool FullscreenToggledByKey { get; private set; }
 
     public Vector2 Size => new(GetScreenWidth(), GetScreenHeight());
 

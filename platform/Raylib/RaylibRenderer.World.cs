@@ -75,7 +75,7 @@ public sealed partial class RaylibRenderer
         };
         DrawSky(view, settings);
 
-        bool shadows = _shadowMap is not null && settings.Shadows;
+        bool shadows = _shadowMap is not null && settings.Shadows && ShadowsAllowed;
         SetSceneUniforms(settings, eye, shadows);
         if (shadows) _shadowMap!.Bind();
 

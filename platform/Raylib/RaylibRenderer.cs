@@ -97,6 +97,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How this renderer smooths edges (FXAA here; multisampling is the window's).</summary>
     public AntiAliasing AntiAliasing { get; }
 
+    /// <summary>The player's picture quality may turn shadows off whatever the scene asks (a slow machine's first saving).</summary>
+    public bool ShadowsAllowed { get; set; } = true;
+
     /// <summary>Draws the physics world's debug lines and the frame-time readout.</summary>
     public bool DeveloperMode { get; set; }
 
@@ -131,7 +134,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         BeginDrawing();
         try
         {
-            if (camera is not null && _shadowMap is not null && settings.Shadows) draws += DrawShadows(camera, settings);
+            if (camera is not null && _shadowMap is not null && settings.Shadows && ShadowsAllowed) draws += DrawShadows(camera, settings);
             if (_fxaa is not null && camera is not null)
             {
                 _fxaa.Begin();

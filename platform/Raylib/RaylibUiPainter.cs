@@ -15,6 +15,7 @@ public sealed class RaylibUiPainter : IUiPainter
 {
     private readonly GpuTextureCache _textures;
     private readonly FontCache _fonts;
+    private readonly Dictionary<(int Px, float Spacing), float> _digitCells = new();
 
     internal RaylibUiPainter(GpuTextureCache textures, FontCache fonts)
     {
@@ -45,6 +46,15 @@ public sealed class RaylibUiPainter : IUiPainter
         DrawRectangleLinesEx(ToPixels(rect), MathF.Max(1f, thickness * Scale), RenderSpace.ToRaylib(color));
     }
 
+    public void OutlineRoundedRect(UiRect rect, GameColor color, float thickness, float cornerRadius)
+    {
+        if (color.A == 0) return;
+        var r = ToPixels(rect);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        float roundness = Math.Clamp(2f * cornerRadius * Scale / MathF.Min(r.Width, r.Height), 0f, 1f);
+        DrawRectangleRoundedLinesEx(r, roundness, 10, MathF.Max(1f, thickness * Scale), RenderSpace.ToRaylib(color));
+    }
+
     public void DrawTexture(PixelTexture texture, UiRect rect, GameColor tint)
     {
         ArgumentNullException.ThrowIfNull(texture);
@@ -60,14 +70,65 @@ public sealed class RaylibUiPainter : IUiPainter
         int px = PixelSize(fontSize);
         var (font, spacing) = _fonts.Get(px);
         var pixelRect = ToPixels(rect);
-        float Width(string s) => MeasureTextEx(font, s, px, spacing).X;
+        float Width(string s) => TabularWidth(font, px, spacing, s);
         var lines = TextLayout.Wrap(text, pixelRect.Width, wrap, Width);
         var placed = TextLayout.Place(lines, new UiRect(pixelRect.X, pixelRect.Y, pixelRect.Width, pixelRect.Height), px * 1.15f, align, Width);
         var c = RenderSpace.ToRaylib(color);
         foreach (var line in placed)
         {
             var at = new Vector2(MathF.Round(line.Position.X), MathF.Round(line.Position.Y + px * 0.075f));
-            DrawTextEx(font, line.Text, at, px, spacing, c);
+            DrawTabular(font, px, spacing, line.Text, at, c);
+        }
+    }
+
+    // Every figure takes the width of the widest, so a countdown or a cash sum never shifts as it changes.
+    private float DigitCell(Font font, int px, float spacing)
+    {
+        if (_digitCells.TryGetValue((px, spacing), out float w)) return w;
+        w = 0f;
+        for (char d = '0'; d <= '9'; d++) w = MathF.Max(w, MeasureTextEx(font, d.ToString(), px, spacing).X);
+        _digitCells[(px, spacing)] = w;
+        return w;
+    }
+
+    private float TabularWidth(Font font, int px, float spacing, string s)
+    {
+        if (!s.Any(char.IsAsciiDigit)) return MeasureTextEx(font, s, px, spacing).X;
+        float cell = DigitCell(font, px, spacing), width = 0f;
+        int start = 0;
+        for (int i = 0; i <= s.Length; i++)
+        {
+            if (i < s.Length && !char.IsAsciiDigit(s[i])) continue;
+            if (i > start) width += MeasureTextEx(font, s[start..i], px, spacing).X + spacing;
+            if (i < s.Length) width += cell + spacing;
+            start = i + 1;
+        }
+        return MathF.Max(0f, width - spacing);
+    }
+
+    private void DrawTabular(Font font, int px, float spacing, string s, Vector2 at, Raylib_cs.Color c)
+    {
+        if (!s.Any(char.IsAsciiDigit)) { DrawTextEx(font, s, at, px, spacing, c); return; }
+        float cell = DigitCell(font, px, spacing);
+        float x = at.X;
+        int start = 0;
+        for (int i = 0; i <= s.Length; i++)
+        {
+            if (i < s.Length && !char.IsAsciiDigit(s[i])) continue;
+            if (i > start)
+            {
+                var run = s[start..i];
+                DrawTextEx(font, run, new Vector2(x, at.Y), px, spacing, c);
+                x += MeasureTextEx(font, run, px, spacing).X + spacing;
+            }
+            if (i < s.Length)
+            {
+                var digit = s[i].ToString();
+                float w = MeasureTextEx(font, digit, px, spacing).X;
+                DrawTextEx(font, digit, new Vector2(MathF.Round(x + (cell - w) / 2), at.Y), px, spacing, c);
+                x += cell + spacing;
+            }
+            start = i + 1;
         }
     }
 
@@ -91,11 +152,32 @@ public sealed class RaylibUiPainter : IUiPainter
         DrawLineEx(from * Scale, to * Scale, MathF.Max(1f, thickness * Scale), RenderSpace.ToRaylib(color));
     }
 
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, GameColor color)
+    {
+        if (color.A == 0) return;
+        a *= Scale; b *= Scale; c *= Scale;
+        // raylib fills only counter-clockwise corners (y down on screen): turn a clockwise one round.
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) (b, c) = (c, b);
+        DrawTriangle(a, b, c, RenderSpace.ToRaylib(color));
+    }
+
+    public void StrokeCircle(Vector2 center, float radius, float thickness, GameColor color)
+    {
+        if (color.A == 0) return;
+        float outer = radius * Scale, inner = MathF.Max(0f, (radius - thickness) * Scale);
+        DrawRing(center * Scale, inner, outer, 0f, 360f, Math.Clamp((int)(outer / 2), 16, 72), RenderSpace.ToRaylib(color));
+    }
+
     public Vector2 MeasureText(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
         int px = PixelSize(fontSize);
-        return _fonts.Measure(text, px) / Scale;
+        var (font, spacing) = _fonts.Get(px);
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        float w = lines.Max(l => TabularWidth(font, px, spacing, l));
+        float h = MeasureTextEx(font, text, px, spacing).Y;
+        return new Vector2(w, h) / Scale;
     }
 
     private int PixelSize(float fontSize) => Math.Max(6, (int)MathF.Round(fontSize * Scale));

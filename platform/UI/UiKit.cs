@@ -128,6 +128,42 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>An icon drawn in code over its parent (less <paramref name="margin"/>); it never stops the pointer.</summary>
+    public static IconGraphic Icon(GameObject parent, string name, UiIcon icon, Color? color = null, float margin = 14f)
+    {
+        var o = Element(parent, name);
+        o.GetComponent<RectTransform>()!.Stretch();
+        var g = o.AddComponent<IconGraphic>();
+        g.Icon = icon;
+        g.Color = color ?? Color.White;
+        g.Margin = margin;
+        return g;
+    }
+
+    /// <summary>A rounded button showing an icon instead of a word (pause, camera, settings); its icon child is named "Icon".</summary>
+    public static Button IconButton(GameObject parent, string name, UiIcon icon, Color? color = null, Color? iconColor = null)
+    {
+        var b = Button(parent, name, "", color ?? UiSkin.ButtonFill);
+        Icon(b.GameObject, "Icon", icon, iconColor ?? UiSkin.Ink, margin: 16f);
+        return b;
+    }
+
+    /// <summary>A button that opens the settings panel.</summary>
+    public static Button SettingsButton(GameObject parent, string name = "SettingsButton", Color? color = null)
+    {
+        var b = IconButton(parent, name, UiIcon.Settings, color);
+        b.OnClick.AddListener(b.GameObject.AddComponent<ComfortPanelOpener>(), nameof(ComfortPanelOpener.OpenSettings));
+        return b;
+    }
+
+    /// <summary>A button that opens the controls card.</summary>
+    public static Button ControlsButton(GameObject parent, string name = "ControlsButton", Color? color = null)
+    {
+        var b = IconButton(parent, name, UiIcon.Help, color);
+        b.OnClick.AddListener(b.GameObject.AddComponent<ComfortPanelOpener>(), nameof(ComfortPanelOpener.OpenControls));
+        return b;
+    }
+
     /// <summary>Pins a UI element to one anchor of its parent at a fixed size; the pivot is the anchor unless given.</summary>
     public static T Place<T>(this T element, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) where T : Component
     {

@@ -25,8 +25,8 @@ public static class DrivingControlsFactory
         var controls = root.AddComponent<DrivingControls>();
 
         var buttons = UiKit.Panel(root, "ButtonsStyle");
-        HoldButton(host, buttons.Transform, "SteerLeft", DrivingAction.SteerLeft, "<", Steer, new Vector2(0, 1), new Vector2(40, -40), new Vector2(140, 140));
-        HoldButton(host, buttons.Transform, "SteerRight", DrivingAction.SteerRight, ">", Steer, new Vector2(0, 1), new Vector2(200, -40), new Vector2(140, 140));
+        HoldButton(host, buttons.Transform, "SteerLeft", DrivingAction.SteerLeft, UiIcon.Left, Steer, new Vector2(0, 1), new Vector2(40, -40), new Vector2(140, 140));
+        HoldButton(host, buttons.Transform, "SteerRight", DrivingAction.SteerRight, UiIcon.Right, Steer, new Vector2(0, 1), new Vector2(200, -40), new Vector2(140, 140));
         Pedals(host, buttons.Transform);
 
         var wheel = UiKit.Panel(root, "WheelStyle");
@@ -65,6 +65,14 @@ public static class DrivingControlsFactory
         b.Action = action;
         b.TargetImage = image;
         UiKit.Label(image.GameObject, "Label", label, label.Length > 1 ? 30f : 64f, new Color(20, 20, 20));
+        return b;
+    }
+
+    private static DrivingHoldButton HoldButton(GameHost host, Transform parent, string name, DrivingAction action, UiIcon icon,
+        Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var b = HoldButton(host, parent, name, action, "", color, anchor, position, size);
+        UiKit.Icon(b.GameObject, "Icon", icon, new Color(30, 32, 36), margin: 32f);
         return b;
     }
 }

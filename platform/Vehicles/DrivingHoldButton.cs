@@ -16,9 +16,10 @@ public enum DrivingAction
 
 /// <summary>
 /// An on-screen button that drives while it is held (steer left or right, accelerator, brake
-/// pedal). Sliding the pointer off it lets go, as lifting a finger would. Its image darkens while held.
+/// pedal). Sliding the pointer off it lets go, as lifting a finger would. Its image darkens while held,
+/// and it lights up while it or its key or stick is driving, so the player sees which control does what.
 /// </summary>
-public sealed class DrivingHoldButton : Component, IPointerHandler, IOnScreenDrivingControl
+public sealed class DrivingHoldButton : Component, IPointerHandler, IOnScreenDrivingControl, ICanvasDrawable
 {
     private Color _normal = Color.White;
 
@@ -36,6 +37,27 @@ public sealed class DrivingHoldButton : Component, IPointerHandler, IOnScreenDri
         DrivingAction.Handbrake => DriverInput.None with { Handbrake = true },
         _ => DriverInput.None,
     };
+
+    /// <summary>Held on screen, or its key, trigger or stick is asking the same of the truck now.</summary>
+    public bool IsLit => IsHeld || AskedByKeys(DrivingKeys.Read(Host.Input));
+
+    private bool AskedByKeys(DriverInput keys) => Action switch
+    {
+        DrivingAction.SteerLeft => keys.Steer < -0.05f,
+        DrivingAction.SteerRight => keys.Steer > 0.05f,
+        DrivingAction.Accelerate => keys.Throttle > 0.05f,
+        DrivingAction.Brake => keys.Brake > 0.05f,
+        DrivingAction.Handbrake => keys.Handbrake,
+        _ => false,
+    };
+
+    void ICanvasDrawable.Draw(IUiPainter painter, UiRect rect)
+    {
+        if (!IsLit) return;
+        float corner = TargetImage?.CornerRadius ?? 0f;
+        painter.FillRect(rect, new Color(255, 255, 255, 70), corner);
+        painter.OutlineRoundedRect(rect.Inflate(2), UiSkin.Accent, 4, corner + 2);
+    }
 
     protected internal override void Awake()
     {

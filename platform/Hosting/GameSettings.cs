@@ -1,0 +1,26 @@
+namespace Pellorin.Platform.Hosting;
+
+/// <summary>
+/// The player's comfort settings: master volume, fullscreen and picture quality. They live in
+/// their own small file beside the progress, never among the game's stored keys.
+/// </summary>
+public sealed record GameSettings
+{
+    public const float DefaultVolume = 0.8f;
+
+    /// <summary>Master volume, 0 (silent) to 1.</summary>
+    public float Volume { get; init; } = DefaultVolume;
+
+    public bool Fullscreen { get; init; }
+
+    public GraphicsQuality Quality { get; init; } = GraphicsQuality.Auto;
+
+    public static GameSettings Default { get; } = new();
+
+    /// <summary>The same settings with every value brought into its range (a volume of NaN is the default).</summary>
+    public GameSettings Sanitised() => this with
+    {
+        Volume = float.IsFinite(Volume) ? Math.Clamp(Volume, 0f, 1f) : DefaultVolume,
+        Quality = Enum.IsDefined(Quality) ? Quality : GraphicsQuality.Auto,
+    };
+}

@@ -1,0 +1,73 @@
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Input;
+
+namespace Pellorin.Platform.UI;
+
+/// <summary>
+/// The desktop's own keys, above any scene: F1 opens and closes the controls card, F2 the
+/// settings panel. Neither opens over a full-screen advert. Read once a frame after the frame's
+/// input (the desktop program calls it after each frame; tests call it the same way).
+/// </summary>
+public sealed class ComfortKeys
+{
+    private readonly GameHost _host;
+
+    private ComfortKeys(GameHost host)
+    {
+        _host = host;
+        Controls = new ControlsOverlay(host);
+        Settings = new SettingsOverlay(host);
+        host.Overlays.Add(Controls);
+        host.Overlays.Add(Settings);
+    }
+
+    public ControlsOverlay Controls { get; }
+    public SettingsOverlay Settings { get; }
+
+    public void AfterFrame()
+    {
+        var input = _host.Input;
+        if (input.WasPressed(Key.F1))
+        {
+            if (Controls.IsOpen) Controls.Close();
+            else if (CanOpen()) { Settings.Close(); Controls.Open(); }
+        }
+        else if (input.WasPressed(Key.F2))
+        {
+            if (Settings.IsOpen) Settings.Close();
+            else if (CanOpen()) { Controls.Close(); Settings.Open(); }
+        }
+    }
+
+    /// <summary>Opens the settings panel (a menu's or the pause panel's settings button).</summary>
+    public void OpenSettings()
+    {
+        if (!CanOpen()) return;
+        Controls.Close();
+        Settings.Open();
+    }
+
+    /// <summary>Opens the controls card (a menu's help button).</summary>
+    public void OpenControls()
+    {
+        if (!CanOpen()) return;
+        Settings.Close();
+        Controls.Open();
+    }
+
+    // A full-screen advert keeps the screen; the comfort panels wait until it is gone.
+    private bool CanOpen() => !_host.Overlays.All.Any(o => o.IsVisible && o.SuspendsGame && o is not ControlsOverlay and not SettingsOverlay);
+
+    /// <summary>The host's comfort keys and panels, made on first use.</summary>
+    public static ComfortKeys Of(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var k = host.Services.Get<ComfortKeys>();
+        if (k is null)
+        {
+            k = new ComfortKeys(host);
+            host.Services.Set(k);
+        }
+        return k;
+    }
+}
