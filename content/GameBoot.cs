@@ -1,6 +1,7 @@
 using Pellorin.Game;
 using Pellorin.Platform.Ads;
 using Pellorin.Platform.Android;
+using Pellorin.Platform.Audio;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Web;
@@ -38,6 +39,7 @@ public static class GameBoot
         else DesktopShareService.Install(host, services.Clipboard!);
 
         host.Services.Set(services.UrlOpener ?? new DesktopUrlOpener(host.Log));
+        InterfaceSounds.Install(host);
 
         GameContent.Register(host);
     }

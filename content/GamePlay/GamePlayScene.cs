@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Extras;
 using Pellorin.Content.Models;
 using Pellorin.Content.TestDrive;
 using Pellorin.Content.Town;
@@ -42,7 +43,7 @@ public static class GamePlayScene
         var endZone = ParkingZone.For(TownLayout.LevelEndSize, trucks[0].Truck, trucks[0].Vehicle.RideHeight);
 
         var bayMarking = MarketBuilder.BayMarking(host);
-        MarketBuilder.BayTrigger(host, zone);
+        var bay = MarketBuilder.BayTrigger(host, zone);
         MarketBuilder.Pens(host);
         MarketBuilder.TruckDoor(host);
         MarketBuilder.StrayAnimals(host);
@@ -101,6 +102,8 @@ public static class GamePlayScene
         walkIn.TruckCam = truckCam;
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
+
+        LevelExtras.Add(host, hud.LevelCompletePanel, hud.LevelFailPanel, bay, levelEnd);
 
         // Switched on by the level as it goes: the walk-in ends, the truck stops at the market.
         truckCam.SetActive(false);

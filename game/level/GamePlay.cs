@@ -49,6 +49,9 @@ public sealed partial class GamePlay : Script
     public GameObject[] PointingArrows = Array.Empty<GameObject>();
     public GameObject[] DriverPostion = Array.Empty<GameObject>();
 
+    // An odd stored level is reported once per level, not at every look-up.
+    private bool _reportedBadLevel;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
@@ -93,8 +96,6 @@ public sealed partial class GamePlay : Script
         }
         return 1;
     }
-
-    private bool _reportedBadLevel;
 
     private static void Place(Transform what, GameObject where)
     {

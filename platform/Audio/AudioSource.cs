@@ -30,10 +30,16 @@ public sealed class AudioSource : Component
     public bool Spatial { get; set; }
     public float MaxDistance { get; set; } = 40f;
 
+    /// <summary>
+    /// Plays a clip once, from the next frame's feed. A source that is not live (switched off,
+    /// destroyed) plays nothing: a clip kept waiting would sound, out of place, when it came back.
+    /// </summary>
     public void PlayOneShot(SoundClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (_oneShots.Count < 8) _oneShots.Enqueue(clip);
+        if (!IsLive || _oneShots.Count >= 8) return;
+        _oneShots.Enqueue(clip);
+        Host.Audio.RaiseStarted(this, clip);
     }
 
     /// <summary>The window layer takes the clips queued since the last frame.</summary>
@@ -51,6 +57,34 @@ public sealed class AudioRegistry
     internal void Remove(AudioSource s) => _live.Remove(s);
     public IReadOnlyList<AudioSource> Live => _live;
 
-    /// <summary>0..1, the player's master volume.</summary>
-    public float MasterVolume { get; set; } = 0.8f;
+    private float _masterVolume = 0.8f;
+
+    /// <summary>0..1, the player's volume setting; a value out of range is held to it, one that is not a number is ignored.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set { if (float.IsFinite(value)) _masterVolume = Math.Clamp(value, 0f, 1f); }
+    }
+
+    /// <summary>A one-shot clip was queued, on a live source or as an interface sound (null source): what a player hears next frame.</summary>
+    public event Action<AudioSource?, SoundClip>? ClipStarted;
+
+    internal void RaiseStarted(AudioSource? source, SoundClip clip) => ClipStarted?.Invoke(source, clip);
+
+    private readonly Queue<SoundClip> _interface = new();
+
+    /// <summary>
+    /// Plays a clip once at full level, not placed in the world: clicks, jingles, the cab's parking
+    /// beep. <see cref="ClipStarted"/> reports it with no source.
+    /// </summary>
+    public void PlayInterface(SoundClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (_interface.Count >= 8) return;
+        _interface.Enqueue(clip);
+        RaiseStarted(null, clip);
+    }
+
+    /// <summary>The window layer takes the interface clips queued since the last frame.</summary>
+    public bool TryTakeInterface(out SoundClip clip) => _interface.TryDequeue(out clip!);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pellorin.Platform.Audio;
 using Pellorin.Platform.Core;
 using Raylib_cs;
@@ -42,7 +41,7 @@ public sealed class RaylibAudio : IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var listener = host.Cameras.Current?.Transform.Position;
+        var listener = AudioMix.Listener(host);
         foreach (var source in host.Audio.Live)
         {
             if (IsSilent)
@@ -50,22 +49,13 @@ public sealed class RaylibAudio : IDisposable
                 while (source.TryTakeOneShot(out _)) { }
                 continue;
             }
-            float gain = Gain(host, source, listener);
+            float gain = AudioMix.Gain(host, source, listener);
             if (source.Provider is not null) Feed(host, source, gain);
             while (source.TryTakeOneShot(out var clip)) PlayClip(clip, gain);
         }
+        while (host.Audio.TryTakeInterface(out var ui))
+            if (!IsSilent) PlayClip(ui, host.Audio.MasterVolume);
         ReleaseGoneVoices(host);
-    }
-
-    private static float Gain(GameHost host, AudioSource s, Vector3? listener)
-    {
-        float g = Math.Clamp(host.Audio.MasterVolume, 0f, 1f) * Math.Clamp(s.Volume, 0f, 4f);
-        if (s.Spatial && listener is Vector3 ear && s.MaxDistance > 0)
-        {
-            float d = Vector3.Distance(ear, s.Transform.Position);
-            g *= Math.Clamp(1f - d / s.MaxDistance, 0f, 1f);
-        }
-        return g;
     }
 
     private unsafe void Feed(GameHost host, AudioSource source, float gain)

@@ -43,7 +43,11 @@ public sealed class Button : Component, IPointerHandler
     }
 
     /// <summary>Calls every handler, each in its own catch (see <see cref="ClickEvent"/>).</summary>
-    public void Click() => OnClick.Invoke(this);
+    public void Click()
+    {
+        OnClick.Invoke(this);
+        Host.UI.RaiseClicked(this);
+    }
 
     protected internal override void OnDisable()
     {

@@ -37,6 +37,11 @@ public sealed class UISystem
     public bool PointerOverUI { get; private set; }
     public bool PointerCaptured => _captured is not null;
 
+    /// <summary>Any button was clicked (pointer or focus), after its own handlers: the click sound listens here.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseClicked(Button b) => ButtonClicked?.Invoke(b);
+
     internal void AddCanvas(Canvas c)
     {
         c.ActivationStamp = ++_stamp;

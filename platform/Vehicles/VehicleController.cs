@@ -38,6 +38,9 @@ public sealed partial class VehicleController : Script
     public float EngineRpm => _drivetrain?.Rpm ?? Tuning.IdleRpm;
     public float EngineLoad => _drivetrain?.EngineLoad ?? 0f;
 
+    /// <summary>How hard the brakes are applied this tick, 0..1 (the brake pedal, or the throttle while reversing).</summary>
+    public float BrakeDemand => _drivetrain?.BrakeDemand ?? 0f;
+
     /// <summary>The steering wheel's position, −1 .. 1.</summary>
     public float SteerPosition => _steering?.Position ?? 0f;
 

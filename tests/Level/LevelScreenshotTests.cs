@@ -90,7 +90,7 @@ public sealed class LevelScreenshotTests(ITestOutputHelper output)
         Frames(40);
         Shot("level-loaded.png");
 
-        Place(TownLayout.SceneLayout.LevelEnd, along: -2f);
+        Place(TownLayout.SceneLayout.LevelEnd);
         Until(() => Level().LevelCompletePanel!.ActiveSelf, "the completion");
         Frames(30);
         Shot("level-complete.png");

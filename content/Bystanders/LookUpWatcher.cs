@@ -1,0 +1,47 @@
+using Pellorin.Content.Models;
+using Pellorin.Game;
+using Pellorin.Game.Ambient;
+using Pellorin.Platform.Audio;
+using Pellorin.Platform.Audio.Synth;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
+
+namespace Pellorin.Content.Bystanders;
+
+/// <summary>
+/// Gives every animal and person of the level its look-up at the truck, each with its own call:
+/// those the scene starts with and those that come later (the children set out at the level end
+/// once the animal is bought). It looks for newcomers twice a second, on the real clock.
+/// </summary>
+public sealed class LookUpWatcher : Script
+{
+    public const float ScanSeconds = 0.5f;
+    private float _sinceScan = float.MaxValue;
+
+    protected override void Update()
+    {
+        _sinceScan += Time.RealDeltaTime;
+        if (_sinceScan < ScanSeconds) return;
+        _sinceScan = 0f;
+        var bank = SoundBank.Of(Host);
+        foreach (var o in Host.FindWithTag(Tags.Animal)) Watch(o, AnimalCall(o, bank));
+        foreach (var o in Host.FindWithTag(Tags.Child)) Watch(o, bank.ChildShout);
+        foreach (var w in Host.FindObjectsOfType<WaypointMovment>())
+            if (!w.CompareTag(Tags.Traffic)) Watch(w.GameObject, w.CompareTag(Tags.Child) ? bank.ChildShout : bank.Shout);
+    }
+
+    private static void Watch(GameObject o, SoundClip call)
+    {
+        if (o.GetComponent<LooksUpAtTruck>() is not null) return;
+        o.AddComponent<LooksUpAtTruck>().Call = call;
+    }
+
+    private static SoundClip AnimalCall(GameObject o, SoundBank bank)
+    {
+        var mesh = o.GetComponent<MeshRenderer>()?.Mesh;
+        return mesh == AnimalModels.Mesh(AnimalKind.Cow) ? bank.Moo
+            : mesh == AnimalModels.Mesh(AnimalKind.Camel) ? bank.Grunt
+            : mesh == AnimalModels.Mesh(AnimalKind.Sheep) ? bank.Baa
+            : bank.Bleat;
+    }
+}

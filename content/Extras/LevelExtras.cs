@@ -1,0 +1,37 @@
+using Pellorin.Content.Bystanders;
+using Pellorin.Content.Models;
+using Pellorin.Content.Parking;
+using Pellorin.Content.Sound;
+using Pellorin.Content.Town;
+using Pellorin.Platform.Core;
+
+namespace Pellorin.Content.Extras;
+
+/// <summary>
+/// What the level scene has beyond its own rules, each a watcher beside the level's scripts: its
+/// sounds (ambience, win and loss jingles), a parking helper at the market bay and at the level end,
+/// and bystanders who look up at the truck.
+/// </summary>
+public static class LevelExtras
+{
+    public static void Add(GameHost host, GameObject completePanel, GameObject failPanel, GameObject marketBay, GameObject levelEnd)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var o = new GameObject(host, "LevelExtras");
+        var sounds = o.AddComponent<LevelSounds>();
+        sounds.LevelCompletePanel = completePanel ?? throw new ArgumentNullException(nameof(completePanel));
+        sounds.LevelFailPanel = failPanel ?? throw new ArgumentNullException(nameof(failPanel));
+        o.AddComponent<LookUpWatcher>();
+        Helper(host, "MarketParkingHelper", marketBay, ModelCache.Get("parking/market", () => ParkingMarkerModels.MarketBay(TownLayout.MarketBaySize)));
+        Helper(host, "LevelEndParkingHelper", levelEnd, ModelCache.Get("parking/end", () => ParkingMarkerModels.LevelEnd(TownLayout.LevelEndSize)));
+    }
+
+    private static void Helper(GameHost host, string name, GameObject spot, Platform.Rendering.MeshData marker)
+    {
+        ArgumentNullException.ThrowIfNull(spot);
+        var o = new GameObject(host, name);
+        var helper = o.AddComponent<ParkingHelper>();
+        helper.Spot = spot;
+        helper.MarkerMesh = marker;
+    }
+}

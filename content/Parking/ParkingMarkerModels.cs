@@ -1,0 +1,57 @@
+using System.Numerics;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
+
+namespace Pellorin.Content.Parking;
+
+/// <summary>
+/// The parking helper's ground marks: a stop bar across the front of the spot and guide lines along
+/// its sides, with chevrons pointing in. The level end adds a chequered finish band, so it reads
+/// apart from the market bay (whose paint has its big "P") by shape as well as colour.
+/// </summary>
+public static class ParkingMarkerModels
+{
+    private const float Y = 0.075f, Line = 0.24f, Thin = 0.02f;
+
+    public static MeshData MarketBay(Vector3 spot) => Frame(spot).Build("ParkingMarkerMarket");
+
+    public static MeshData LevelEnd(Vector3 spot) => Frame(spot).Also(b => Chequers(b, spot)).Build("ParkingMarkerEnd");
+
+    // Stop bar at the front (+Z), side guides with a gap at the entry, chevrons on the way in.
+    private static MeshBuilder Frame(Vector3 spot)
+    {
+        var white = new Color(255, 255, 255, 235);
+        float hx = spot.X / 2, hz = spot.Z / 2;
+        var b = new MeshBuilder()
+            .Box(new Vector3(spot.X + 0.4f, Thin, 0.45f), white, new Vector3(0, Y, hz - 0.2f))
+            .Box(new Vector3(Line, Thin, spot.Z * 0.8f), white, new Vector3(-hx + Line, Y, spot.Z * 0.1f))
+            .Box(new Vector3(Line, Thin, spot.Z * 0.8f), white, new Vector3(hx - Line, Y, spot.Z * 0.1f));
+        for (int n = 0; n < 2; n++)
+        {
+            float z = -hz + 1.1f + n * 1.3f, w = spot.X * 0.28f;
+            // "^" seen on the way in: the two strokes meet towards the stop bar.
+            b.Box(new Vector3(Line, Thin, w), white, new Vector3(-w * 0.32f, Y, z), Space.Euler(0, 40, 0))
+             .Box(new Vector3(Line, Thin, w), white, new Vector3(w * 0.32f, Y, z), Space.Euler(0, -40, 0));
+        }
+        return b;
+    }
+
+    private static void Chequers(MeshBuilder b, Vector3 spot)
+    {
+        var dark = new Color(30, 30, 30, 240);
+        var light = new Color(255, 255, 255, 240);
+        const int across = 6, rows = 2;
+        float cell = (spot.X - 0.6f) / across;
+        float z0 = spot.Z / 2 - 0.7f - cell * rows;
+        for (int r = 0; r < rows; r++)
+            for (int k = 0; k < across; k++)
+                b.Box(new Vector3(cell, Thin, cell), (r + k) % 2 == 0 ? dark : light,
+                    new Vector3(-spot.X / 2 + 0.3f + cell * (k + 0.5f), Y + 0.002f, z0 + cell * (r + 0.5f)));
+    }
+
+    private static MeshBuilder Also(this MeshBuilder b, Action<MeshBuilder> add)
+    {
+        add(b);
+        return b;
+    }
+}

@@ -1,0 +1,48 @@
+using Pellorin.Platform.Audio;
+using Pellorin.Tests.Level;
+
+namespace Pellorin.Tests.Audio;
+
+/// <summary>The level scene heard through the null audio output: every frame is fed to it as a sound device would be.</summary>
+public sealed class LevelSoundRig : IDisposable
+{
+    public LevelSoundRig(int level = 3) => Level = new LevelRig(level);
+
+    public LevelRig Level { get; }
+    public NullAudioOutput Output { get; } = new();
+
+    public LevelSoundRig Start()
+    {
+        Level.Start();
+        Output.Update(Level.Host);
+        return this;
+    }
+
+    public void Step(double seconds = LevelRig.Tick)
+    {
+        Level.Step(seconds);
+        Output.Update(Level.Host);
+    }
+
+    public void Run(double seconds, double frame = LevelRig.Tick)
+    {
+        int frames = (int)Math.Round(seconds / frame);
+        for (int i = 0; i < frames; i++) Step(frame);
+    }
+
+    public void RunUntil(Func<bool> condition, string what, double maxSeconds = 30)
+    {
+        double start = Level.Host.Time.WallTime;
+        while (!condition())
+        {
+            if (Level.Host.Time.WallTime - start > maxSeconds) Assert.Fail($"waited {maxSeconds} s for {what}");
+            Step();
+        }
+    }
+
+    /// <summary>Real times at which a clip of that name started, from a point in real time on.</summary>
+    public double[] Starts(string clip, double since = 0) =>
+        Output.Heard.Where(h => h.Name == clip && h.At >= since).Select(h => h.At).ToArray();
+
+    public void Dispose() => Level.Dispose();
+}
