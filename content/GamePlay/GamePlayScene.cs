@@ -29,6 +29,8 @@ public static class GamePlayScene
         host.Render.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.3f));
 
         TownBuilder.Build(host);
+        Ambient.TrafficBuilder.Build(host);
+        Ambient.PedestrianBuilder.Build(host);
 
         var trucks = Enumerable.Range(1, 3).Select(n => LevelTrucks.Build(host, n, TownLayout.SceneLayout.TruckStart)).ToArray();
 

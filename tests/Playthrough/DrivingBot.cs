@@ -30,6 +30,9 @@ public sealed class DrivingBot
 
     public DrivePath Path { get; }
 
+    /// <summary>A cap on the speed from something the bot watches (traffic): metres along the path and speed in, m/s out.</summary>
+    public Func<float, float, float>? SpeedCap { get; set; }
+
     /// <summary>Stopped at the end of the path, the handbrake held.</summary>
     public bool Arrived { get; private set; }
 
@@ -123,6 +126,7 @@ public sealed class DrivingBot
         }
         // Creep the last metres rather than stall short of the end.
         if (Remaining > 1.2f) allowed = MathF.Max(allowed, 1.2f);
+        if (SpeedCap is { } cap) allowed = MathF.Min(allowed, cap(along, speed));
         bool pull = speed < allowed - 0.3f;
         bool brake = speed > allowed + 0.5f && speed > 0.3f;
         Set(Key.W, pull);
