@@ -24,7 +24,8 @@ public sealed class HudKeys : Script
     protected override void Update()
     {
         var input = Host.Input;
-        bool ended = EndPanels.Any(p => p.ActiveInHierarchy);
+        bool ended = false;
+        foreach (var panel in EndPanels) ended |= panel.ActiveInHierarchy;
         bool paused = PausePanel is { ActiveInHierarchy: true };
         // A key an overlay holds (the share sheet, the settings) is the overlay's: Esc closes it and nothing else.
         bool keysHeld = Host.Overlays.KeyboardHeld;

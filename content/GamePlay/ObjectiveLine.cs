@@ -16,6 +16,10 @@ public sealed class ObjectiveLine : Script
     public Text? Line;
     public GameObject? Market;
 
+    // What the line says now, so that it is written (and a string made) only when it changes.
+    private int _shownGoal = -1;
+    private int _shownMetres = -1;
+
     protected override void Update()
     {
         var level = GamePlay.Instance;
@@ -23,16 +27,20 @@ public sealed class ObjectiveLine : Script
         var truck = level.Transform.Position;
         var end = level.LevelEndCollider;
         if (end is { IsDestroyed: false } && end.ActiveInHierarchy)
-            Line.Value = $"Deliver the animal: {Metres(truck, end.Transform.Position)}";
+            Show(2, Metres(truck, end.Transform.Position), "Deliver the animal: ");
         else if (level.Driver2 is { ActiveInHierarchy: true })
-            Line.Value = "Find the animal in the pens and buy it";
+            Show(1, 0, "Find the animal in the pens and buy it");
         else if (Market is not null)
-            Line.Value = $"Drive to the market: {Metres(truck, Market.Transform.Position)}";
+            Show(0, Metres(truck, Market.Transform.Position), "Drive to the market: ");
     }
 
-    private static string Metres(Vector3 from, Vector3 to)
+    private void Show(int goal, int metres, string words)
     {
-        float d = new Vector2(to.X - from.X, to.Z - from.Z).Length();
-        return ((int)MathF.Round(d)).ToString(CultureInfo.InvariantCulture) + " m";
+        if (goal == _shownGoal && metres == _shownMetres) return;
+        _shownGoal = goal;
+        _shownMetres = metres;
+        Line!.Value = goal == 1 ? words : words + metres.ToString(CultureInfo.InvariantCulture) + " m";
     }
+
+    private static int Metres(Vector3 from, Vector3 to) => (int)MathF.Round(new Vector2(to.X - from.X, to.Z - from.Z).Length());
 }
