@@ -20,6 +20,9 @@ public sealed class LevelBot
 
     public LevelBot(HeadlessGame game) => _game = game ?? throw new ArgumentNullException(nameof(game));
 
+    /// <summary>Wall seconds per frame: 30 a second, a slow machine's rate (the physics still ticks at 50 Hz), which also halves the test's work.</summary>
+    public const double Frame = 1.0 / 30;
+
     public GameHost Host => _game.Host;
     public GamePlay Level => Host.FindObjectOfType<GamePlay>() ?? throw new InvalidOperationException("no level is playing");
     public VehicleController Truck => Level.GetComponent<VehicleController>()!;
@@ -37,14 +40,19 @@ public sealed class LevelBot
     public void WaitForWalkIn()
     {
         double t0 = Host.Time.GameTime;
-        _game.RunUntil(() => Truck.Enabled, "the walk-in driver to reach the truck", maxSeconds: 20);
+        _game.RunUntil(() => Truck.Enabled, "the walk-in driver to reach the truck", maxSeconds: 20, Frame);
         Phases.Add(("walk-in", Host.Time.GameTime - t0));
     }
 
-    /// <summary>Drives a path until <paramref name="done"/> holds (or the level ends); the keys are let go after.</summary>
+    /// <summary>
+    /// Drives a path until <paramref name="done"/> holds (or the level ends), waiting for the
+    /// town's traffic where it crosses; the keys are let go after.
+    /// </summary>
     public void Drive(DrivePath path, Func<bool> done, string what, double maxSeconds = 120)
     {
         var bot = new DrivingBot(_game.Input, Truck, path);
+        var watch = new TrafficWatch(Host);
+        bot.SpeedCap = (along, speed) => watch.SpeedLimit(path, along, speed, (float)Frame);
         double t0 = Host.Time.GameTime;
         try
         {
@@ -53,7 +61,7 @@ public sealed class LevelBot
                 if (done() || Ended) return true;
                 bot.Drive();
                 return false;
-            }, what, maxSeconds);
+            }, what, maxSeconds, Frame);
         }
         finally
         {
@@ -87,12 +95,12 @@ public sealed class LevelBot
                 if (d.Length() < 0.4f || Ended) return true;
                 Walk(d);
                 return false;
-            }, $"the driver to walk to {pen.Tag}", maxSeconds: 40);
+            }, $"the driver to walk to {pen.Tag}", maxSeconds: 40, Frame);
         }
         ReleaseWalkKeys();
-        _game.RunUntil(() => Level.DriverControlPanel!.ActiveInHierarchy && IsOn("BuyButton"), $"the buy button in {pen.Tag}", maxSeconds: 3);
+        _game.RunUntil(() => Level.DriverControlPanel!.ActiveInHierarchy && IsOn("BuyButton"), $"the buy button in {pen.Tag}", maxSeconds: 3, Frame);
         _game.Press("BuyButton");
-        _game.RunUntil(() => Truck.Enabled, "the truck to be handed back", maxSeconds: 2);
+        _game.RunUntil(() => Truck.Enabled, "the truck to be handed back", maxSeconds: 2, Frame);
         Phases.Add(("on foot to the purchase", Host.Time.GameTime - t0));
     }
 
