@@ -27,9 +27,10 @@ internal static class LevelTrucks
         var vehicle = TruckAssembly.Build(host, start.Position, start.Yaw, truckNumber: number);
         // Idle with the parking brake on until the walk-in driver gets in.
         vehicle.Enabled = false;
+        // The reset key puts a stuck or tipped truck back on the nearest street, facing along it.
+        vehicle.RecoveryPlaces = RoadRecovery.ForTown();
         var truck = vehicle.GameObject;
-        // The controller moves the body's centre of mass when it wakes; a body already made with it
-        // there does not jump 0.45 m down through its springs on the first tick.
+        // The body starts with the controller's low centre of mass rather than moving it on waking.
         truck.GetComponent<Pellorin.Platform.Physics.Rigidbody>()!.CenterOfMass = vehicle.Tuning.CenterOfMass;
         var gamePlay = truck.AddComponent<GamePlay>();
         float ride = vehicle.RideHeight;

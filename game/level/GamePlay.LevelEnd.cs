@@ -47,7 +47,7 @@ public sealed partial class GamePlay
             Host.Destroy(end.GameObject);
             LevelCompletePanel!.SetActive(true);
             int earned = time * 3;
-            Host.Prefs.SetInt(PrefKeys.Cash, Host.Prefs.GetInt(PrefKeys.Cash, 0) + earned);
+            Host.Prefs.SetInt(PrefKeys.Cash, CashSum.Add(Host.Prefs.GetInt(PrefKeys.Cash, 0), earned));
             CashEarnText!.Value = earned.ToString(CultureInfo.InvariantCulture);
             IsAdShow = true;
             StartRoutine(nameof(ShowAd));

@@ -33,6 +33,9 @@ internal sealed class PhysicsBody
     public int ListIndex = -1;
     public bool ShapesDirty = true;
 
+    /// <summary>The centre of mass the Jitter body's position stands for, so a change can move it with the shapes.</summary>
+    public Vector3 PlacedCenterOfMass;
+
     /// <summary>The owner's transform version that the body last matched.</summary>
     public int SyncedVersion;
 

@@ -120,6 +120,7 @@ public sealed partial class PhysicsWorld
         var com = Vector3.Transform(pb.CenterOfMass, owner.Transform.Rotation);
         body.Position = (owner.Transform.Position + com).ToJ();
         body.Orientation = owner.Transform.Rotation.ToJ();
+        pb.PlacedCenterOfMass = pb.CenterOfMass;
         pb.SyncedVersion = owner.Transform.Version;
         body.MotionType = pb.Kind switch
         {
@@ -182,6 +183,14 @@ public sealed partial class PhysicsWorld
     {
         pb.ShapesDirty = false;
         var body = pb.Body;
+        // The Jitter body sits at the centre of mass: when that moves within the object, the body
+        // moves with it so the object itself stays where it is.
+        if (pb.CenterOfMass != pb.PlacedCenterOfMass)
+        {
+            var rot = body.Orientation.ToQ();
+            body.Position = (body.Position.ToV() + Vector3.Transform(pb.CenterOfMass - pb.PlacedCenterOfMass, rot)).ToJ();
+            pb.PlacedCenterOfMass = pb.CenterOfMass;
+        }
         foreach (var cs in pb.Shapes)
         {
             if (cs.Shape is null) continue;

@@ -58,38 +58,25 @@ internal sealed class CanvasDrawer
         foreach (var c in o.GetComponents<Component>())
             if (c.IsLive && c is Text text)
             {
-                if (NeedsBacking(text)) DrawBacking(text, rect);
-                if (text.Shadow) _painter.DrawTextWithShadow(text.Value, rect, text.FontSize, text.Color, text.Alignment, text.WordWrap);
-                else _painter.DrawText(text.Value, rect, text.FontSize, text.Color, text.Alignment, text.WordWrap);
+                if (TextBacking.Needed(text)) DrawBacking(text, rect);
+                // Nothing smaller than the skin's floor: a 1280×720 window must still read every word.
+                float size = MathF.Max(text.FontSize, UiSkin.MinFontSize);
+                if (text.Shadow) _painter.DrawTextWithShadow(text.Value, rect, size, text.Color, text.Alignment, text.WordWrap);
+                else _painter.DrawText(text.Value, rect, size, text.Color, text.Alignment, text.WordWrap);
             }
-    }
-
-    // Light ink with nothing solid under it, up to its canvas.
-    private static bool NeedsBacking(Text text)
-    {
-        if (string.IsNullOrWhiteSpace(text.Value) || text.Color.A < 40) return false;
-        var c = text.Color;
-        if (0.299f * c.R + 0.587f * c.G + 0.114f * c.B < 140f) return false;
-        for (var t = text.GameObject.Transform; t is not null; t = t.Parent)
-        {
-            var o = t.GameObject;
-            if (o.GetComponent<Canvas>() is not null) return true;
-            if (o.GetComponent<Image>() is { IsLive: true } img && img.Color.A >= 110) return false;
-            if (o.GetComponent<RawImage>() is { IsLive: true }) return false;
-        }
-        return true;
     }
 
     private void DrawBacking(Text text, UiRect rect)
     {
-        var size = _painter.MeasureText(text.Value, text.FontSize);
-        float lineHeight = text.FontSize * 1.15f;
+        float fontSize = MathF.Max(text.FontSize, UiSkin.MinFontSize);
+        var size = _painter.MeasureText(text.Value, fontSize);
+        float lineHeight = fontSize * 1.15f;
         if (text.WordWrap && size.X > rect.Width && rect.Width > 0)
         {
             float lines = MathF.Ceiling(size.X / rect.Width);
             size = new System.Numerics.Vector2(rect.Width, MathF.Max(size.Y, lines * lineHeight));
         }
-        float padX = text.FontSize * 0.45f, padY = text.FontSize * 0.18f;
+        float padX = fontSize * 0.45f, padY = fontSize * 0.18f;
         float w = MathF.Min(size.X, rect.Width) + 2 * padX, h = size.Y + 2 * padY;
         int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float x = col switch { 0 => rect.X - padX, 1 => rect.X + (rect.Width - w) / 2, _ => rect.X + rect.Width - w + padX };

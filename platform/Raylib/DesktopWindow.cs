@@ -88,6 +88,14 @@ public sealed class DesktopWindow : IDisposable
 
     public Vector2 Size => new(GetScreenWidth(), GetScreenHeight());
 
+    /// <summary>Sets the window's size in pixels (a player drags its edge; tests and tools call this).</summary>
+    public void Resize(int width, int height)
+    {
+        if (width <= 0) throw new ArgumentOutOfRangeException(nameof(width), width, "A window is at least one pixel wide.");
+        if (height <= 0) throw new ArgumentOutOfRangeException(nameof(height), height, "A window is at least one pixel high.");
+        SetWindowSize(width, height);
+    }
+
     public void Dispose()
     {
         if (_closed) return;

@@ -91,20 +91,8 @@ public sealed class RaylibUiPainter : IUiPainter
         return w;
     }
 
-    private float TabularWidth(Font font, int px, float spacing, string s)
-    {
-        if (!s.Any(char.IsAsciiDigit)) return MeasureTextEx(font, s, px, spacing).X;
-        float cell = DigitCell(font, px, spacing), width = 0f;
-        int start = 0;
-        for (int i = 0; i <= s.Length; i++)
-        {
-            if (i < s.Length && !char.IsAsciiDigit(s[i])) continue;
-            if (i > start) width += MeasureTextEx(font, s[start..i], px, spacing).X + spacing;
-            if (i < s.Length) width += cell + spacing;
-            start = i + 1;
-        }
-        return MathF.Max(0f, width - spacing);
-    }
+    private float TabularWidth(Font font, int px, float spacing, string s) =>
+        TextLayout.TabularWidth(s, run => MeasureTextEx(font, run, px, spacing).X, DigitCell(font, px, spacing), spacing);
 
     private void DrawTabular(Font font, int px, float spacing, string s, Vector2 at, Raylib_cs.Color c)
     {

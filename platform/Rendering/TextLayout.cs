@@ -64,4 +64,25 @@ public static class TextLayout
         }
         return placed;
     }
+
+    /// <summary>
+    /// The width of a line whose figures each take <paramref name="digitCell"/> (the widest figure's
+    /// width), so numbers do not shift as they change; the rest is measured as it is.
+    /// </summary>
+    public static float TabularWidth(string text, Func<string, float> measureWidth, float digitCell, float spacing = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(measureWidth);
+        if (string.IsNullOrEmpty(text)) return 0f;
+        if (!text.Any(char.IsAsciiDigit)) return measureWidth(text);
+        float width = 0f;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && !char.IsAsciiDigit(text[i])) continue;
+            if (i > start) width += measureWidth(text[start..i]) + spacing;
+            if (i < text.Length) width += digitCell + spacing;
+            start = i + 1;
+        }
+        return MathF.Max(0f, width - spacing);
+    }
 }

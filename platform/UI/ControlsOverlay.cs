@@ -31,7 +31,7 @@ public sealed class ControlsOverlay : IOverlay
         {
             ("W A S D / arrows", "walk"),
             ("Shift", "run"),
-            ("Right mouse drag", "look around"),
+            ("Mouse drag", "look around"),
             ("E / Enter", "buy the animal"),
             ("Arrows, Tab", "move between buttons"),
             ("Enter / Space", "press the button"),

@@ -99,8 +99,8 @@ public static class IconPainter
                 Line(78, 22, 22, 78, 12);
                 break;
             case UiIcon.Help:
-                Ring(50, 50, 44, 8);
-                painter.DrawText("?", new UiRect(origin.X, origin.Y, side, side), 62 * k, color, TextAlign.MiddleCenter, false);
+                Ring(50, 50, 48, 9);
+                painter.DrawText("?", new UiRect(origin.X, origin.Y + 3 * k, side, side - 3 * k), 76 * k, color, TextAlign.MiddleCenter, false);
                 break;
         }
 

@@ -142,9 +142,9 @@ public sealed class SettingsOverlay : IOverlay
             if (focused) painter.FillRect(r, new Color(255, 255, 255, 22), 10);
             painter.DrawText(RowName(row), new UiRect(r.X + 18, r.Y, 200, r.Height), 24, focused ? UiSkin.Accent : UiSkin.Ink, TextAlign.MiddleLeft, false);
             var (left, value, right) = ValueParts(r);
-            UiSkin.DrawButton(painter, left, "<", false, _hovered == (row, -1), _pressed == (row, -1));
+            UiSkin.DrawButton(painter, left, UiIcon.Left, false, _hovered == (row, -1), _pressed == (row, -1));
             painter.DrawText(ValueText(s, row), value, 24, UiSkin.Ink, TextAlign.MiddleCenter, false);
-            UiSkin.DrawButton(painter, right, ">", false, _hovered == (row, 1), _pressed == (row, 1));
+            UiSkin.DrawButton(painter, right, UiIcon.Right, false, _hovered == (row, 1), _pressed == (row, 1));
         }
         if (s.Quality != GraphicsQuality.Low)
             painter.DrawText("Edge smoothing follows the quality at the next start.", new UiRect(panel.X + 32, RowRect(panel, Row.Quality).Y + RowHeight, panel.Width - 64, 28), 18, UiSkin.MutedInk, TextAlign.MiddleLeft, false);

@@ -144,7 +144,7 @@ public static class UiKit
     public static Button IconButton(GameObject parent, string name, UiIcon icon, Color? color = null, Color? iconColor = null)
     {
         var b = Button(parent, name, "", color ?? UiSkin.ButtonFill);
-        Icon(b.GameObject, "Icon", icon, iconColor ?? UiSkin.Ink, margin: 16f);
+        Icon(b.GameObject, "Icon", icon, iconColor ?? UiSkin.Ink, margin: 13f);
         return b;
     }
 

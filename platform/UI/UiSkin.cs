@@ -37,12 +37,24 @@ public static class UiSkin
     /// <summary>A button of the platform's own panels: pressed darker, hovered lighter, focus ringed in the accent.</summary>
     public static void DrawButton(IUiPainter painter, UiRect rect, string label, bool focused, bool hovered = false, bool pressed = false, Color? fill = null, float fontSize = 24f)
     {
+        DrawButtonPlate(painter, rect, focused, hovered, pressed, fill);
+        painter.DrawText(label, rect, fontSize, Ink, TextAlign.MiddleCenter, false);
+    }
+
+    /// <summary>The same button with an icon for its label.</summary>
+    public static void DrawButton(IUiPainter painter, UiRect rect, UiIcon icon, bool focused, bool hovered = false, bool pressed = false, Color? fill = null)
+    {
+        DrawButtonPlate(painter, rect, focused, hovered, pressed, fill);
+        IconPainter.Draw(painter, icon, rect.Inflate(-MathF.Min(rect.Width, rect.Height) * 0.28f), Ink);
+    }
+
+    private static void DrawButtonPlate(IUiPainter painter, UiRect rect, bool focused, bool hovered, bool pressed, Color? fill)
+    {
         ArgumentNullException.ThrowIfNull(painter);
         var c = fill ?? ButtonFill;
         if (pressed) c = Color.Lerp(c, Color.Black, 0.25f);
         else if (hovered) c = Color.Lerp(c, Color.White, 0.12f);
         if (focused) painter.FillRect(rect.Inflate(4), Accent, ButtonCorner + 4);
         painter.FillRect(rect, c, ButtonCorner);
-        painter.DrawText(label, rect, fontSize, Ink, TextAlign.MiddleCenter, false);
     }
 }

@@ -129,6 +129,16 @@ public sealed class LevelEndTests
     }
 
     [Fact]
+    public void Pay_on_cash_near_the_top_of_the_store_stops_there_instead_of_wrapping_to_a_debt()
+    {
+        using var rig = new LevelRig(level: 8, adverts: false).Start().Buy();
+        rig.Prefs.SetInt(PrefKeys.Cash, int.MaxValue - 10);
+        rig.PlaceTruck(TownLayout.Slots[2].LevelEnd);
+        rig.RunUntil(() => rig.Level.LevelCompletePanel!.ActiveSelf, "completion", 5);
+        Assert.Equal(int.MaxValue, rig.Prefs.GetInt(PrefKeys.Cash));
+    }
+
+    [Fact]
     public void With_one_second_left_completion_pays_3_and_time_up_cannot_follow()
     {
         using var rig = new LevelRig(level: 8, adverts: false).Start().Buy();

@@ -17,6 +17,26 @@ public class RigidbodyTests
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    [Theory]
+    [InlineData(0f, -0.45f, 0f)]
+    [InlineData(0.3f, 0.2f, -0.6f)]
+    public void CentreOfMassMovedAfterTheBodyExists_LeavesTheObjectWhereItStands(float x, float y, float z)
+    {
+        // The truck's controller sets its low centre of mass when it wakes, after the body is made.
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var crate = scene.Box("Crate", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4));
+        crate.Transform.Rotation = Space.Euler(0, 30, 0);
+        var rb = scene.Body(crate, mass: 500f);
+        scene.Tick(10);
+        var before = crate.Transform.Position;
+        rb.CenterOfMass = new Vector3(x, y, z);
+        scene.Tick(1);
+        Assert.True(Vector3.Distance(crate.Transform.Position, before) < 0.01f, $"moved from {before} to {crate.Transform.Position}");
+        scene.Tick(50);
+        Assert.True(Vector3.Distance(crate.Transform.Position, before) < 0.02f, $"settled at {crate.Transform.Position}, not {before}");
+    }
+
     [Fact]
     public void FrozenBody_DoesNotMoveWhenPushed_AndMovesOnceReleased()
     {
