@@ -16,6 +16,12 @@ internal sealed class GpuMeshCache : IDisposable
     private const int MaxVerticesPerPiece = 65535;
     private const int FramesBeforeRelease = 180;
 
+    // Meshes wider than two of these squares go up cut by area, each square culled on its own.
+    private const float AreaCell = 80f;
+
+    // From far off, the pieces of such meshes are drawn without their triangles smaller than this (m²).
+    private const float FarMinTriangleArea = 0.3f;
+
     private readonly Dictionary<MeshData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshData> _stale = new();
     private long _frame;
@@ -23,7 +29,7 @@ internal sealed class GpuMeshCache : IDisposable
     public int Count => _entries.Count;
 
     /// <summary>The uploaded pieces of a mesh, uploading it if needed; empty for an empty mesh.</summary>
-    public IReadOnlyList<Mesh> Get(MeshData data)
+    public IReadOnlyList<GpuPiece> Get(MeshData data)
     {
         if (_entries.TryGetValue(data, out var e))
         {
@@ -65,8 +71,14 @@ internal sealed class GpuMeshCache : IDisposable
 
     private static Entry Upload(MeshData data)
     {
-        var pieces = new List<Mesh>();
-        foreach (var piece in MeshPieces.Split(data, MaxVerticesPerPiece)) pieces.Add(UploadPiece(data, piece));
+        var pieces = new List<GpuPiece>();
+        var split = MeshPieces.Split(data, MaxVerticesPerPiece, AreaCell);
+        foreach (var piece in split)
+        {
+            var far = split.Count > 1 ? MeshPieces.WithoutSmallTriangles(data, piece, FarMinTriangleArea) : null;
+            pieces.Add(new GpuPiece(UploadPiece(data, piece), piece.Min, piece.Max, piece.Vertices.Count,
+                far is null ? null : UploadPiece(data, far), far?.Vertices.Count ?? 0));
+        }
         return new Entry(data.Version, pieces);
     }
 
@@ -103,14 +115,24 @@ internal sealed class GpuMeshCache : IDisposable
 
     private static void Unload(Entry e)
     {
-        foreach (var m in e.Pieces) UnloadMesh(m);
+        foreach (var p in e.Pieces)
+        {
+            UnloadMesh(p.Mesh);
+            if (p.Far is Mesh far) UnloadMesh(far);
+        }
         e.Pieces.Clear();
     }
 
-    private sealed class Entry(int version, List<Mesh> pieces)
+    private sealed class Entry(int version, List<GpuPiece> pieces)
     {
         public int Version { get; } = version;
-        public List<Mesh> Pieces { get; } = pieces;
+        public List<GpuPiece> Pieces { get; } = pieces;
         public long LastUsedFrame { get; set; }
     }
 }
+
+/// <summary>
+/// One uploaded piece of a mesh, the box round it in the mesh's own (game) space, and for a piece
+/// of a wide mesh its version without small triangles for far off.
+/// </summary>
+internal readonly record struct GpuPiece(Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount, Mesh? Far = null, int FarVertexCount = 0);

@@ -15,6 +15,9 @@ public sealed partial class RaylibRenderer
     private readonly List<MeshRenderer> _late = new();
     private int _viewVertices, _shadowVertices;
 
+    // Beyond this many metres a piece of a wide mesh is drawn without its small triangles.
+    private const float FarPieceDistance = 90f;
+
     // Constant part of the shadow bias, in depth units of the map (a few centimetres): the
     // normal offset in the vertex shader does most of the work.
     private const float ShadowDepthBias = 0.00012f;
@@ -54,7 +57,19 @@ public sealed partial class RaylibRenderer
                 if (across.Length() > reach + radius) continue;
                 var matrix = RenderSpace.ToRenderMatrix(world);
                 var mesh = mr.Mesh!.ForDistance(Vector3.Distance(c, eyeGame));
-                foreach (var piece in _meshes.Get(mesh)) { DrawMesh(piece, _depth, matrix); draws++; _shadowVertices += piece.VertexCount; }
+                var pieces = _meshes.Get(mesh);
+                foreach (var piece in pieces)
+                {
+                    if (pieces.Count > 1)
+                    {
+                        var (pc, pr) = ViewFrustum.WorldSphere(piece.Min, piece.Max, world);
+                        var pv = pc - centreGame;
+                        if ((pv - sunGame * Vector3.Dot(pv, sunGame)).Length() > reach + pr) continue;
+                    }
+                    DrawMesh(piece.Mesh, _depth, matrix);
+                    draws++;
+                    _shadowVertices += piece.VertexCount;
+                }
             }
         }
         finally { map.End(); }
@@ -106,15 +121,15 @@ public sealed partial class RaylibRenderer
                 if (mr.Transparent) { _transparent.Add(mr); continue; }
                 // Ground goes after what stands on it, so the depth test skips the pixels they cover.
                 if (mr.DrawLast) { _late.Add(mr); continue; }
-                draws += Draw(mr, world, mr.Mesh!.ForDistance(nearest + radius));
+                draws += Draw(mr, world, mr.Mesh!.ForDistance(nearest + radius), frustum, t.Position, mr.Unlit ? float.PositiveInfinity : fogHidden);
             }
-            foreach (var mr in _late) draws += Draw(mr, mr.Transform.LocalToWorld, mr.Mesh!);
+            foreach (var mr in _late) draws += Draw(mr, mr.Transform.LocalToWorld, mr.Mesh!, frustum, t.Position, mr.Unlit ? float.PositiveInfinity : fogHidden);
             // See-through things last, over what is solid, without hiding each other.
             if (_transparent.Count > 0)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
-                foreach (var mr in _transparent) draws += Draw(mr, mr.Transform.LocalToWorld, mr.Mesh!);
+                foreach (var mr in _transparent) draws += Draw(mr, mr.Transform.LocalToWorld, mr.Mesh!, frustum, t.Position, float.PositiveInfinity);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
             }
@@ -130,13 +145,28 @@ public sealed partial class RaylibRenderer
 
     private bool _unlitNow;
 
-    private int Draw(MeshRenderer mr, Matrix4x4 world, MeshData mesh)
+    // A mesh cut by area is culled square by square, to the view and to the fog.
+    private int Draw(MeshRenderer mr, Matrix4x4 world, MeshData mesh, ViewFrustum frustum, Vector3 eye, float fogHidden)
     {
         if (mr.Unlit != _unlitNow) SetUnlit(_unlitNow = mr.Unlit);
         SetTint(mr.Tint);
         var matrix = RenderSpace.ToRenderMatrix(world);
         int draws = 0;
-        foreach (var piece in _meshes.Get(mesh)) { DrawMesh(piece, _lit, matrix); draws++; _viewVertices += piece.VertexCount; }
+        var pieces = _meshes.Get(mesh);
+        foreach (var piece in pieces)
+        {
+            bool far = false;
+            if (pieces.Count > 1)
+            {
+                var (c, r) = ViewFrustum.WorldSphere(piece.Min, piece.Max, world);
+                float nearest = Vector3.Distance(c, eye) - r;
+                if (!frustum.MayContain(c, r) || nearest > fogHidden) continue;
+                far = piece.Far is not null && nearest > FarPieceDistance;
+            }
+            DrawMesh(far ? piece.Far!.Value : piece.Mesh, _lit, matrix);
+            draws++;
+            _viewVertices += far ? piece.FarVertexCount : piece.VertexCount;
+        }
         return draws;
     }
 

@@ -1,8 +1,12 @@
+using System.Numerics;
+
 namespace Pellorin.Platform.Rendering;
 
 /// <summary>
 /// Cuts a mesh into pieces of at most a given number of vertices, whole triangles each (the
-/// GPU's index buffers are 16-bit). Triangles that name a missing vertex are dropped rather than
+/// GPU's index buffers are 16-bit). A mesh spread over a wide area (a whole stretch of
+/// countryside merged into one) can also be cut by squares of the ground, so that the renderer
+/// skips the squares out of view. Triangles that name a missing vertex are dropped rather than
 /// drawn from garbage.
 /// </summary>
 public static class MeshPieces
@@ -14,17 +18,102 @@ public static class MeshPieces
 
         /// <summary>Triangles in the piece's own vertex numbering, in the source's winding.</summary>
         public List<int> Indices { get; } = new();
+
+        /// <summary>The corners of the box round the piece's vertices, in the mesh's own space.</summary>
+        public Vector3 Min { get; internal set; }
+        public Vector3 Max { get; internal set; }
     }
 
-    public static List<Piece> Split(MeshData mesh, int maxVertices)
+    /// <param name="areaCell">
+    /// Side of the ground squares, metres, to cut a mesh wider than two of them by; 0 keeps the
+    /// triangles in their order and cuts by vertex count alone.
+    /// </param>
+    public static List<Piece> Split(MeshData mesh, int maxVertices, float areaCell = 0f)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices), maxVertices, "A piece holds at least one triangle.");
+        if (!(areaCell >= 0) || !float.IsFinite(areaCell)) throw new ArgumentOutOfRangeException(nameof(areaCell), areaCell, "A ground square is zero (no cutting by area) or more.");
+        var (min, max) = mesh.Bounds();
         var pieces = new List<Piece>();
+        if (areaCell > 0 && MathF.Max(max.X - min.X, max.Z - min.Z) > 2 * areaCell)
+        {
+            // Triangles by the square their centre falls in, each square then cut by vertex count.
+            var squares = new SortedDictionary<(int, int), List<int>>();
+            int n = mesh.Positions.Count;
+            for (int i = 0; i + 2 < mesh.Indices.Count; i += 3)
+            {
+                int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+                if ((uint)a >= n || (uint)b >= n || (uint)c >= n) continue;
+                var centre = (mesh.Positions[a] + mesh.Positions[b] + mesh.Positions[c]) / 3;
+                var key = ((int)MathF.Floor((centre.X - min.X) / areaCell), (int)MathF.Floor((centre.Z - min.Z) / areaCell));
+                if (!squares.TryGetValue(key, out var list)) squares[key] = list = new List<int>();
+                list.Add(i);
+            }
+            foreach (var triangles in squares.Values) Cut(mesh, triangles, maxVertices, pieces);
+        }
+        else Cut(mesh, Enumerable.Range(0, mesh.Indices.Count / 3).Select(t => 3 * t).ToList(), maxVertices, pieces);
+        foreach (var p in pieces) FindBounds(mesh, p);
+        return pieces;
+    }
+
+    /// <summary>
+    /// The piece without its small triangles (fence rails, posts, the facets of small props), for
+    /// drawing it from far off where they would cover a pixel or less; null when that would save
+    /// little. The big shapes (walls, roofs, crowns of trees, the ground) are kept whole.
+    /// </summary>
+    public static Piece? WithoutSmallTriangles(MeshData mesh, Piece piece, float minArea)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(piece);
+        var kept = new Piece();
+        var local = new Dictionary<int, int>();
+        int triangles = piece.Indices.Count / 3, keptTriangles = 0;
+        for (int t = 0; t < triangles; t++)
+        {
+            int a = piece.Vertices[piece.Indices[3 * t]], b = piece.Vertices[piece.Indices[3 * t + 1]], c = piece.Vertices[piece.Indices[3 * t + 2]];
+            float area = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]).Length() / 2;
+            if (area < minArea) continue;
+            kept.Indices.Add(Local(a));
+            kept.Indices.Add(Local(b));
+            kept.Indices.Add(Local(c));
+            keptTriangles++;
+        }
+        if (keptTriangles == 0 || kept.Vertices.Count > piece.Vertices.Count * 0.75f) return null;
+        kept.Min = piece.Min;
+        kept.Max = piece.Max;
+        return kept;
+
+        int Local(int source)
+        {
+            if (!local.TryGetValue(source, out int l))
+            {
+                l = kept.Vertices.Count;
+                kept.Vertices.Add(source);
+                local[source] = l;
+            }
+            return l;
+        }
+    }
+
+    private static void FindBounds(MeshData mesh, Piece p)
+    {
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (int v in p.Vertices)
+        {
+            lo = Vector3.Min(lo, mesh.Positions[v]);
+            hi = Vector3.Max(hi, mesh.Positions[v]);
+        }
+        p.Min = lo;
+        p.Max = hi;
+    }
+
+    private static void Cut(MeshData mesh, List<int> triangleStarts, int maxVertices, List<Piece> pieces)
+    {
         var piece = new Piece();
         var local = new Dictionary<int, int>();
         int n = mesh.Positions.Count;
-        for (int i = 0; i + 2 < mesh.Indices.Count; i += 3)
+        foreach (int i in triangleStarts)
         {
             int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
             if ((uint)a >= n || (uint)b >= n || (uint)c >= n) continue;
@@ -40,7 +129,6 @@ public static class MeshPieces
             piece.Indices.Add(LocalIndex(c));
         }
         if (piece.Indices.Count > 0) pieces.Add(piece);
-        return pieces;
 
         int LocalIndex(int source)
         {

@@ -18,6 +18,8 @@ public sealed class SkinTests
         { "dark text on the canvas", false },
         { "an empty text", false },
         { "light text over a picture", false },
+        { "a big shadowed title", false },
+        { "a small shadowed label", true },
     };
 
     [Theory]
@@ -35,9 +37,17 @@ public sealed class SkinTests
             "a button's label" => UiKit.Button(canvas, "B", "Play").GameObject.Transform.Children[0].GameObject.GetComponent<Text>()!,
             "dark text on the canvas" => UiKit.Label(canvas, "T", "Find the cow", color: new Color(30, 30, 30)),
             "an empty text" => UiKit.Label(canvas, "T", " "),
+            "a big shadowed title" => Shadowed(UiKit.Label(canvas, "T", "Pellorin", 80)),
+            "a small shadowed label" => Shadowed(UiKit.Label(canvas, "T", "Loading…", 30)),
             _ => UiKit.Label(UiKit.RawImage(canvas, "R").GameObject, "T", "Advert"),
         };
         Assert.Equal(backed, TextBacking.Needed(text));
+
+        static Text Shadowed(Text t)
+        {
+            t.Shadow = true;
+            return t;
+        }
     }
 
     [Theory]

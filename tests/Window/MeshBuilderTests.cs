@@ -129,6 +129,33 @@ public sealed class MeshBuilderTests
         Assert.Equal(mesh.Indices.Take(mesh.Indices.Count - 3), rebuilt);
     }
 
+    [Fact]
+    public void A_wide_mesh_is_cut_by_squares_of_ground_each_piece_boxed_round_its_own_part()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 5; i++) b.Box(Vector3.One, Color.Red, new Vector3(i * 100, 0, 0));
+        b.Box(Vector3.One, Color.Red, new Vector3(1, 0, 2)); // shares the first square
+        var mesh = b.Build();
+
+        var pieces = MeshPieces.Split(mesh, maxVertices: 1000, areaCell: 40f);
+
+        Assert.Equal(5, pieces.Count);
+        Assert.Equal(mesh.TriangleCount, pieces.Sum(p => p.Indices.Count / 3));
+        var first = pieces.Single(p => p.Min.X < 50);
+        Assert.Equal(48, first.Vertices.Count);
+        Assert.True(Vector3.Distance(new Vector3(-0.5f, -0.5f, -0.5f), first.Min) < 1e-4f && Vector3.Distance(new Vector3(1.5f, 0.5f, 2.5f), first.Max) < 1e-4f);
+        // From far off the piece keeps its big faces and loses the small ones.
+        var wall = new MeshBuilder().Box(new Vector3(8, 3, 0.3f), Color.Grey).Box(new Vector3(0.05f, 0.05f, 0.05f), Color.Red, new Vector3(0, 3, 1)).Build();
+        var whole = MeshPieces.Split(wall, 1000).Single();
+        var far = MeshPieces.WithoutSmallTriangles(wall, whole, 0.3f);
+        Assert.NotNull(far);
+        Assert.Equal(12, far!.Indices.Count / 3);      // the whole wall, none of the pebble on it
+        Assert.All(far.Vertices, v => Assert.True(wall.Positions[v].Y < 2.9f || MathF.Abs(wall.Positions[v].Z) < 0.2f));
+        Assert.Null(MeshPieces.WithoutSmallTriangles(wall, whole, 0.0001f)); // nothing to save
+        // A mesh no wider than two squares stays whole.
+        Assert.Single(MeshPieces.Split(new MeshBuilder().Box(new Vector3(70, 1, 70), Color.Red).Build(), 1000, 40f));
+    }
+
     // Every directed edge appears exactly once and its reverse once: the surface is closed and
     // consistently wound. Each face's winding normal also points away from the part's centre
     // (the parts are convex) and agrees with its vertex normals.
