@@ -24,8 +24,7 @@ public sealed partial class GameHost : IDisposable
         Options = options;
         Log = new GameLog();
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
-        if (options.DataFolder is not null && options.LogToFile)
-            Log.AddSink(new FileLogSink(System.IO.Path.Combine(options.DataFolder, "pellorin.log")));
+        if (options.DataFolder is not null && options.LogToFile) OpenLogFile(System.IO.Path.Combine(options.DataFolder, "pellorin.log"));
         Time = new HostTime();
         Faults = new ScriptFaults(Log, () => Time.WallTime);
         Prefs = options.DataFolder is null ? new PreferencesStore() : new PreferencesStore(options.DataFolder, Log);
@@ -46,6 +45,16 @@ public sealed partial class GameHost : IDisposable
         Services = new HostServices();
         Audio = new AudioRegistry();
         MeshRenderers = new MeshRendererRegistry();
+    }
+
+    // A data folder that cannot be written (a read-only home) costs the log file, never the game.
+    private void OpenLogFile(string path)
+    {
+        try { Log.AddSink(new FileLogSink(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Platform($"could not open the log file {path}: {e.Message}; logging to standard output only");
+        }
     }
 
     public HostOptions Options { get; }

@@ -5,12 +5,17 @@ namespace Pellorin.Platform.Vehicles;
 /// <summary>
 /// A diesel's note made in code: the firing pulse of a six-cylinder four-stroke (three pulses per
 /// revolution) with its harmonics and a breath of noise under load. Pitch follows <see cref="Rpm"/>;
-/// a change is glided across the block so a gear change never clicks.
+/// a change is glided across the block so a gear change never clicks. The harmonics are shaped by
+/// the exhaust's two resonances (about 280 Hz and 850 Hz), so the idle, whose firing note is below
+/// what laptop speakers play, is still heard as a rumble, and the note brightens as the revs rise;
+/// under load a faint turbo whistle rides on top.
 /// </summary>
 public sealed class EngineSound : ISampleProvider
 {
     private const int PulsesPerRevolution = 3;
-    private static readonly float[] Harmonics = { 1f, 0.55f, 0.35f, 0.22f, 0.12f, 0.07f };
+    private const int HarmonicCount = 16;
+    private readonly float[] _weights = new float[HarmonicCount];
+    private double _turbo;
 
     private double _phase;
     private float _playedRpm = -1f;
@@ -38,8 +43,7 @@ public sealed class EngineSound : ISampleProvider
         if (_playedRpm < 0f) _playedRpm = rpm;
         float startRpm = _playedRpm, startLoad = _playedLoad;
         float volume = Math.Clamp(Volume, 0f, 1f);
-        float norm = 0f;
-        foreach (var h in Harmonics) norm += h;
+        float norm = ShapeHarmonics(FiringFrequency((startRpm + rpm) / 2f), sampleRate);
 
         for (int i = 0; i < samples.Length; i++)
         {
@@ -49,17 +53,48 @@ public sealed class EngineSound : ISampleProvider
             _phase += FiringFrequency(r) / sampleRate;
             if (_phase >= 1.0) _phase -= Math.Floor(_phase);
             float p = (float)_phase * 2f * MathF.PI;
-            float tone = 0f;
-            for (int h = 0; h < Harmonics.Length; h++) tone += Harmonics[h] * MathF.Sin((h + 1) * p);
+            // sin((h+1)p) from the two below it: sixteen harmonics for the price of two sines.
+            float s1 = MathF.Sin(p), c2 = 2f * MathF.Cos(p), s0 = 0f, tone = 0f;
+            for (int h = 0; h < HarmonicCount; h++)
+            {
+                tone += _weights[h] * s1;
+                float next = c2 * s1 - s0;
+                s0 = s1;
+                s1 = next;
+            }
             tone /= norm;
+            _turbo += (900f + r * 1.1f) / sampleRate;
+            if (_turbo >= 1.0) _turbo -= Math.Floor(_turbo);
+            float whistle = MathF.Sin((float)_turbo * 2f * MathF.PI) * 0.035f * l * Math.Clamp((r - 1200f) / 1500f, 0f, 1f);
             // Low-passed noise rides on the firing pulse: the rumble of a working engine.
             _lowNoise += (NextNoise() - _lowNoise) * 0.08f;
             float rough = _lowNoise * (0.25f + 0.6f * l) * (0.6f + 0.4f * MathF.Sin(p));
             float gain = volume * (0.55f + 0.45f * l);
-            samples[i] = Math.Clamp((tone * 0.8f + rough) * gain, -1f, 1f);
+            samples[i] = Math.Clamp((tone * 0.8f + rough + whistle) * gain, -1f, 1f);
         }
         _playedRpm = rpm;
         _playedLoad = load;
+    }
+
+    // Weights of the harmonics at a firing frequency, none above what the rate can carry; returns their sum.
+    private float ShapeHarmonics(float firing, int sampleRate)
+    {
+        float sum = 0f;
+        for (int h = 0; h < HarmonicCount; h++)
+        {
+            float hz = firing * (h + 1);
+            float body = 1f + 1.6f * Bump(hz, 280f, 160f) + 0.8f * Bump(hz, 850f, 320f);
+            float w = hz < MathF.Min(4000f, sampleRate * 0.45f) ? body / MathF.Sqrt(h + 1) : 0f;
+            _weights[h] = w;
+            sum += w;
+        }
+        return MathF.Max(sum * 0.6f, 1e-3f);
+    }
+
+    private static float Bump(float hz, float centre, float width)
+    {
+        float d = (hz - centre) / width;
+        return MathF.Exp(-d * d);
     }
 
     private float NextNoise()

@@ -29,6 +29,22 @@ public class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_written_costs_the_log_file_with_one_line_and_the_game_goes_on()
+    {
+        // A file where the folder should be: no one, not even root, can make the folder there.
+        Directory.CreateDirectory(_folder);
+        var blocked = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        var lines = new RecordingLogSink();
+        using var host = new GameHost(new HostOptions { DataFolder = Path.Combine(blocked, "Pellorin"), LogToFile = true, LogSinks = new ILogSink[] { lines } });
+        host.Log.Write("still logging");
+        host.Prefs.SetInt("Cash", 5);
+        Assert.Equal(5, host.Prefs.GetInt("Cash"));
+        Assert.Single(lines.Lines, l => l.Contains("could not open the log file", StringComparison.Ordinal));
+        Assert.Contains("still logging", lines.Lines);
+    }
+
+    [Fact]
     public void DesktopHost_WritesItsLogFileNextToTheStore()
     {
         for (int run = 1; run <= 2; run++)
