@@ -56,8 +56,8 @@ public static class PedestrianBuilder
             walkers.Add(child);
         }
 
-        // The market: round the rows of stalls west of the lane, and round the clock tower.
-        var stalls = new[] { new Vector3(-17f, 0, -33f), new Vector3(-17f, 0, 33f), new Vector3(-27f, 0, 33f), new Vector3(-27f, 0, -33f) };
+        // The market: round the rows of stalls west of the lane, through the hall between its stalls, and round the clock tower.
+        var stalls = new[] { new Vector3(-16.8f, 0, -33f), new Vector3(-16.8f, 0, 33f), new Vector3(-27.6f, 0, 33f), new Vector3(-27.6f, 0, -33f) };
         var tower = new[] { new Vector3(-24.5f, 0, -6f), new Vector3(-24.5f, 0, 6f), new Vector3(-19.5f, 0, 6f), new Vector3(-19.5f, 0, -6f) };
         market.Add(MarketFigure(host, root.Transform, PersonLook.Walker(look++), stalls, 0f, 1.2f, child: false));
         market.Add(MarketFigure(host, root.Transform, PersonLook.Walker(look++), stalls, 0.5f, 1.2f, child: false));
