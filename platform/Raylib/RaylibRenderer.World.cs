@@ -13,6 +13,7 @@ namespace Pellorin.Platform.Raylib;
 public sealed partial class RaylibRenderer
 {
     private readonly List<MeshRenderer> _late = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Nearest)> _opaque = new();
     private int _viewVertices, _shadowVertices;
 
     // Beyond this many metres a piece of a wide mesh is drawn without its small triangles.
@@ -103,6 +104,7 @@ public sealed partial class RaylibRenderer
         SetUnlit(false);
         _transparent.Clear();
         _late.Clear();
+        _opaque.Clear();
         float fogHidden = settings.FogEnd > settings.FogStart && settings.FogEnd > 0 ? settings.FogEnd : float.PositiveInfinity;
         try
         {
@@ -121,6 +123,14 @@ public sealed partial class RaylibRenderer
                 if (mr.Transparent) { _transparent.Add(mr); continue; }
                 // Ground goes after what stands on it, so the depth test skips the pixels they cover.
                 if (mr.DrawLast) { _late.Add(mr); continue; }
+                _opaque.Add((mr, world, nearest));
+            }
+            // Nearest first, so the depth test spares the shading of what they hide.
+            _opaque.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
+            foreach (var (mr, world, nearest) in _opaque)
+            {
+                var b = BoundsOf(mr.Mesh!);
+                float radius = ViewFrustum.WorldSphere(b.Min, b.Max, world).Radius;
                 draws += Draw(mr, world, mr.Mesh!.ForDistance(nearest + radius), frustum, t.Position, mr.Unlit ? float.PositiveInfinity : fogHidden);
             }
             foreach (var mr in _late) draws += Draw(mr, mr.Transform.LocalToWorld, mr.Mesh!, frustum, t.Position, mr.Unlit ? float.PositiveInfinity : fogHidden);

@@ -2,11 +2,13 @@ namespace Pellorin.Platform.Raylib;
 
 /// <summary>
 /// GLSL of the 3D view: one directional light with a shadow map, light from the sky above and
-/// the ground below, and distance fog over vertex colours; the depth-only pass that fills the
+/// the ground below, and distance fog over vertex colours (light per vertex, shadow and fog per pixel); the depth-only pass that fills the
 /// shadow map; and the FXAA pass that smooths the 3D view's edges.
 /// </summary>
 internal static class SceneShaders
 {
+    // Light is worked out per vertex (the models are faceted, so it looks the same) and only the
+    // shadow lookup and the fog per pixel: under a software renderer the pixels are the cost.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,21 +19,30 @@ internal static class SceneShaders
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform float shadowStrength;
         uniform float normalOffset;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLightSpace;
+        out vec3 fragSteadyLight;
+        out vec3 fragShadowedLight;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragPosition = world.xyz;
-            fragNormal = n;
             fragColor = vertexColor;
+            float ndl = max(dot(n, -lightDirection), 0.0);
+            // Cool light from the sky above, warm bounce from the ground below; a shadow takes
+            // away most of the sun, not all of it, so shaded ground stays readable.
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            fragSteadyLight = ambient + lightColor * ndl * (1.0 - shadowStrength);
+            fragShadowedLight = lightColor * ndl * shadowStrength;
             // Look the shadow up a little off the surface, along its normal and more so where the
             // sun grazes it: no acne on slopes, and contact shadows stay at people's feet.
-            float ndl = clamp(dot(n, -lightDirection), 0.0, 1.0);
             fragLightSpace = lightVP * vec4(world.xyz + n * normalOffset * (1.5 - ndl), 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -51,26 +62,23 @@ internal static class SceneShaders
 
     private const string LitFragmentBody = """
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLightSpace;
+        in vec3 fragSteadyLight;
+        in vec3 fragShadowedLight;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float unlit;
         uniform float shadowsOn;
-        uniform float shadowStrength;
         uniform float depthBias;
         out vec4 finalColor;
 
         float Sunlit()
         {
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            // The sun's view is orthographic: no divide by w.
+            vec3 p = fragLightSpace.xyz * 0.5 + 0.5;
             // Fade the shadows out towards the map's edge rather than ending them on a line.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
@@ -81,22 +89,14 @@ internal static class SceneShaders
         void main()
         {
             vec4 base = fragColor * colDiffuse;
+            float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             if (unlit > 0.5)
             {
-                float fogU = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                finalColor = vec4(mix(base.rgb, fogColor, fogU * 0.6), base.a);
+                finalColor = vec4(mix(base.rgb, fogColor, fog * 0.6), base.a);
                 return;
             }
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float ndl = max(dot(n, -lightDirection), 0.0);
-            float sun = (shadowsOn > 0.5 && ndl > 0.0) ? Sunlit() : 1.0;
-            // A shadow takes away most of the sun, not all of it, so shaded ground stays readable.
-            sun = mix(1.0, sun, shadowStrength);
-            // Cool light from the sky above, warm bounce from the ground below.
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 color = base.rgb * (ambient + lightColor * ndl * sun);
-            float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float sun = (shadowsOn > 0.5 && fragShadowedLight.r + fragShadowedLight.g > 0.0) ? Sunlit() : 1.0;
+            vec3 color = base.rgb * (fragSteadyLight + fragShadowedLight * sun);
             finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;
