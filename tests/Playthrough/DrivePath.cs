@@ -100,6 +100,20 @@ public sealed class DrivePath
             var corner = Corner(route[k - 1], route[k], route[k + 1]);
             if (Vector3.Distance(corner, points[^1]) > 3f) points.Add(corner);
         }
+        // A stopping point off the last street (an animal on the square, say): round the last
+        // junction first rather than cut across the kerbs to it. A yard is open ground: straight in.
+        if (route.Count >= 2 && !TownLayout.YardNodes.Contains(route[^1]))
+        {
+            var a = TownLayout.RoadNodes[route[^2]];
+            var b = TownLayout.RoadNodes[route[^1]];
+            var along = Vector3.Normalize(b - a);
+            var off = to - b;
+            if ((off - along * Vector3.Dot(off, along)).Length() > TownLayout.RoadWidth / 2f + 1f)
+            {
+                var corner = b + RightOf(along) * LaneOf(route[^2], route[^1]);
+                if (Vector3.Distance(corner, points[^1]) > 3f) points.Add(corner);
+            }
+        }
         points.Add(to);
         return Rounded(points);
     }

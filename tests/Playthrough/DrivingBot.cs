@@ -46,6 +46,9 @@ public sealed class DrivingBot
     public Queue<string> Trace { get; } = new();
     private int _frames;
 
+    public void SaveTrace(string name) =>
+        File.WriteAllLines(System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"pellorin-bot-{name}.txt"), Trace);
+
     /// <summary>Sets the keys for the coming frame.</summary>
     public void Drive()
     {
@@ -70,7 +73,7 @@ public sealed class DrivingBot
         {
             var p = t.Position;
             float heading = MathF.Atan2(t.Forward.X, t.Forward.Z) * Space.Rad2Deg;
-            Trace.Enqueue($"({p.X:F1}, {p.Z:F1}) heading {heading:F0} {speed * 3.6f:F0} km/h wheel {_truck.SteerPosition:F2} keys {(_held.Contains(Key.W) ? "W" : "")}{(_held.Contains(Key.S) ? "S" : "")}{(_held.Contains(Key.A) ? "A" : "")}{(_held.Contains(Key.D) ? "D" : "")} at {along:F0} m");
+            Trace.Enqueue($"({p.X:F1}, {p.Y:F2}, {p.Z:F1}) heading {heading:F0} {speed * 3.6f:F0} km/h wheel {_truck.SteerPosition:F2} keys {(_held.Contains(Key.W) ? "W" : "")}{(_held.Contains(Key.S) ? "S" : "")}{(_held.Contains(Key.A) ? "A" : "")}{(_held.Contains(Key.D) ? "D" : "")} at {along:F0} m");
             if (Trace.Count > 2000) Trace.Dequeue();
         }
     }
