@@ -28,6 +28,8 @@ public sealed class LookUpWatcher : Script
         foreach (var o in Host.FindWithTag(Tags.Child)) Watch(o, bank.ChildShout);
         foreach (var w in Host.FindObjectsOfType<WaypointMovment>())
             if (!w.CompareTag(Tags.Traffic)) Watch(w.GameObject, w.CompareTag(Tags.Child) ? bank.ChildShout : bank.Shout);
+        foreach (var w in Host.FindObjectsOfType<WayPoints>())
+            if (!w.CompareTag(Tags.Traffic)) Watch(w.GameObject, w.CompareTag(Tags.Child) ? bank.ChildShout : bank.Shout);
     }
 
     private static void Watch(GameObject o, SoundClip call)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Models;
 using Pellorin.Platform.Audio;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
@@ -9,8 +10,9 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 
 /// <summary>
 /// An animal or a person who turns to look at the truck when it comes close, and calls out once
-/// (then not again for a while). Only the figure's picture turns, never its collider or its place,
-/// so looking round can never put it in the truck's way; it turns back when the truck has gone.
+/// (then not again for a while). Only the figure's picture turns (a walker's head alone), never its
+/// collider or its place, so looking round can never put it in the truck's way; it turns back when
+/// the truck has gone.
 /// </summary>
 public sealed class LooksUpAtTruck : Script
 {
@@ -22,7 +24,11 @@ public sealed class LooksUpAtTruck : Script
 
     private Transform? _look;
     private AudioSource? _voice;
-    private float _yaw;
+    private float _yaw, _lift, _pitch;
+    private Quaternion _rest = Quaternion.Identity;
+
+    /// <summary>Degrees a head tips back as it looks at the cab, which is above a walker's eyes.</summary>
+    public const float HeadLift = -12f;
     private float _sinceCall = float.MaxValue;
     private bool _noticed;
 
@@ -72,13 +78,21 @@ public sealed class LooksUpAtTruck : Script
         }
         float step = TurnSpeed * Time.DeltaTime;
         _yaw = Space.MoveTowards(_yaw, want, step);
-        _look.LocalRotation = Space.Euler(0, _yaw, 0);
+        _pitch = Space.MoveTowards(_pitch, _noticed ? _lift : 0f, step * 0.4f);
+        _look.LocalRotation = _rest * Space.Euler(_pitch, _yaw, 0);
     }
 
     // A one-piece figure's picture moves to a child that turns on its own. A figure made of parts
-    // (a walker's limbs, found by name by its walk cycle) keeps them where they are and only calls.
+    // (a walker, whose limbs its walk cycle finds by name) turns its head alone, and looks up a little.
     private Transform? LookPivot()
     {
+        var head = Head(Transform) ?? (Transform.ChildCount > 0 ? Head(Transform.GetChild(0)) : null);
+        if (head is not null)
+        {
+            _rest = head.LocalRotation;
+            _lift = HeadLift;
+            return head;
+        }
         if (GetComponent<MeshRenderer>() is not { Mesh: not null } own) return null;
         var pivot = new GameObject(Host, "LookPivot");
         pivot.Transform.SetParent(Transform, worldPositionStays: false);
@@ -89,4 +103,6 @@ public sealed class LooksUpAtTruck : Script
         own.Enabled = false;
         return pivot.Transform;
     }
+
+    private static Transform? Head(Transform t) => t.Find(PeopleModels.HeadPart);
 }

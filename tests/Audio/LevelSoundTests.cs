@@ -120,6 +120,26 @@ public sealed class LevelSoundTests
     }
 
     [Fact]
+    public void A_walker_turns_only_its_head_to_a_near_truck_and_calls_out()
+    {
+        using var rig = new LevelSoundRig().Start();
+        rig.Level.WalkIn();
+        rig.Run(0.6);
+        var walker = rig.Level.Host.FindObjectsOfType<Pellorin.Game.Ambient.WayPoints>().First().GameObject;
+        var look = walker.GetComponent<LooksUpAtTruck>()!;
+        var head = walker.Transform.Find(Pellorin.Content.Models.PeopleModels.HeadPart)!;
+        var rest = head.LocalRotation;
+
+        // The truck (standing still) put a few metres off the walker's left side, as it walks on.
+        var truck = rig.Level.Truck;
+        rig.Level.PlaceTruck(new Spot(walker.Transform.Position - walker.Transform.Right * 7f, 0f));
+        rig.Run(0.6);
+        Assert.True(look.Noticed);
+        Assert.True(Pellorin.Platform.Core.Space.Angle(rest, head.LocalRotation) > 10f, "the head did not turn");
+        Assert.Single(rig.Output.Heard, h => h.Source?.GameObject == walker && h.Name == "shout");
+    }
+
+    [Fact]
     public void A_button_click_ticks()
     {
         using var rig = new LevelSoundRig().Start();
