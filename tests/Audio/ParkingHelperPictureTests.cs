@@ -26,39 +26,13 @@ public sealed class ParkingHelperPictureTests(ITestOutputHelper output)
     [DisplayFact]
     public void The_parking_marks_are_drawn_at_the_bay_and_the_level_end()
     {
-        string folder = Environment.GetEnvironmentVariable("PELLORIN_SHOTS") ?? Path.Combine(Path.GetTempPath(), "pellorin-shots");
-        Directory.CreateDirectory(folder);
-        var input = new ScriptedInput();
-        using var host = new GameHost(new HostOptions { Input = input, IsHeadless = false, LogSinks = new ILogSink[] { new RecordingLogSink() } });
-        GameBoot.Install(host, new BootServices { AdFill = FixedFillPolicy.Never, Share = new RecordingShareService(), UrlOpener = new RecordingUrlOpener() });
-        host.Prefs.SetInt(PrefKeys.Level, 3);
-        host.Prefs.SetString(PrefKeys.IsAdRemoved, "Yes");
-        using var window = new DesktopWindow("Pellorin parking", 1280, 720, 0);
-        using var renderer = new RaylibRenderer(host.Log);
-        var loop = new FrameLoop(host, renderer);
-        window.BeginFrame(host.Screen);
-        loop.Start(SceneNames.GamePlay);
-
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) { window.BeginFrame(host.Screen); loop.RunFrame(); }
-        }
-        void Shot(string name)
-        {
-            string path = Path.Combine(folder, name);
-            renderer.RequestScreenshot(path);
-            Frames(1);
-            Assert.True(renderer.LastScreenshotSaved, $"no screenshot at {path}");
-            output.WriteLine($"screenshot: {path}");
-        }
-        GamePlay Level() => GamePlay.Instance!;
-        void Place(Spot spot, float along)
-        {
-            var truck = Level().GameObject;
-            var vehicle = truck.GetComponent<VehicleController>()!;
-            truck.Transform.SetPositionAndRotation(spot.Position + spot.Forward * along + Space.Up * vehicle.RideHeight, Space.Euler(0, spot.Yaw, 0));
-            vehicle.PutBackOnWheels();
-        }
+        using var game = new WindowedGame("Pellorin parking", level: 3, output);
+        game.Start(SceneNames.GamePlay);
+        var host = game.Host;
+        void Frames(int n) => game.Frames(n);
+        void Shot(string name) => game.Shot(name);
+        GamePlay Level() => WindowedGame.Level;
+        void Place(Spot spot, float along) => game.PlaceTruck(spot, along);
 
         for (int i = 0; i < 2000 && !Level().GetComponent<VehicleController>()!.Enabled; i++) Frames(1);
         Place(TownLayout.MarketBay, along: -22f);

@@ -25,46 +25,15 @@ public sealed class LevelScreenshotTests(ITestOutputHelper output)
     [DisplayFact]
     public void A_level_is_drawn_from_the_walk_in_to_the_end_panels()
     {
-        string folder = Environment.GetEnvironmentVariable("PELLORIN_SHOTS") ?? Path.Combine(Path.GetTempPath(), "pellorin-shots");
-        Directory.CreateDirectory(folder);
-        var input = new ScriptedInput();
-        using var host = new GameHost(new HostOptions { Input = input, IsHeadless = false, LogSinks = new ILogSink[] { new RecordingLogSink() } });
-        GameBoot.Install(host, new BootServices { AdFill = FixedFillPolicy.Never, Share = new RecordingShareService(), UrlOpener = new RecordingUrlOpener() });
-        host.Prefs.SetInt(PrefKeys.Level, 1);
-        host.Prefs.SetString(PrefKeys.IsAdRemoved, "Yes");
-        using var window = new DesktopWindow("Pellorin level", 1280, 720, 0);
-        using var renderer = new RaylibRenderer(host.Log);
-        var loop = new FrameLoop(host, renderer);
-        window.BeginFrame(host.Screen);
-        loop.Start(SceneNames.GamePlay);
-
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) { window.BeginFrame(host.Screen); loop.RunFrame(); }
-        }
-        void Until(Func<bool> done, string what)
-        {
-            for (int i = 0; i < 2000 && !done(); i++) Frames(1);
-            Assert.True(done(), what);
-        }
-        var shots = new List<string>();
-        void Shot(string name)
-        {
-            string path = Path.Combine(folder, name);
-            renderer.RequestScreenshot(path);
-            Frames(1);
-            Assert.True(renderer.LastScreenshotSaved, $"no screenshot at {path}");
-            output.WriteLine($"screenshot: {path}");
-            shots.Add(path);
-        }
-        GamePlay Level() => GamePlay.Instance!;
-        void Place(Spot spot, float along = 0f)
-        {
-            var truck = Level().GameObject;
-            var vehicle = truck.GetComponent<Pellorin.Platform.Vehicles.VehicleController>()!;
-            truck.Transform.SetPositionAndRotation(spot.Position + spot.Forward * along + Space.Up * vehicle.RideHeight, Space.Euler(0, spot.Yaw, 0));
-            vehicle.PutBackOnWheels();
-        }
+        using var game = new WindowedGame("Pellorin level", level: 1, output);
+        game.Start(SceneNames.GamePlay);
+        var host = game.Host;
+        var input = game.Input;
+        void Frames(int n) => game.Frames(n);
+        void Until(Func<bool> done, string what) => game.Until(done, what);
+        void Shot(string name) => game.Shot(name);
+        GamePlay Level() => WindowedGame.Level;
+        void Place(Spot spot, float along = 0f) => game.PlaceTruck(spot, along);
 
         Frames(150);
         Shot("level-walkin.png");
@@ -102,6 +71,6 @@ public sealed class LevelScreenshotTests(ITestOutputHelper output)
         Until(() => Level().LevelFailPanel!.ActiveSelf, "time-up");
         Frames(30);
         Shot("level-fail.png");
-        Assert.All(shots, s => Assert.True(new FileInfo(s).Length > 10_000));
+        Assert.All(game.Shots, s => Assert.True(new FileInfo(s).Length > 10_000));
     }
 }
