@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellorin.Content.Extras;
+using Pellorin.Game.Extras;
 using Pellorin.Content.Models;
 using Pellorin.Content.TestDrive;
 using Pellorin.Content.Town;
@@ -101,6 +102,7 @@ public static class GamePlayScene
         driverControl.BuyButton = hud.BuyButton;
 
         hud.Objective.Market = bayMarking;
+        hud.Objective.Route = Route(host, bay);
         walkIn.TruckCam = truckCam;
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
@@ -110,6 +112,16 @@ public static class GamePlayScene
         // Switched on by the level as it goes: the walk-in ends, the truck stops at the market.
         truckCam.SetActive(false);
         onFoot.GameObject.SetActive(false);
+    }
+
+    // The way to go painted on the road, planned on the town's own road map.
+    private static RouteGuide Route(GameHost host, GameObject bay)
+    {
+        var o = new GameObject(host, "RouteGuide");
+        var guide = o.AddComponent<RouteGuide>();
+        guide.Roads = new RoadGraph(TownLayout.RoadNodes, TownLayout.RoadEdges, TownLayout.OneWayEdges, TownLayout.LaneOffset);
+        guide.MarketBay = bay;
+        return guide;
     }
 
     private static GameObject[] Texts(GamePlayHud hud, IReadOnlyList<string> pens) => pens.Select(p => hud.FeaturesTexts[p]).ToArray();
