@@ -9,6 +9,7 @@ using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
+using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
 
 namespace Pellorin.Content.GamePlay;
@@ -103,6 +104,7 @@ public static class GamePlayScene
 
         hud.Objective.Market = bayMarking;
         hud.Objective.Route = Route(host, bay);
+        MiniMap(hud, hud.Objective.Route);
         walkIn.TruckCam = truckCam;
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
@@ -122,6 +124,14 @@ public static class GamePlayScene
         guide.Roads = new RoadGraph(TownLayout.RoadNodes, TownLayout.RoadEdges, TownLayout.OneWayEdges, TownLayout.LaneOffset);
         guide.MarketBay = bay;
         return guide;
+    }
+
+    // The small map in the top-left corner, free while the truck is driven (the animal panel has it on foot).
+    private static void MiniMap(GamePlayHud hud, RouteGuide route)
+    {
+        var o = UiKit.Element(hud.PlayPanel, "MiniMap");
+        o.GetComponent<RectTransform>()!.Place(Anchors.TopLeft, new Vector2(20, 16), new Vector2(210, 210));
+        o.AddComponent<RouteMap>().Route = route;
     }
 
     private static GameObject[] Texts(GamePlayHud hud, IReadOnlyList<string> pens) => pens.Select(p => hud.FeaturesTexts[p]).ToArray();

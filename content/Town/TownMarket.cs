@@ -110,6 +110,8 @@ internal static class TownMarket
         var hallMesh = BuildingModels.MarketHall(hallWidth, hallDepth);
         m.Append(hallMesh.Shell, hall);
         chunk.Details.Append(hallMesh.Details, hall);
+        // The roof from the eaves to the ridge and out over its overhang: the cameras keep out of it.
+        chunk.Overhead(hall + new Vector3(0, 4.2f + hallDepth * 0.22f / 2f + 0.15f, 0), new Vector3(hallWidth + 1.2f, hallDepth * 0.22f + 0.5f, hallDepth + 1.4f));
         // Its columns stand round the edge; the hall itself is open to walk through.
         foreach (float x in new[] { -hallWidth / 2f + 0.3f, hallWidth / 2f - 0.3f })
         foreach (float z in new[] { -hallDepth / 2f + 0.3f, hallDepth / 2f - 0.3f })

@@ -15,9 +15,9 @@ namespace Pellorin.Platform.UI;
 /// </summary>
 public sealed class SettingsOverlay : IOverlay
 {
-    public enum Row { Volume, Fullscreen, Quality, Close }
+    public enum Row { Volume, Fullscreen, MiniMap, Quality, Close }
 
-    private const float PanelWidth = 640, PanelHeight = 430, RowHeight = 70;
+    private const float PanelWidth = 640, PanelHeight = 500, RowHeight = 70;
     private const float VolumeStep = 0.1f;
 
     private readonly GameHost _host;
@@ -64,6 +64,9 @@ public sealed class SettingsOverlay : IOverlay
             case Row.Fullscreen:
                 Settings.Change(s with { Fullscreen = !s.Fullscreen });
                 break;
+            case Row.MiniMap:
+                Settings.Change(s with { MiniMap = !s.MiniMap });
+                break;
             case Row.Quality:
                 int n = Enum.GetValues<GraphicsQuality>().Length;
                 int q = ((int)s.Quality + (side < 0 ? n - 1 : 1)) % n;
@@ -79,6 +82,7 @@ public sealed class SettingsOverlay : IOverlay
     {
         Row.Volume => s.Volume <= 0f ? "Off" : $"{MathF.Round(s.Volume * 100f):0}%",
         Row.Fullscreen => s.Fullscreen ? "On" : "Off",
+        Row.MiniMap => s.MiniMap ? "On" : "Off",
         Row.Quality => s.Quality switch
         {
             GraphicsQuality.Low => "Low: no shadows",
@@ -135,7 +139,7 @@ public sealed class SettingsOverlay : IOverlay
         painter.DrawText("Settings", new UiRect(panel.X + 32, panel.Y + 18, panel.Width - 64, 50), 34, UiSkin.Ink, TextAlign.MiddleLeft, false);
         painter.DrawText("Esc to close", new UiRect(panel.X + 32, panel.Y + 18, panel.Width - 64, 50), 18, UiSkin.MutedInk, TextAlign.MiddleRight, false);
         var s = Settings.Current;
-        foreach (var row in new[] { Row.Volume, Row.Fullscreen, Row.Quality })
+        foreach (var row in new[] { Row.Volume, Row.Fullscreen, Row.MiniMap, Row.Quality })
         {
             var r = RowRect(panel, row);
             bool focused = Focused == row;
@@ -155,6 +159,7 @@ public sealed class SettingsOverlay : IOverlay
     {
         Row.Volume => "Volume",
         Row.Fullscreen => "Fullscreen",
+        Row.MiniMap => "Map",
         Row.Quality => "Picture",
         _ => "",
     };
@@ -181,7 +186,7 @@ public sealed class SettingsOverlay : IOverlay
     {
         var panel = Panel(canvas);
         if (CloseRect(panel).Contains(p)) return (Row.Close, 0);
-        foreach (var row in new[] { Row.Volume, Row.Fullscreen, Row.Quality })
+        foreach (var row in new[] { Row.Volume, Row.Fullscreen, Row.MiniMap, Row.Quality })
         {
             var (left, _, right) = ValueParts(RowRect(panel, row));
             if (left.Contains(p)) return (row, -1);

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Pellorin.Platform.Core;
+
+namespace Pellorin.Platform.Vehicles;
+
+/// <summary>
+/// A box the following cameras keep out of though nothing else bumps into it: a roof, an awning or
+/// a canopy overhead, which the truck passes under but a lens inside would turn the view into a
+/// wall of colour. Static scenery: the box is taken in world space (axis-aligned round the object's
+/// placement) when it switches on.
+/// </summary>
+public sealed class CameraBlocker : Component
+{
+    private Vector3 _center, _size = Vector3.One;
+
+    /// <summary>Centre of the box in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (!Space.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A blocker's centre is a finite point.");
+            _center = value;
+        }
+    }
+
+    /// <summary>Size of the box in the object's own space, m.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (!(value.X > 0 && value.Y > 0 && value.Z > 0) || !Space.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A blocker's box has a size above zero every way.");
+            _size = value;
+        }
+    }
+
+    /// <summary>The box in world space, as it was when the blocker last switched on.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var half = _size / 2f;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = _center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var w = Transform.TransformPoint(corner);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        Bounds = (min, max);
+        CameraBlockers.Of(Host).Add(this);
+    }
+
+    protected internal override void OnDisable() => CameraBlockers.Of(Host).Remove(this);
+}
+
+/// <summary>The live <see cref="CameraBlocker"/>s of a host, and the ray test the cameras use against them.</summary>
+public sealed class CameraBlockers
+{
+    private readonly List<CameraBlocker> _live = new();
+
+    public IReadOnlyList<CameraBlocker> Live => _live;
+
+    internal void Add(CameraBlocker b)
+    {
+        if (!_live.Contains(b)) _live.Add(b);
+    }
+
+    internal void Remove(CameraBlocker b) => _live.Remove(b);
+
+    public static CameraBlockers Of(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var b = host.Services.Get<CameraBlockers>();
+        if (b is null) host.Services.Set(b = new CameraBlockers());
+        return b;
+    }
+
+    /// <summary>
+    /// The distance along a ray (unit <paramref name="dir"/>) to the first blocker it enters within
+    /// <paramref name="maxDistance"/>; a blocker round the ray's start does not count, as a collider
+    /// round a ray's start does not.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance)
+    {
+        distance = maxDistance;
+        bool hit = false;
+        foreach (var b in _live)
+        {
+            var (min, max) = b.Bounds;
+            if (Inside(origin, min, max)) continue;
+            if (Enter(origin, dir, min, max) is float t && t <= distance)
+            {
+                distance = t;
+                hit = true;
+            }
+        }
+        return hit;
+    }
+
+    private static bool Inside(Vector3 p, Vector3 min, Vector3 max) =>
+        p.X > min.X && p.Y > min.Y && p.Z > min.Z && p.X < max.X && p.Y < max.Y && p.Z < max.Z;
+
+    // Slab test: where the ray first enters the box, if it does ahead of its start.
+    private static float? Enter(Vector3 o, Vector3 d, Vector3 min, Vector3 max)
+    {
+        float near = 0f, far = float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < lo || oa > hi) return null;
+                continue;
+            }
+            float t0 = (lo - oa) / da, t1 = (hi - oa) / da;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            near = MathF.Max(near, t0);
+            far = MathF.Min(far, t1);
+            if (near > far) return null;
+        }
+        return near;
+    }
+}
