@@ -34,6 +34,7 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         loop.OnQuit = () => running = false;
         window.BeginFrame(host.Screen);
         loop.Start(firstScene);
+        if (options.BenchDrive) BenchDrive.Start(host);
 
         var frameTimes = new List<double>();
         var watch = Stopwatch.StartNew();
