@@ -1,7 +1,7 @@
 using Pellorin.Platform.Core;
 using Pellorin.Platform.UI;
 
-namespace Pellorin.Game.Menu;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// The marks on a level-select button: a lock while the button cannot be pressed, and an
