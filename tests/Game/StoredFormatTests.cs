@@ -75,7 +75,7 @@ public sealed class StoredFormatTests : IDisposable
         Assert.True(menu.Truck3.ActiveSelf, "the selected truck is not the one on show");
         var open = Enumerable.Range(2, 14).Where(level => menu.LevelButton[level - 2].Interactable);
         Assert.Equal(Enumerable.Range(2, 13), open);
-        Assert.Empty(game.GameLog.Where(l => l.StartsWith("Stored", StringComparison.Ordinal)));
+        Assert.DoesNotContain(game.GameLog, l => l.StartsWith("Stored", StringComparison.Ordinal));
 
         // The advert manager leaves both flags as they were, and the next save keeps every name.
         game.Prefs.SetInt("Cash", 251);
