@@ -10,7 +10,6 @@ using Pellorin.Tests.Core;
 namespace Pellorin.Tests.Window;
 
 /// <summary>The model kit's parts in a running scene: the truck's loads, limbs that swing, wheels that roll.</summary>
-[Collection("Host")]
 public sealed class ModelKitSceneTests
 {
     [Fact]

@@ -10,7 +10,7 @@ using Pellorin.Platform.UI;
 namespace Pellorin.Tests.Menu;
 
 /// <summary>The front end played as a player plays it, from launch, with the mouse and the keyboard.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Playthrough")]
 public class FrontEndPlaythrough
 {
