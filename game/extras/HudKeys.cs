@@ -2,7 +2,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.UI;
 
-namespace Pellorin.Content.GamePlay;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// The level's keyboard and gamepad shortcuts for its HUD buttons: each key presses the button a

@@ -1,4 +1,4 @@
-namespace Pellorin.Content.Parking;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// The parking sensor's rule: silent beyond <see cref="Range"/>, a slow beep as the truck comes

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Pellorin.Content.Models;
 using Pellorin.Platform.Audio;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 
-namespace Pellorin.Content.Bystanders;
+namespace Pellorin.Game.Extras;
 
 using GamePlay = Pellorin.Game.Level.GamePlay;
 
@@ -104,5 +103,5 @@ public sealed class LooksUpAtTruck : Script
         return pivot.Transform;
     }
 
-    private static Transform? Head(Transform t) => t.Find(PeopleModels.HeadPart);
+    private static Transform? Head(Transform t) => t.Find(ObjectNames.Head);
 }

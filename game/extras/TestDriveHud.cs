@@ -5,7 +5,7 @@ using Pellorin.Platform.Input;
 using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
 
-namespace Pellorin.Content.TestDrive;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// The test drive's readout (speed, gear, revs, the stay count) and its switches: F hands control

@@ -2,7 +2,7 @@ using Pellorin.Platform.Audio;
 using Pellorin.Platform.Audio.Synth;
 using Pellorin.Platform.Core;
 
-namespace Pellorin.Content.Sound;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// The level's own sounds beside the truck's: the town's ambience under everything, and a jingle

@@ -2,7 +2,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 
-namespace Pellorin.Game.Menu;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// A progress bar that fills over a few seconds of real time and then keeps a stripe running

@@ -2,7 +2,7 @@ using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Vehicles;
 
-namespace Pellorin.Content.GamePlay;
+namespace Pellorin.Game.Extras;
 
 using GamePlay = Pellorin.Game.Level.GamePlay;
 

@@ -5,7 +5,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.Vehicles;
 
-namespace Pellorin.Content.Parking;
+namespace Pellorin.Game.Extras;
 
 using GamePlay = Pellorin.Game.Level.GamePlay;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 
-namespace Pellorin.Content.Showcase;
+namespace Pellorin.Game.Extras;
 
 /// <summary>The showcase's camera: circles the middle of the display; Left/Right turn it, Up/Down bring it nearer or farther.</summary>
 public sealed class ShowcaseOrbit : Script

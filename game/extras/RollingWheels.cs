@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pellorin.Platform.Core;
 
-namespace Pellorin.Content.Models;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// Turns a traffic vehicle's wheel parts with the ground it covers, forwards or backwards, so a

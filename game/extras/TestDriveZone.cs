@@ -2,7 +2,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
 
-namespace Pellorin.Content.TestDrive;
+namespace Pellorin.Game.Extras;
 
 /// <summary>A marked square that lights up while the truck stands in it and counts its stay reports, as the market does.</summary>
 public sealed class TestDriveZone : Script

@@ -3,7 +3,7 @@ using Pellorin.Game.Ads;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.UI;
 
-namespace Pellorin.Content.GamePlay;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// Keeps an end panel's buttons greyed out while the end-of-level advert break runs. The level is

@@ -1,7 +1,7 @@
 using Pellorin.Platform.Core;
 using Pellorin.Platform.UI;
 
-namespace Pellorin.Game.Menu;
+namespace Pellorin.Game.Extras;
 
 /// <summary>Names the garage's truck on show, so the player knows which of the three is on the stand.</summary>
 public sealed class TruckOnShowLabel : Script

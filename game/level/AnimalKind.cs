@@ -1,4 +1,4 @@
-namespace Pellorin.Content.Models;
+namespace Pellorin.Game.Level;
 
 /// <summary>The market's four kinds of livestock.</summary>
 public enum AnimalKind

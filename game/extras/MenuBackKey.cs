@@ -1,7 +1,8 @@
+using Pellorin.Game.Menu;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 
-namespace Pellorin.Game.Menu;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// Esc (gamepad B) goes back one screen in the menu, as the screens' back buttons do: level

@@ -3,7 +3,7 @@ using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.UI;
 
-namespace Pellorin.Content.GamePlay;
+namespace Pellorin.Game.Extras;
 
 using GamePlay = Pellorin.Game.Level.GamePlay;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 
-namespace Pellorin.Content.Ambient;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// Keeps a figure upright and turns it, smoothly, to face the way the rigid body it rides on is

@@ -3,7 +3,7 @@ using Pellorin.Platform.Animation;
 using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
 
-namespace Pellorin.Content.Models;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// Swings a figure's limbs as fast as the figure moves over the ground, however it is moved (a

@@ -3,7 +3,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Rendering;
 
-namespace Pellorin.Content.Town;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// For looking the town over in its drive scene: C steps from the truck's own camera through a

@@ -1,6 +1,6 @@
 using Pellorin.Platform.Core;
 
-namespace Pellorin.Game.Menu;
+namespace Pellorin.Game.Extras;
 
 /// <summary>Turns the garage's display stand slowly, so the truck on show is seen from every side.</summary>
 public sealed class Turntable : Script
