@@ -75,7 +75,7 @@ public sealed class RouteGuide : Script
         _renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         _renderer.Mesh = _mesh;
         _renderer.Unlit = true;
-        _renderer.Transparent = true;
+        _renderer.Queue = DrawQueue.SeeThrough;
         _renderer.CastShadows = false;
     }
 

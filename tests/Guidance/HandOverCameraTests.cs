@@ -6,7 +6,7 @@ using Pellorin.Tests.Level;
 namespace Pellorin.Tests.Guidance;
 
 /// <summary>The chase camera when the truck is handed back after the purchase.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class HandOverCameraTests
 {
     [Fact]

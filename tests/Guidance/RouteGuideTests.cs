@@ -8,7 +8,7 @@ using Pellorin.Tests.Level;
 namespace Pellorin.Tests.Guidance;
 
 /// <summary>The route on the road and the turn line in the real level scene.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RouteGuideTests
 {
     private static RouteGuide Guide(LevelRig rig) => rig.Named("RouteGuide").GetComponent<RouteGuide>()!;

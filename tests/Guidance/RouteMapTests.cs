@@ -8,7 +8,7 @@ using Pellorin.Tests.Level;
 namespace Pellorin.Tests.Guidance;
 
 /// <summary>The mini map as the HUD draws it, read back from the shapes it paints.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RouteMapTests
 {
     private static readonly UiRect Box = new(20, 16, 210, 210);

@@ -24,7 +24,7 @@ internal sealed class SceneryTriangles
         var t = new SceneryTriangles();
         foreach (var r in root.GameObject.GetComponentsInChildren<MeshRenderer>())
         {
-            if (r.Mesh is not { } mesh || r.Transparent) continue;
+            if (r.Mesh is not { } mesh || r.Queue == DrawQueue.SeeThrough) continue;
             var at = r.Transform;
             var p = mesh.Positions.Select(v => frame is null ? at.TransformPoint(v) : frame.InverseTransformPoint(at.TransformPoint(v))).ToArray();
             for (int i = 0; i + 2 < mesh.Indices.Count; i += 3)

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Numerics;
+using Pellorin.Game.Extras;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.UI;
+
+namespace Pellorin.Game.Extras;
+
+using GamePlay = Pellorin.Game.Level.GamePlay;
+
+/// <summary>
+/// One line under the countdown that says what to do now: while the route guides the truck, its
+/// next turn and how far off it is ("Turn right in 40 m"); the pens while on foot; without a
+/// route, the goal and how far it is in a straight line.
+/// </summary>
+public sealed class ObjectiveLine : Script
+{
+    public Text? Line;
+    public GameObject? Market;
+    public RouteGuide? Route;
+
+    // What the line says now, so that it is written (and a string made) only when it changes.
+    private int _shownGoal = -1;
+    private int _shownMetres = -1;
+    private string? _shownRoute;
+
+    protected override void Update()
+    {
+        var level = GamePlay.Instance;
+        if (Line is null || level is null || level.IsDestroyed) return;
+        if (Route is not null && level.Driver2 is not { ActiveInHierarchy: true } && RouteWords.For(Route) is { } words)
+        {
+            ShowRoute(words);
+            return;
+        }
+        _shownRoute = null;
+        var truck = level.Transform.Position;
+        var end = level.LevelEndCollider;
+        if (end is { IsDestroyed: false } && end.ActiveInHierarchy)
+            Show(2, Metres(truck, end.Transform.Position), "Deliver the animal: ");
+        else if (level.Driver2 is { ActiveInHierarchy: true })
+            Show(1, 0, "Find the animal in the pens and buy it");
+        else if (Market is not null)
+            Show(0, Metres(truck, Market.Transform.Position), "Drive to the market: ");
+    }
+
+    private void ShowRoute(string words)
+    {
+        if (words == _shownRoute) return;
+        _shownRoute = words;
+        _shownGoal = -1;
+        Line!.Value = words;
+    }
+
+    private void Show(int goal, int metres, string words)
+    {
+        if (goal == _shownGoal && metres == _shownMetres) return;
+        _shownGoal = goal;
+        _shownMetres = metres;
+        Line!.Value = goal == 1 ? words : words + metres.ToString(CultureInfo.InvariantCulture) + " m";
+    }
+
+    private static int Metres(Vector3 from, Vector3 to) => (int)MathF.Round(new Vector2(to.X - from.X, to.Z - from.Z).Length());
+}
