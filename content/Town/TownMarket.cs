@@ -112,10 +112,14 @@ internal static class TownMarket
         chunk.Details.Append(hallMesh.Details, hall);
         // The roof from the eaves to the ridge and out over its overhang: the cameras keep out of it.
         chunk.Overhead(hall + new Vector3(0, 4.2f + hallDepth * 0.22f / 2f + 0.15f, 0), new Vector3(hallWidth + 1.2f, hallDepth * 0.22f + 0.5f, hallDepth + 1.4f));
-        // Its columns stand round the edge; the hall itself is open to walk through.
-        foreach (float x in new[] { -hallWidth / 2f + 0.3f, hallWidth / 2f - 0.3f })
-        foreach (float z in new[] { -hallDepth / 2f + 0.3f, hallDepth / 2f - 0.3f })
-            chunk.Solid(hall + new Vector3(x, 2.1f, z), new Vector3(0.4f, 4.2f, 0.4f));
+        // Its columns stand round the edge, each solid, where the kit lays them; the hall itself is open to walk through.
+        int nx = Math.Max(2, (int)(hallWidth / 4.5f)), nz = Math.Max(2, (int)(hallDepth / 4.5f));
+        for (int i = 0; i <= nx; i++)
+            foreach (float z in new[] { -hallDepth / 2f + 0.3f, hallDepth / 2f - 0.3f })
+                chunk.Solid(hall + new Vector3(-hallWidth / 2f + 0.3f + i * (hallWidth - 0.6f) / nx, 2.1f, z), new Vector3(0.4f, 4.2f, 0.4f));
+        for (int j = 1; j < nz; j++)
+            foreach (float x in new[] { -hallWidth / 2f + 0.3f, hallWidth / 2f - 0.3f })
+                chunk.Solid(hall + new Vector3(x, 2.1f, -hallDepth / 2f + 0.3f + j * (hallDepth - 0.6f) / nz), new Vector3(0.4f, 4.2f, 0.4f));
         for (int i = 0; i < 6; i++)
         {
             var at = hall + new Vector3(-9f + i * 3.6f, 0, 2f);

@@ -91,6 +91,8 @@ public sealed class CameraBlockers
         bool hit = false;
         foreach (var b in _live)
         {
+            // Most of the town's boxes are far off: one distance test spares the slabs.
+            if (DistanceSquared(origin, b.Bounds.Min, b.Bounds.Max) > maxDistance * maxDistance) continue;
             var (min, max) = b.Bounds;
             if (Inside(origin, min, max)) continue;
             if (Enter(origin, dir, min, max) is float t && t <= distance)
@@ -101,6 +103,8 @@ public sealed class CameraBlockers
         }
         return hit;
     }
+
+    private static float DistanceSquared(Vector3 p, Vector3 min, Vector3 max) => Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max));
 
     private static bool Inside(Vector3 p, Vector3 min, Vector3 max) =>
         p.X > min.X && p.Y > min.Y && p.Z > min.Z && p.X < max.X && p.Y < max.Y && p.Z < max.Z;

@@ -10,7 +10,7 @@ namespace Pellorin.Tests.Guidance;
 /// last move pass through a surface. The camera's own clearance works from colliders and boxes;
 /// this reads what the player actually sees, so it is the judge of both.
 /// </summary>
-internal sealed class SceneryTriangles
+public sealed class SceneryTriangles
 {
     private const float Cell = 2f;
     private readonly List<(Vector3 A, Vector3 B, Vector3 C, string Owner)> _triangles = new();
