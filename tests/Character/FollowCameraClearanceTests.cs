@@ -12,7 +12,6 @@ using Pellorin.Content.Driver;
 namespace Pellorin.Tests.Character;
 
 /// <summary>The driver on foot right beside the parked truck, his camera swung all the way round him.</summary>
-[Collection("Host")]
 public sealed class FollowCameraClearanceTests(ITestOutputHelper output)
 {
     [Theory]

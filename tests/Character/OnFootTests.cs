@@ -11,7 +11,6 @@ using Pellorin.Content.Driver;
 namespace Pellorin.Tests.Character;
 
 /// <summary>The driver on foot in a small yard with a wall behind him.</summary>
-[Collection("Host")]
 public sealed class OnFootTests : IDisposable
 {
     private readonly HeadlessHost _h = new();
