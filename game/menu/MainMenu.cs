@@ -90,6 +90,7 @@ public partial class MainMenu : Script, IRewardedVideoOutcome
     /// <summary>Main screen → garage.</summary>
     public void OnPlayClick()
     {
+        ReturnToGarageTruck();
         MainMenuPanel.SetActive(false);
         TruckSelectionPanel.SetActive(true);
         MainCamera.SetActive(false);
@@ -112,6 +113,7 @@ public partial class MainMenu : Script, IRewardedVideoOutcome
             MainMenuPanel.SetActive(true);
             MainCamera.SetActive(true);
             TruckSelectionCamera.SetActive(false);
+            ShowSelectedOnMain();
         }
     }
 

@@ -11,7 +11,7 @@ namespace Pellorin.Tests.UI;
 /// Where Esc, Start, F1, F2 and a lost window focus go: in a level to the pause button's own
 /// handler, in menus to the back handler, and to an overlay first while it holds the keyboard.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EscAndFocusTests
 {
     [Theory]
