@@ -36,6 +36,7 @@ public static class GameBoot
 
         PhysicsLog.Route(host.Log);
         GameStatics.Reset(host);
+        StoredProgressCheck.Report(host);
 
         if (services.AdFill is { } fill)
             HouseAdNetwork.Install(host, fill, services.AdLatencySeconds, services.AdCreativeSeed);

@@ -92,6 +92,7 @@ public static class AdsManagerPlacement
         var rect = panel.GetComponent<RectTransform>()!;
         var focus = panel.GetComponent<KeyboardFocusScope>()!;
         focus.Enabled = false;
+        panel.AddComponent<ClickThrough>();
         var native = panel.AddComponent<NativeAdvancedInterstitial>();
         native.NativeAdId = NativeFullScreenId;
 
@@ -135,7 +136,8 @@ public static class AdsManagerPlacement
 
     /// <summary>
     /// Hidden (below the screen) → In (slides up; starts the close countdown) ⇄ Out (slides down).
-    /// The panel takes keyboard focus only while it is in.
+    /// The panel takes keyboard focus and clicks only while it is in: sliding out, it passes over
+    /// the end panel's buttons, and a click meant for them must reach them.
     /// </summary>
     private static AnimatorController SlideController(RectTransform rect, KeyboardFocusScope focus, NativeAdvancedInterstitial native)
     {
@@ -157,6 +159,7 @@ public static class AdsManagerPlacement
         // A little past the screen's height, so not even the close button's shadow peeks in.
         rect.AnchoredPosition = new Vector2(0, below * (a.Host.UI.CanvasRect.Height + 40));
         focus.Enabled = takesFocus;
+        a.GetComponent<ClickThrough>()!.Enabled = !takesFocus;
     }
 
     private static float Ease(float t) => 1f - (1f - t) * (1f - t);

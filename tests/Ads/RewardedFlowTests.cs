@@ -5,7 +5,7 @@ using Pellorin.Platform.Input;
 
 namespace Pellorin.Tests.Ads;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class RewardedFlowTests
 {
     [Theory]

@@ -8,7 +8,7 @@ using Pellorin.Platform.Vehicles;
 namespace Pellorin.Tests.Level;
 
 /// <summary>The HUD's buttons and the end panels' buttons, pressed as a player presses them where that matters.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PlayUITests
 {
     /// <summary>The "advert may appear" notice of a break keeps clear of the countdown, the objective line and every control on screen.</summary>

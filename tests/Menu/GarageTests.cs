@@ -2,7 +2,7 @@ using Pellorin.Game;
 
 namespace Pellorin.Tests.Menu;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class GarageTests
 {
     /// <summary>Arrow presses from truck 1 and what each leaves on show: the truck, its button (play or buy) and the price text.</summary>

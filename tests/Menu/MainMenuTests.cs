@@ -4,7 +4,7 @@ using Pellorin.Platform.Input;
 
 namespace Pellorin.Tests.Menu;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class MainMenuTests
 {
     public static TheoryData<string, string, int[], bool> UnlockCases => new()

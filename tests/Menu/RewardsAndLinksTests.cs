@@ -9,7 +9,7 @@ using Pellorin.Platform.Web;
 
 namespace Pellorin.Tests.Menu;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class RewardsAndLinksTests
 {
     [Fact]
