@@ -37,6 +37,7 @@ public static class MenuScreens
         menu.NewTruckUnlock = Message(canvas, "NewTruckUnlock", "New truck unlocked!", "Press Drive to take it out.", Green);
         menu.NoAd = Message(canvas, "NoAd", "No video right now", "Please try again in a little while.", Slate);
         menu.Reward = Message(canvas, "Reward", "+100 cash", "Thanks for watching!", Gold);
+        menu.VideoComing = VideoComing(canvas);
         menu.LockedLevel = Message(canvas, "LockedLevel", "Level locked", "", Slate, out var lockedLine);
         menu.LockedLevelText = lockedLine;
     }
@@ -146,6 +147,17 @@ public static class MenuScreens
         bar.AddComponent<LoadingBar>().FillSeconds = 2f;
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>Shown from the watch-ad press until the video comes up or the menu says there is none.</summary>
+    private static GameObject VideoComing(GameObject canvas)
+    {
+        var card = Message(canvas, "VideoComing", "Getting your video…", "", Orange, out var line);
+        line.GameObject.SetActive(false);
+        var bar = UiKit.Element(card, "VideoProgress");
+        bar.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 112), new Vector2(420, 18));
+        bar.AddComponent<LoadingBar>().FillSeconds = 2f;
+        return card;
     }
 
     /// <summary>A card in the middle of the screen that lets clicks through, so the menu stays usable while it shows.</summary>
