@@ -58,7 +58,13 @@ internal sealed class TownChunk
     /// A box overhead (a roof, an awning, a canopy) that the follow cameras keep out of, in world
     /// space (axis-aligned); nothing else bumps into it.
     /// </summary>
-    public void Overhead(Vector3 centre, Vector3 size)
+    public void Overhead(Vector3 centre, Vector3 size) => KeepCamerasOut(centre, size);
+
+    /// <summary>
+    /// A box of world space (axis-aligned) that the follow cameras keep out of while nothing else
+    /// bumps into it: a roof, a canopy, or a pen full of rails and gates the lens would catch on.
+    /// </summary>
+    public void KeepCamerasOut(Vector3 centre, Vector3 size)
     {
         var b = _object.AddComponent<CameraBlocker>();
         b.Center = centre;

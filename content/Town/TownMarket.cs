@@ -85,6 +85,9 @@ internal static class TownMarket
                 m.Box(new Vector3(0.18f, 1.9f, 0.18f), TownMeshes.DarkWood, new Vector3(g.X + dx, 0.95f, g.Z));
             m.Box(new Vector3(TownLayout.GateWidth + 0.2f, 0.35f, 0.08f), BoardColour(pen.Tag), new Vector3(g.X, 1.95f, g.Z));
             m.Box(new Vector3(TownLayout.PenWidth - 0.3f, 0.04f, TownLayout.PenDepth - 0.3f), TownMeshes.Straw, new Vector3(pen.Centre.X, 0.03f, pen.Centre.Z));
+            // Rails, gate posts and the gate swung open inside: a lens would catch on them, so the
+            // cameras keep to the aisle side of the fence (from inside, the driver's own pen is open to them).
+            chunk.KeepCamerasOut(new Vector3(pen.Centre.X, 1f, pen.Centre.Z), new Vector3(TownLayout.PenWidth + 0.4f, 2.2f, TownLayout.PenDepth + 0.4f));
         }
     }
 

@@ -15,10 +15,10 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// </summary>
 public sealed class RouteGuide : Script
 {
-    public static readonly Color ChevronColor = new(60, 190, 255, 235);
+    public static readonly Color ChevronColor = new(60, 190, 255);
 
     /// <summary>Metres between chevrons.</summary>
-    public const float Spacing = 4f;
+    public const float Spacing = 6f;
 
     /// <summary>How far ahead of the truck the chevrons reach, m.</summary>
     public const float Reach = 160f;

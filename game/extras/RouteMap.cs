@@ -15,7 +15,7 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// </summary>
 public sealed class RouteMap : Component, ICanvasDrawable
 {
-    public static readonly Color Backdrop = new(18, 22, 30, 200);
+    public static readonly Color Backdrop = new(18, 22, 30, 235);
     public static readonly Color RoadColor = new(120, 128, 140);
     public static readonly Color TruckColor = Color.White;
     public static readonly Color GoalColor = new(250, 200, 40);

@@ -9,9 +9,9 @@ public static class RouteMesh
     /// <summary>Height of the chevrons over the ground: above the road's markings, well below a kerb.</summary>
     public const float Lift = 0.07f;
 
-    public const float Width = 2.4f;
-    public const float Depth = 1.5f;
-    private const float Arm = 0.65f;
+    public const float Width = 3.0f;
+    public const float Depth = 3.2f;
+    private const float Arm = 1.4f;
 
     /// <summary>Rewrites <paramref name="mesh"/> with one chevron at each point, pointing its way.</summary>
     public static void Chevrons(MeshData mesh, IReadOnlyList<Vector3> points, IReadOnlyList<Vector3> ways, Color color)

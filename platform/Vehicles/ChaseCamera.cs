@@ -36,8 +36,14 @@ public sealed class ChaseCamera : Script
     /// <summary>Metres above the truck's origin.</summary>
     public float Height { get; set; } = 5.2f;
 
-    /// <summary>Height above the truck's origin that the camera orbits and clears walls from.</summary>
+    /// <summary>Height above the truck's origin that the camera orbits and looks from.</summary>
     public float LookHeight { get; set; } = 1.8f;
+
+    /// <summary>
+    /// Height above the truck's origin that walls are cleared from: over the cab's roof, so a camera
+    /// pulled in close by a wall stands above the truck, never inside its cab or its load.
+    /// </summary>
+    public float ClearHeight { get; set; } = 2.7f;
 
     /// <summary>Metres ahead of the truck (in the way the view faces) that the camera looks at, so the road ahead reads.</summary>
     public float LookAhead { get; set; } = 5f;
@@ -110,7 +116,7 @@ public sealed class ChaseCamera : Script
         if (Target is null || Target.GameObject.IsDestroyed) return;
         float dt = Time.FrameDeltaTime;
         var targetPos = Target.Position;
-        if (_placed && Vector3.Distance(targetPos, _lastTarget) > SnapDistance) _placed = false;
+        if (_placed && Vector3.Distance(targetPos, _lastTarget) > SnapDistance) Snap();
         _lastTarget = targetPos;
 
         if (_vehicleOf != Target)
@@ -160,14 +166,15 @@ public sealed class ChaseCamera : Script
         var lookAt = anchor + viewFlat * LookAhead;
         // Walls are cleared from above the truck, not from the point ahead, which may be inside the wall the truck faces.
         var wanted = lookAt + back * reach;
-        var clear = CameraClearance.Clear(Host, anchor, wanted, WallMargin, Target, out bool blocked);
+        var clearFrom = targetPos + Space.Up * MathF.Max(LookHeight, ClearHeight);
+        var clear = CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out bool blocked);
         IsBlocked = blocked;
-        var toWanted = wanted - anchor;
+        var toWanted = wanted - clearFrom;
         float wantedDistance = toWanted.Length();
-        float clearDistance = Vector3.Distance(anchor, clear);
+        float clearDistance = Vector3.Distance(clearFrom, clear);
         // In at once (never through the wall), out gently.
         _distance = clearDistance < _distance || !_placed ? clearDistance : Space.MoveTowards(_distance, clearDistance, 6f * dt);
-        var desired = anchor + toWanted / MathF.Max(1e-4f, wantedDistance) * _distance;
+        var desired = clearFrom + toWanted / MathF.Max(1e-4f, wantedDistance) * _distance;
 
         if (!_placed)
         {
@@ -179,7 +186,7 @@ public sealed class ChaseCamera : Script
         {
             _position = SmoothDamp(_position, desired, ref _velocity, PositionSmoothTime, dt);
             // Smoothing may lag to the far side of a wall the truck just passed: never let it.
-            var check = CameraClearance.Clear(Host, anchor, _position, WallMargin, Target, out bool behindWall);
+            var check = CameraClearance.Clear(Host, clearFrom, _position, WallMargin, Target, out bool behindWall);
             if (behindWall) _position = check;
         }
         Transform.Position = _position;

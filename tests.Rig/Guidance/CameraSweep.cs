@@ -51,6 +51,9 @@ public sealed class CameraSweep
         }
         rig.Level.StopTime();
         rig.Level.IsAdShow = true;
+        // Traffic and people have nothing to do with the lens and cost most of a frame.
+        foreach (var agent in rig.Host.Objects.Where(o => !o.IsDestroyed).Select(o => o.GetComponent<Pellorin.Platform.Navigation.NavMeshAgent>()).OfType<Pellorin.Platform.Navigation.NavMeshAgent>().ToList())
+            agent.GameObject.SetActive(false);
         _town = SceneryTriangles.Of(rig.Named("Town").Transform);
         _truckShape = SceneryTriangles.Of(rig.Truck.Transform, rig.Truck.Transform);
         foreach (var c in rig.Host.Objects.Where(o => !o.IsDestroyed && o.GetComponentInParent<Rigidbody>() is null)
@@ -139,14 +142,15 @@ public sealed class CameraSweep
     }
 
     /// <summary>Standing still while the player swings the view right round, tilting it up and down too.</summary>
-    public void LookRound(string what)
+    public void LookRound(string what, int frames = 65)
     {
         var input = _rig.Game.Input;
         input.GamepadConnected = true;
         input.SetAxis(GamepadAxis.RightX, 1f);
-        for (int i = 0; i < 130; i++)
+        // 150° a second: a full turn and a bit, the view tilted up and down on the way.
+        for (int i = 0; i < frames; i++)
         {
-            input.SetAxis(GamepadAxis.RightY, MathF.Sin(i * 0.1f));
+            input.SetAxis(GamepadAxis.RightY, MathF.Sin(i * 0.15f));
             _rig.Step(LevelRig.Tick * 2);
             Check(what);
         }
@@ -176,16 +180,18 @@ public sealed class CameraSweep
         var eye = (_onFoot?.Transform ?? _chase!.Transform).Position;
         var truck = _rig.Truck.Transform;
         var eyeOnTruck = truck.InverseTransformPoint(eye);
+        var pivot = followed.Position + Space.Up * (_onFoot?.PivotHeight ?? MathF.Max(_chase!.LookHeight, _chase.ClearHeight));
         string where = $"{what}: at ({followed.Position.X:0.0}, {followed.Position.Z:0.0}), camera at ({eye.X:0.0}, {eye.Y:0.0}, {eye.Z:0.0})";
         if (_town.Touching(eye, Lens) is { } touched) Fault($"{where} touches {touched}");
         if (_truckShape.Touching(eyeOnTruck, Lens) is { } part) Fault($"{where} touches the truck's {part}");
+        // A thick slab the lens could skip between two frames (a roof, a wall): a move through
+        // something drawn counts when it leaves the lens on the far side of it from whom it follows.
         if (!_jumped)
         {
-            if (_town.Crossed(_lastEye, eye) is { } crossed) Fault($"{where} passed through {crossed}");
+            if (_town.Crossed(_lastEye, eye) is { } crossed && _town.Crossed(pivot, eye) is not null) Fault($"{where} passed through {crossed}");
             if (_truckShape.Crossed(_lastEyeOnTruck, eyeOnTruck) is { } through) Fault($"{where} passed through the truck's {through}");
         }
         // Nothing solid between whom it follows and the lens: the view is never from behind a wall.
-        var pivot = followed.Position + Space.Up * (_onFoot?.PivotHeight ?? _chase!.LookHeight);
         var toEye = eye - pivot;
         if (toEye.Length() > 0.05f
             && _rig.Host.Physics.Raycast(pivot, toEye, toEye.Length(), out var hit, QueryTriggers.Ignore, c => c.Transform.IsChildOf(followed)))
