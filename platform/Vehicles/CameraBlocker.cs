@@ -61,16 +61,43 @@ public sealed class CameraBlocker : Component
 /// <summary>The live <see cref="CameraBlocker"/>s of a host, and the ray test the cameras use against them.</summary>
 public sealed class CameraBlockers
 {
+    // The town has hundreds of them (every tree's crown): a ray looks only in the squares of ground it crosses.
+    private const float Cell = 16f;
     private readonly List<CameraBlocker> _live = new();
+    private readonly Dictionary<(int, int), List<CameraBlocker>> _cells = new();
+    private bool _cellsStale;
 
     public IReadOnlyList<CameraBlocker> Live => _live;
 
     internal void Add(CameraBlocker b)
     {
-        if (!_live.Contains(b)) _live.Add(b);
+        if (_live.Contains(b)) return;
+        _live.Add(b);
+        _cellsStale = true;
     }
 
-    internal void Remove(CameraBlocker b) => _live.Remove(b);
+    internal void Remove(CameraBlocker b)
+    {
+        if (_live.Remove(b)) _cellsStale = true;
+    }
+
+    private void Sort()
+    {
+        _cellsStale = false;
+        _cells.Clear();
+        foreach (var b in _live)
+        {
+            var (min, max) = b.Bounds;
+            for (int x = Key(min.X); x <= Key(max.X); x++)
+            for (int z = Key(min.Z); z <= Key(max.Z); z++)
+            {
+                if (!_cells.TryGetValue((x, z), out var list)) _cells[(x, z)] = list = new List<CameraBlocker>();
+                list.Add(b);
+            }
+        }
+    }
+
+    private static int Key(float v) => (int)MathF.Floor(v / Cell);
 
     public static CameraBlockers Of(GameHost host)
     {
@@ -88,23 +115,27 @@ public sealed class CameraBlockers
     public bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance)
     {
         distance = maxDistance;
+        if (_live.Count == 0 || !(maxDistance > 0f) || !float.IsFinite(maxDistance) || !Space.IsFinite(origin) || !Space.IsFinite(dir)) return false;
+        if (_cellsStale) Sort();
         bool hit = false;
-        foreach (var b in _live)
+        var end = origin + dir * maxDistance;
+        for (int x = Key(MathF.Min(origin.X, end.X)); x <= Key(MathF.Max(origin.X, end.X)); x++)
+        for (int z = Key(MathF.Min(origin.Z, end.Z)); z <= Key(MathF.Max(origin.Z, end.Z)); z++)
         {
-            // Most of the town's boxes are far off: one distance test spares the slabs.
-            if (DistanceSquared(origin, b.Bounds.Min, b.Bounds.Max) > maxDistance * maxDistance) continue;
-            var (min, max) = b.Bounds;
-            if (Inside(origin, min, max)) continue;
-            if (Enter(origin, dir, min, max) is float t && t <= distance)
+            if (!_cells.TryGetValue((x, z), out var near)) continue;
+            foreach (var b in near)
             {
-                distance = t;
-                hit = true;
+                var (min, max) = b.Bounds;
+                if (Inside(origin, min, max)) continue;
+                if (Enter(origin, dir, min, max) is float t && t <= distance)
+                {
+                    distance = t;
+                    hit = true;
+                }
             }
         }
         return hit;
     }
-
-    private static float DistanceSquared(Vector3 p, Vector3 min, Vector3 max) => Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max));
 
     private static bool Inside(Vector3 p, Vector3 min, Vector3 max) =>
         p.X > min.X && p.Y > min.Y && p.Z > min.Z && p.X < max.X && p.Y < max.Y && p.Z < max.Z;
