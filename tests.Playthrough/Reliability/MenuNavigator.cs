@@ -17,7 +17,7 @@ internal static class MenuNavigator
     public static bool OnMainScreen(HeadlessGame game) =>
         game.Host.Scenes.ActiveSceneName == SceneNames.MainMenu
         && MainMenu.Instance is { IsDestroyed: false } m && m.MainMenuPanel.ActiveInHierarchy
-        && !m.LoadingPanel.ActiveInHierarchy && !game.Host.Overlays.InDrawOrder.Any();
+        && !m.LoadingPanel.ActiveInHierarchy && !game.Host.Overlays.InDrawOrder.Any(o => o.HoldsKeyboard || o.SuspendsGame);
 
     /// <summary>Presses it took to reach the main screen; fails, saying where it stood, after <paramref name="maxPresses"/>.</summary>
     public static int ReachMainScreen(HeadlessGame game, int maxPresses, double frame)
@@ -65,7 +65,7 @@ internal static class MenuNavigator
                 return null;
             case SceneNames.MainMenu:
                 if (MainMenu.Instance is not { IsDestroyed: false } menu || menu.LoadingPanel.ActiveInHierarchy) return null;
-                if (host.Overlays.InDrawOrder.Any()) return null;
+                if (host.Overlays.InDrawOrder.Any(o => o.SuspendsGame)) return null;
                 return menu.MainMenuPanel.ActiveInHierarchy ? null : () => game.Tap(Key.Escape);
             default:
                 return null;
