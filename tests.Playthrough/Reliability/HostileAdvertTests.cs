@@ -55,17 +55,19 @@ public sealed class HostileAdvertTests(ITestOutputHelper output)
         using var game = new HeadlessGame(adFill: new Hostile(network, seed), adLatencySeconds: 0.3, frameSeconds: 1.0 / 30);
         var breaks = new List<double>();
         double? began = null;
-        bool wasOn = true;
+        // A new manager holds false until its first break ends; only a fall from true begins a break.
+        bool wasOn = false;
         void Frame()
         {
             game.Step();
             var ads = AdsManager.Instance;
             // The player closes what can be closed, as soon as it can.
             if (game.Network.ShowingFullScreen is { CanClose: true }) game.Input.Tap(Key.Escape);
-            var native = ads.NativeFullScreenPanel?.GetComponent<NativeAdvancedInterstitial>();
-            if (native?.CloseNativeAdBtn is { AcceptsInput: true } close && game.ButtonsOnScreen().Contains(close.GameObject.Name)) close.Click();
+            var panel = ads.NativeFullScreenPanel;
+            if (panel?.GetComponent<Platform.Animation.Animator>() is { } slide && slide.GetBool(AnimatorParams.IsNativeIn) && slide.CurrentState == "In"
+                && panel.GetComponent<NativeAdvancedInterstitial>()!.CloseNativeAdBtn is { AcceptsInput: true } close)
+                close.Click();
             bool on = ads.MoveOnAfterAd();
-            if (on != wasOn) output.WriteLine($"{game.Host.Time.RealTime:0.00} {game.Host.Scenes.ActiveSceneName} move-on {on}");
             double now = game.Host.Time.RealTime;
             if (wasOn && !on) began = now;
             if (!wasOn && on && began is double b) { breaks.Add(now - b); began = null; }
