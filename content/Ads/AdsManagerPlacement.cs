@@ -71,11 +71,15 @@ public static class AdsManagerPlacement
         });
     }
 
-    /// <summary>A bar that tells the player an advert may come up; it lets clicks through to the screen below.</summary>
+    /// <summary>
+    /// A bar that tells the player an advert may come up; it lets clicks through to the screen below.
+    /// It sits low in the middle, between the level's steering and pedal buttons, so the countdown
+    /// and the objective line at the top stay in sight.
+    /// </summary>
     private static GameObject BuildNoticePanel(GameObject canvas)
     {
         var panel = UiKit.Panel(canvas, "AdMayAppearPanel", new Color(20, 22, 28, 215), cornerRadius: 14);
-        panel.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 24), new Vector2(560, 64));
+        panel.GetComponent<RectTransform>()!.Place(Anchors.Bottom, new Vector2(0, -28), new Vector2(560, 64));
         panel.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label(panel, "Text", "Short break: an advert may appear in a moment.", 24).Stretch(8);
         panel.SetActive(false);

@@ -5,7 +5,7 @@ using Pellorin.Tests.Rig;
 namespace Pellorin.Tests.Level;
 
 /// <summary>Each scene sets its own fog, light and sky: what the last scene set never shows in the next.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class SceneLookTests
 {
     [Theory]

@@ -6,7 +6,7 @@ using Pellorin.Platform.Rendering;
 namespace Pellorin.Tests.Menu;
 
 /// <summary>The truck on the main screen's turntable stays whole in the window beside the menu, at every heading.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ShowroomFramingTests
 {
     private const float Width = 1280, Height = 720;

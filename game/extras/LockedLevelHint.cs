@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pellorin.Platform.Core;
+using Pellorin.Game.Menu;
 using Pellorin.Platform.UI;
 
-namespace Pellorin.Game.Menu;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// Lies over a locked level's button and catches the click the button itself refuses, so the
