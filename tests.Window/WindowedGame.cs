@@ -42,6 +42,7 @@ internal sealed class WindowedGame : IDisposable
         Host.Prefs.SetString(PrefKeys.IsAdRemoved, "Yes");
         Window = new DesktopWindow(title, 1280, 720, 0);
         Renderer = new RaylibRenderer(Host.Log);
+        Host.Services.Set<Pellorin.Platform.UI.ITextMeasurer>(new Pellorin.Platform.UI.PainterTextMeasurer(Renderer.Painter));
         Loop = new FrameLoop(Host, Renderer);
     }
 

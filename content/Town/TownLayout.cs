@@ -109,7 +109,7 @@ public static class TownLayout
 
     /// <summary>Where the on-foot driver stands when the truck has stopped at the bay, per level (entry n-1 for level n): at the aisle's mouth, facing the pens.</summary>
     public static readonly IReadOnlyList<Spot> OnFootStarts = Enumerable.Range(0, 15)
-        .Select(_ => new Spot(new Vector3(MarketLaneX + 3.2f, 0f, 0f), 90f)).ToArray();
+        .Select(_ => new Spot(new Vector3(PensStartX + 2.5f, 0f, 0f), 90f)).ToArray(); // far enough in that the camera behind him clears the parked truck
 
     /// <summary>The truck-door trigger beside the parked truck's cab, on the side away from the pens, so the walk to the pens never crosses it.</summary>
     public static readonly Spot TruckDoor = new(new Vector3(MarketLaneX - 2.6f, 0f, 2.5f), 270f);
