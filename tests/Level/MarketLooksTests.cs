@@ -63,7 +63,7 @@ public sealed class MarketLooksTests
     public void No_two_pens_of_a_kind_look_alike()
     {
         const double ClearStep = 33;
-        foreach (var kind in AnimalTexts.Pens.GroupBy(p => p.Kind))
+        foreach (var kind in LevelTables.Pens.GroupBy(p => p.Kind))
         {
             var pens = kind.ToArray();
             for (int i = 0; i < pens.Length; i++)
@@ -72,7 +72,7 @@ public sealed class MarketLooksTests
                     var a = pens[i];
                     var b = pens[j];
                     if (PenCoats.Of(a.Tag) != PenCoats.Of(b.Tag)) continue;
-                    double step = ColourStep(Tinted(Coat[kind.Key], a.Tint), Tinted(Coat[kind.Key], b.Tint));
+                    double step = ColourStep(Tinted(Coat[kind.Key], PenTints.Of(a.Tag)), Tinted(Coat[kind.Key], PenTints.Of(b.Tag)));
                     Assert.True(step > ClearStep, $"{a.Tag} and {b.Tag} wear the same coat in colours only {step:0.0} apart");
                 }
         }
@@ -82,7 +82,7 @@ public sealed class MarketLooksTests
     [Fact]
     public void Every_coat_is_its_kinds_own_and_is_known_as_that_kind()
     {
-        foreach (var pen in AnimalTexts.Pens)
+        foreach (var pen in LevelTables.Pens)
         {
             var coat = PenCoats.Of(pen.Tag);
             Assert.True(AnimalModels.Fits(pen.Kind, coat), $"{pen.Tag} wears a {coat} coat its kind has not");
