@@ -49,8 +49,8 @@ public static class PedestrianBuilder
             walkers.Add(Walker(host, root.Transform, PersonLook.Walker(look++), there, north ? 0f : 0.5f, WalkSpeed, pause: 2f));
             // A mother and her child, side by side, east of the market lane's mouth: every way to the
             // market comes along the far side of the street there, or turns in before it.
-            var withChild = new[] { new Vector3(12f, 0, zMother), new Vector3(40f, 0, zMother) };
-            var childWay = new[] { new Vector3(12f, 0, zChild), new Vector3(40f, 0, zChild) };
+            var withChild = new[] { new Vector3(12f, 0, zMother), new Vector3(30f, 0, zMother) };
+            var childWay = new[] { new Vector3(12f, 0, zChild), new Vector3(30f, 0, zChild) };
             walkers.Add(Walker(host, root.Transform, PersonLook.Walker(2), withChild, 0f, ChildSpeed, pause: 3f));
             var child = Walker(host, root.Transform, PersonLook.Child(look++), childWay, 0f, ChildSpeed, pause: 3f);
             child.GameObject.Tag = Tags.Child;

@@ -23,11 +23,8 @@ public static class TrafficRoutes
     /// <summary>From a street's centre line to the centre of the kerb's curve at a corner: half the road and the corner's radius.</summary>
     private const float KerbCurveInset = TownLayout.RoadWidth / 2f + TownLayout.CornerRadius;
 
-    /// <summary>
-    /// From a street's centre line to a vehicle's middle: a little outside the lane's own middle,
-    /// so that even the bus leaves a good metre to a truck kept in the other lane.
-    /// </summary>
-    public const float LaneOffset = TownLayout.LaneOffset + 0.25f;
+    /// <summary>From a street's centre line to a vehicle's middle: the middle of the right-hand lane.</summary>
+    public const float LaneOffset = TownLayout.LaneOffset;
 
     /// <summary>Degrees between two points of a corner's curve.</summary>
     private const float CurveStep = 15f;
