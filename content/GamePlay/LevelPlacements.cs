@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellorin.Content.Town;
 using Pellorin.Platform.Core;
+using Pellorin.Game.Level;
 
 namespace Pellorin.Content.GamePlay;
 
@@ -33,7 +34,7 @@ internal static class LevelPlacements
     /// driver coming up the lane, and too far off it to be clipped by a truck that keeps to it or
     /// swings in from the street.
     /// </summary>
-    public static IReadOnlyList<(Pellorin.Content.Models.AnimalKind Kind, Spot Spot)> StrayAnimals()
+    public static IReadOnlyList<(AnimalKind Kind, Spot Spot)> StrayAnimals()
     {
         var bay = TownLayout.MarketBay;
         var rot = Space.Euler(0, bay.Yaw, 0);
@@ -41,9 +42,9 @@ internal static class LevelPlacements
         var forward = Vector3.Transform(Space.Forward, rot);
         return new[]
         {
-            (Pellorin.Content.Models.AnimalKind.Goat, new Spot(bay.Position - forward * 12f - right * 10f, bay.Yaw + 70f)),
-            (Pellorin.Content.Models.AnimalKind.Cow, new Spot(bay.Position - forward * 22f + right * 10f, bay.Yaw - 100f)),
-            (Pellorin.Content.Models.AnimalKind.Sheep, new Spot(bay.Position - forward * 30f - right * 9f, bay.Yaw + 20f)),
+            (AnimalKind.Goat, new Spot(bay.Position - forward * 12f - right * 10f, bay.Yaw + 70f)),
+            (AnimalKind.Cow, new Spot(bay.Position - forward * 22f + right * 10f, bay.Yaw - 100f)),
+            (AnimalKind.Sheep, new Spot(bay.Position - forward * 30f - right * 9f, bay.Yaw + 20f)),
         };
     }
 }

@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Ambient;
 
 /// <summary>The level's traffic left to itself, measured against the streets it drives, not against its own routes.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class TrafficLaneTests(ITestOutputHelper output)
 {
     /// <summary>Within this of a crossing's middle a vehicle may be turning across the other lane.</summary>

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Pellorin.Content.Bystanders;
 using Pellorin.Content.Parking;
 using Pellorin.Content.Town;
 using Pellorin.Game;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Vehicles;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Tests.Audio;
 
 /// <summary>The level's sounds start and stop when a player would expect them, heard through the null audio output.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelSoundTests
 {
     [Fact]

@@ -14,7 +14,6 @@ namespace Pellorin.Tests.Town;
 /// The town as a driver meets it: a clear road, lanes with room to pass, and crossings that show
 /// what is coming. Measured on the built town's own colliders and the road graph.
 /// </summary>
-[Collection("Host")]
 public class FairRoadsTests(ITestOutputHelper output)
 {
     /// <summary>Anything lower than this (kerbs, paving) is driven over or up onto, not struck.</summary>

@@ -11,7 +11,6 @@ namespace Pellorin.Tests.Town;
 /// The truck at town speed brushing the town's scenery as the town builds it (its walls' boxes,
 /// its lamps' round posts, their grip): it scrapes along and drives on instead of stopping dead.
 /// </summary>
-[Collection("Host")]
 public class GlancingHitTests(ITestOutputHelper output)
 {
     private const float TownKmh = 30f;

@@ -11,7 +11,6 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Town;
 
 /// <summary>The pens' fences, as the town builds them, are solid: the truck stops at them and the driver on foot stays in (or out) but for the gate.</summary>
-[Collection("Host")]
 public class PenFenceTests(ITestOutputHelper output)
 {
     [Fact]
@@ -66,13 +65,21 @@ public class PenFenceTests(ITestOutputHelper output)
     [MemberData(nameof(Runs))]
     public void TheTruck_StopsAtThePensFences(string what, Vector3 start, float yaw)
     {
-        using var h = new TownDriveHarness(new Spot(start, yaw));
+        using var h = new HeadlessHost();
+        Pellorin.Platform.Vehicles.VehicleController truck = null!;
+        h.Host.Scenes.Register("Town", host =>
+        {
+            TownBuilder.Build(host);
+            truck = Pellorin.Content.Trucks.TruckAssembly.Build(host, start, yaw);
+            truck.Enabled = true;
+        });
+        h.Start("Town");
         float deepest = -10f;
         for (int i = 0; i < 300; i++)
         {
-            if (h.Truck.SpeedKmh < 25f) h.Headless.Input.Hold(Key.W); else h.Headless.Input.Release(Key.W);
-            h.Headless.Step(1.0 / 60);
-            var t = h.Truck.Transform;
+            if (truck.SpeedKmh < 25f) h.Input.Hold(Key.W); else h.Input.Release(Key.W);
+            h.Step(1.0 / 60);
+            var t = truck.Transform;
             // The truck's four corners, a little inside its body.
             foreach (var c in new[] { new Vector3(1f, 0, 3f), new Vector3(-1f, 0, 3f), new Vector3(1f, 0, -3f), new Vector3(-1f, 0, -3f) })
             {

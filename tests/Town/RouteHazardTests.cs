@@ -15,7 +15,7 @@ namespace Pellorin.Tests.Town;
 /// to the bay, and anything near it shows ahead in the chase camera's picture well before the
 /// truck comes level with it.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class RouteHazardTests(ITestOutputHelper output)
 {
     /// <summary>Half a road and a metre: what the truck covers when it keeps to the road.</summary>

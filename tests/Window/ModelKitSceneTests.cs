@@ -6,11 +6,11 @@ using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Tests.Core;
+using Pellorin.Game.Level;
 
 namespace Pellorin.Tests.Window;
 
 /// <summary>The model kit's parts in a running scene: the truck's loads, limbs that swing, wheels that roll.</summary>
-[Collection("Host")]
 public sealed class ModelKitSceneTests
 {
     [Fact]
