@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pellorin.Content.TestDrive;
+using Pellorin.Content.Driver;
 using Pellorin.Content.Town;
 using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
@@ -21,7 +21,7 @@ public class PenFenceTests(ITestOutputHelper output)
         h.Host.Scenes.Register("Town", host =>
         {
             TownBuilder.Build(host);
-            driver = TestDriveDriver.Build(host, TownLayout.Pens[0].Centre, joystick: null);
+            driver = OnFootDriver.Build(host, TownLayout.Pens[0].Centre, joystick: null);
             driver.FollowCamera!.GameObject.SetActive(true);
         });
         h.Start("Town");
