@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Content.Driver;
 using Pellorin.Game;
 using Pellorin.Game.Extras;
 using Pellorin.Game.Level;
@@ -91,7 +92,7 @@ internal sealed class GamePlayHud
         DrivingControlsFactory.Create(host, TruckControlPanel.Transform);
 
         DriverControlPanel = UiKit.Panel(PlayPanel, "DriverControlPanel");
-        Joystick = BuildJoystick(DriverControlPanel);
+        Joystick = OnFootDriver.Joystick(host, DriverControlPanel.Transform);
         BuyButton = HudButton(DriverControlPanel, "BuyButton", "BUY  (E)", nameof(PlayUI.OnBuyButtonClick), GoodColor)
             .Place(Anchors.BottomRight, new Vector2(-40, -60), new Vector2(240, 110)).GameObject;
         BuyButton.SetActive(false);
@@ -130,7 +131,7 @@ internal sealed class GamePlayHud
     {
         var panel = UiKit.Image(Root, "AnimalFeaturesPanel", PanelColor, 16).Place(Anchors.TopLeft, new Vector2(20, 110), new Vector2(470, 250));
         AnimalFeaturesPanel = panel.GameObject;
-        FindAnimalText = AnimalTexts.FindAnimal
+        FindAnimalText = LevelTables.FindAnimalTexts
             .Select((words, n) =>
             {
                 var t = UiKit.Label(AnimalFeaturesPanel, $"FindAnimalText{n + 1}", words, 22, Gold).Place(Anchors.Top, new Vector2(0, 12), new Vector2(440, 64));
@@ -139,7 +140,7 @@ internal sealed class GamePlayHud
                 return t.GameObject;
             })
             .ToArray();
-        foreach (var pen in AnimalTexts.Pens)
+        foreach (var pen in LevelTables.Pens)
         {
             var text = UiKit.Element(AnimalFeaturesPanel, $"{pen.Tag}FeaturesText");
             text.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 86), new Vector2(440, 150));
@@ -234,17 +235,6 @@ internal sealed class GamePlayHud
         var box = UiKit.Image(panel, "Box", PanelColor, 22).Place(Anchors.Centre, Vector2.Zero, size).GameObject;
         UiKit.Label(box, "Title", title, 40).Place(Anchors.Top, new Vector2(0, 26), new Vector2(size.X - 40, 52)).Shadow = true;
         return box;
-    }
-
-    private static VirtualJoystick BuildJoystick(GameObject parent)
-    {
-        var pad = UiKit.Image(parent, "Joystick", new Color(20, 24, 30, 140), 100).Place(Anchors.BottomLeft, new Vector2(50, -50), new Vector2(200, 200));
-        var stick = pad.GameObject.AddComponent<VirtualJoystick>();
-        var knob = UiKit.Image(pad.GameObject, "Knob", new Color(235, 235, 235, 220), 40)
-            .Place(Anchors.Centre, Vector2.Zero, new Vector2(80, 80), new Vector2(0.5f, 0.5f));
-        knob.RaycastTarget = false;
-        stick.Knob = knob.GetComponent<RectTransform>();
-        return stick;
     }
 
     private Button HudButton(GameObject parent, string name, string caption, string handler, Color? color = null)

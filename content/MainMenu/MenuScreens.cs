@@ -99,6 +99,8 @@ public static class MenuScreens
         return panel;
     }
 
+    private const int LevelGridColumns = 5;
+
     private static GameObject LevelSelect(GameObject canvas, MenuScript menu)
     {
         var panel = UiKit.Panel(canvas, "LevelsPanel", new Color(10, 14, 20, 150), keyboardFocus: true);
@@ -106,11 +108,12 @@ public static class MenuScreens
         BackButton(panel, menu, 1);
 
         var grid = UiKit.Element(panel, "LevelGrid");
-        grid.GetComponent<RectTransform>()!.Place(Anchors.Centre, new Vector2(0, 40), new Vector2(5 * 170, 3 * 150));
+        int rows = (Game.LevelUnlocks.LastLevel + LevelGridColumns - 1) / LevelGridColumns;
+        grid.GetComponent<RectTransform>()!.Place(Anchors.Centre, new Vector2(0, 40), new Vector2(LevelGridColumns * 170, rows * 150));
         menu.LevelButton = new Button[Game.LevelUnlocks.LastLevel - 1];
         for (int level = 1; level <= Game.LevelUnlocks.LastLevel; level++)
         {
-            int col = (level - 1) % 5, row = (level - 1) / 5;
+            int col = (level - 1) % LevelGridColumns, row = (level - 1) / LevelGridColumns;
             var b = UiKit.Button(grid, $"Level{level}Button", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Blue, 46)
                 .Place(Anchors.TopLeft, new Vector2(col * 170 + 10, row * 150 + 10), new Vector2(150, 130));
             b.OnClick.AddListener(menu, nameof(MenuScript.OnLevelSelect), level);
