@@ -105,7 +105,7 @@ public static class GamePlayScene
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
 
-        LevelExtras.Add(host, hud.LevelCompletePanel, hud.LevelFailPanel, bay, levelEnd);
+        LevelExtras.Add(host, hud.LevelCompletePanel, hud.LevelFailPanel, bay, levelEnd, hud.Objective);
 
         // Switched on by the level as it goes: the walk-in ends, the truck stops at the market.
         truckCam.SetActive(false);
@@ -127,6 +127,7 @@ public static class GamePlayScene
         var o = new GameObject(host, "LevelEndCollider") { Tag = Tags.LevelEnd };
         o.Transform.SetPositionAndRotation(end.Position, Space.Euler(0, end.Yaw, 0));
         ParkingZone.AddTo(o, zones);
+        o.AddComponent<Parking.ParkingGate>().SpotSize = TownLayout.LevelEndSize;
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.LevelEndSize, MarkerModels.Go));
         o.SetActive(false);
         return o;
