@@ -10,8 +10,8 @@ namespace Pellorin.Content.Extras;
 /// <summary>
 /// What the level scene has beyond its own rules, each a watcher beside the level's scripts: its
 /// sounds (ambience, win and loss jingles), a parking helper at the market bay and at the level end,
-/// the parking advice of the objective line with the announcement of the stop, and bystanders who
-/// look up at the truck.
+/// the parking advice of the objective line with the announcement of the stop, the reset key's
+/// wait for a clear spot, and bystanders who look up at the truck.
 /// </summary>
 public static class LevelExtras
 {
@@ -33,6 +33,7 @@ public static class LevelExtras
         advice.End = levelEnd.GetComponent<ParkingGate>();
         advice.Announcement = notices.Parked;
         objective.Parking = advice;
+        o.AddComponent<ResetWaitNotice>().Notice = notices.ResetWait;
     }
 
     private static void Helper(GameHost host, string name, GameObject spot, Platform.Rendering.MeshData marker)

@@ -9,9 +9,9 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// <summary>
 /// What the objective line says about parking, "the parking advice now": while the driven truck
 /// is in or by the market bay or the level end, what keeps the spot from counting it ("Straighten
-/// up", "Pull forward 2 m", "Stop to unload"); for a few seconds after the stop, the announcement
-/// that the driver is out ("Parked: walk to the pens"), also shown large over the HUD. Null
-/// otherwise, when the line gives the route. It only watches: the stop is the level's.
+/// up", "Pull forward 2 m", "Stop to unload"). Null otherwise, when the line gives the route. For
+/// a few seconds after the stop it shows the announcement that the driver is out ("Parked: walk to
+/// the pens") large over the HUD. It only watches: the stop is the level's.
 /// </summary>
 public sealed class ParkingAdvice : Script
 {
@@ -44,10 +44,8 @@ public sealed class ParkingAdvice : Script
         if (onFoot && !_wasOnFoot && level.i > 101) _announceUntil = Time.RealTime + AnnouncementSeconds;
         _wasOnFoot = onFoot;
 
-        bool announcing = Time.RealTime < _announceUntil && Time.TimeScale > 0f;
-        Show(announcing);
-        if (announcing) Now = ParkedWords;
-        else if (onFoot || level.GetComponent<VehicleController>() is not { Enabled: true }) Now = null;
+        Show(Time.RealTime < _announceUntil && Time.TimeScale > 0f);
+        if (onFoot || level.GetComponent<VehicleController>() is not { Enabled: true }) Now = null;
         else Now = Working(End)?.Check.Advice ?? Working(Bay)?.Check.Advice;
     }
 

@@ -57,10 +57,10 @@ public sealed class ParkingAdviceTests
         rig.PlaceTruckExactly(bay.Position, bay.Yaw);
         rig.RunUntil(() => rig.OnFoot.ActiveSelf, "the stop", 5);
         rig.Step();
-        Assert.Equal(ParkingAdvice.ParkedWords, line.Value);
-        Assert.True(rig.Host.Find("ParkedNotice") is { ActiveInHierarchy: true });
+        var notice = rig.Host.Find("ParkedNotice");
+        Assert.Equal(ParkingAdvice.ParkedWords, notice?.GetComponentInChildren<Text>()?.Value);
+        Assert.StartsWith("Find the animal", line.Value);
         rig.Run(ParkingAdvice.AnnouncementSeconds + 0.5);
-        Assert.NotEqual(ParkingAdvice.ParkedWords, line.Value);
         Assert.Null(rig.Host.Find("ParkedNotice"));
     }
 }
