@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pellorin.Content.Branding;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Loop;
@@ -19,6 +20,7 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         var settings = PlayerSettings.Install(host);
         var antiAliasing = RenderQuality.Requested(options.AntiAliasing ?? SettingsPicture.AntiAliasingFor(settings.Current.Quality), Environment.GetEnvironmentVariable);
         using var window = new DesktopWindow(Title, options.WindowWidth, options.WindowHeight, options.NoFpsCap ? 0 : 60, antiAliasing);
+        window.SetIcon(GameIconArt.Paint(64));
         float viewScale = RenderQuality.ViewScale(window.SoftwareRenderer, Environment.GetEnvironmentVariable);
         using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale) { DeveloperMode = options.Developer };
         var picture = new SettingsPicture(window, renderer, settings);

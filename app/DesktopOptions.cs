@@ -21,6 +21,7 @@ public sealed record DesktopOptions
               --aa MODE             edge smoothing: auto (the default), off, fxaa or msaa
               --window WxH          open the window at this size (1280x720 unless given)
               --fullscreen          start fullscreen (F11 switches; the settings remember it)
+              --version             print the version and the commit it was built from
               --help                this text
             """;
     }
@@ -34,6 +35,7 @@ public sealed record DesktopOptions
     /// <summary>Edge smoothing asked for on the command line; null leaves it to the environment and the machine.</summary>
     public Pellorin.Platform.Rendering.AntiAliasing? AntiAliasing { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
@@ -73,6 +75,7 @@ public sealed record DesktopOptions
                     break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 default: throw new FormatException($"Unknown option '{a}'.");
             }
         }

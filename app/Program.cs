@@ -24,6 +24,11 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage(SceneNames()));
             return 2;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildVersion.Describe(typeof(Program).Assembly));
+            return 0;
+        }
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage(SceneNames()));

@@ -5,6 +5,7 @@ using Pellorin.Game;
 using Pellorin.Game.Ambient;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.Ambient;
 

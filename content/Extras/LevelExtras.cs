@@ -1,9 +1,8 @@
-using Pellorin.Content.Bystanders;
 using Pellorin.Content.Models;
 using Pellorin.Content.Parking;
-using Pellorin.Content.Sound;
 using Pellorin.Content.Town;
 using Pellorin.Platform.Core;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.Extras;
 
@@ -23,7 +22,7 @@ public static class LevelExtras
         var sounds = o.AddComponent<LevelSounds>();
         sounds.LevelCompletePanel = completePanel ?? throw new ArgumentNullException(nameof(completePanel));
         sounds.LevelFailPanel = failPanel ?? throw new ArgumentNullException(nameof(failPanel));
-        o.AddComponent<LookUpWatcher>();
+        o.AddComponent<LookUpWatcher>().KindOfMesh = AnimalModels.KindOf;
         Helper(host, "MarketParkingHelper", marketBay, ModelCache.Get("parking/market", () => ParkingMarkerModels.MarketBay(TownLayout.MarketBaySize)));
         Helper(host, "LevelEndParkingHelper", levelEnd, ModelCache.Get("parking/end", () => ParkingMarkerModels.LevelEnd(TownLayout.LevelEndSize)));
 

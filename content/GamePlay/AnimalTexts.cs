@@ -1,5 +1,6 @@
 using Pellorin.Content.Models;
 using Pellorin.Platform.Rendering;
+using Pellorin.Game.Level;
 
 namespace Pellorin.Content.GamePlay;
 

@@ -9,6 +9,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.Vehicles;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.GamePlay;
 

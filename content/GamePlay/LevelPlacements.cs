@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellorin.Content.Town;
 using Pellorin.Platform.Core;
+using Pellorin.Game.Level;
 
 namespace Pellorin.Content.GamePlay;
 
@@ -29,7 +30,7 @@ internal static class LevelPlacements
     }
 
     /// <summary>Loose animals beside the way into the market, where a careless driver can strike them.</summary>
-    public static IReadOnlyList<(Pellorin.Content.Models.AnimalKind Kind, Spot Spot)> StrayAnimals()
+    public static IReadOnlyList<(AnimalKind Kind, Spot Spot)> StrayAnimals()
     {
         var bay = TownLayout.MarketBay;
         var rot = Space.Euler(0, bay.Yaw, 0);
@@ -37,9 +38,9 @@ internal static class LevelPlacements
         var forward = Vector3.Transform(Space.Forward, rot);
         return new[]
         {
-            (Pellorin.Content.Models.AnimalKind.Goat, new Spot(bay.Position - forward * 16f - right * 5.5f, bay.Yaw + 70f)),
-            (Pellorin.Content.Models.AnimalKind.Cow, new Spot(bay.Position - forward * 26f + right * 6f, bay.Yaw - 100f)),
-            (Pellorin.Content.Models.AnimalKind.Sheep, new Spot(bay.Position - forward * 36f - right * 6f, bay.Yaw + 20f)),
+            (AnimalKind.Goat, new Spot(bay.Position - forward * 16f - right * 5.5f, bay.Yaw + 70f)),
+            (AnimalKind.Cow, new Spot(bay.Position - forward * 26f + right * 6f, bay.Yaw - 100f)),
+            (AnimalKind.Sheep, new Spot(bay.Position - forward * 36f - right * 6f, bay.Yaw + 20f)),
         };
     }
 }

@@ -1,5 +1,6 @@
 using Pellorin.Game.Menu;
 using Pellorin.Platform.Core;
+using Pellorin.Game.Extras;
 using MenuScript = Pellorin.Game.Menu.MainMenu;
 
 namespace Pellorin.Content.MainMenu;

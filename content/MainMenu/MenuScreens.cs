@@ -3,6 +3,7 @@ using Pellorin.Game.Menu;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
+using Pellorin.Game.Extras;
 using MenuScript = Pellorin.Game.Menu.MainMenu;
 
 namespace Pellorin.Content.MainMenu;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellorin.Game.Menu;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.MainMenu;
 

@@ -4,6 +4,8 @@ using Pellorin.Platform.Animation;
 using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
+using Pellorin.Game.Level;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.Models;
 
@@ -35,6 +37,14 @@ public static class AnimalModels
         mesh.LodDistance = FarDistance;
         return mesh;
     });
+
+    /// <summary>The kind whose whole standing mesh this is, or null for any other mesh.</summary>
+    public static AnimalKind? KindOf(MeshData mesh)
+    {
+        foreach (var kind in Enum.GetValues<AnimalKind>())
+            if (mesh == Mesh(kind)) return kind;
+        return null;
+    }
 
     /// <summary>Beyond this many metres an animal is drawn as its coarse stand-in.</summary>
     public const float FarDistance = 45f;

@@ -1,9 +1,11 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Pellorin.Game;
 using Pellorin.Platform.Animation;
 using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.Models;
 
@@ -22,7 +24,7 @@ namespace Pellorin.Content.Models;
 public static class PeopleModels
 {
     public const string BodyPart = "Body";
-    public const string HeadPart = "Head";
+    public const string HeadPart = ObjectNames.Head;
 
     /// <summary>The limb names that <see cref="WalkCycle.ForFigure"/> looks for.</summary>
     public static readonly IReadOnlyList<string> LimbNames = new[] { "LeftLeg", "RightLeg", "LeftArm", "RightArm" };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
+using Pellorin.Game.Level;
 
 namespace Pellorin.Content.Models;
 

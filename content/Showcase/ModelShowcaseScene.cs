@@ -3,6 +3,8 @@ using Pellorin.Content.MainMenu;
 using Pellorin.Content.Models;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
+using Pellorin.Game.Level;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.Showcase;
 

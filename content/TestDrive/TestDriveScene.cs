@@ -7,6 +7,7 @@ using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
 using Pellorin.Content.Trucks;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.TestDrive;
 

@@ -3,6 +3,7 @@ using Pellorin.Content.Models;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
+using Pellorin.Game.Level;
 
 namespace Pellorin.Content.TestDrive;
 

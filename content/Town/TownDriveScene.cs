@@ -4,6 +4,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.Town;
 

@@ -63,11 +63,3 @@ public static class LevelTables
         return null;
     }
 }
-
-public enum AnimalKind { Goat, Sheep, Cow, Camel }
-
-/// <summary>One market pen: its trigger's tag, its features text, and the levels whose animal it sells.</summary>
-public sealed record PenRule(string Tag, AnimalKind Kind, int FeaturesEntry, IReadOnlyList<int> BuyLevels)
-{
-    public bool SellsAt(int level) => BuyLevels.Contains(level);
-}

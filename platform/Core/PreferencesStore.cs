@@ -204,9 +204,14 @@ public sealed class PreferencesStore
         catch (JsonException e) { return "not readable: " + e.Message.Split('.')[0]; }
     }
 
-    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/Pellorin, else ~/.local/share/Pellorin.</summary>
+    /// <summary>
+    /// The user's data folder for the game: %APPDATA%\Pellorin on Windows; elsewhere
+    /// $XDG_DATA_HOME/Pellorin, else ~/.local/share/Pellorin.
+    /// </summary>
     public static string DefaultFolder()
     {
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Pellorin");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "Pellorin");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -99,6 +99,24 @@ public sealed class DesktopWindow : IDisposable
         SetWindowSize(width, height);
     }
 
+    /// <summary>The picture the desktop shows for the window (title bar, task bar, window switcher).</summary>
+    public unsafe void SetIcon(PixelTexture icon)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        // raylib copies the pixels into the window system's own icon, so they need not outlive the call.
+        fixed (Rendering.Color* px = icon.Pixels)
+        {
+            SetWindowIcon(new Image
+            {
+                Data = px,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
     public void Dispose()
     {
         if (_closed) return;

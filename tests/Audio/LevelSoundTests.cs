@@ -1,11 +1,11 @@
 using System.Numerics;
-using Pellorin.Content.Bystanders;
 using Pellorin.Content.Parking;
 using Pellorin.Content.Town;
 using Pellorin.Game;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Vehicles;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Tests.Audio;
 

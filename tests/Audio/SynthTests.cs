@@ -1,6 +1,7 @@
 using Pellorin.Platform.Audio;
 using Pellorin.Platform.Audio.Synth;
 using Pellorin.Platform.Hosting;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Tests.Audio;
 
@@ -24,7 +25,7 @@ public sealed class SynthTests
             Assert.True(MathF.Abs(clip.Samples[0]) < 0.05f && MathF.Abs(clip.Samples[^1]) < 0.05f, $"{clip.Name} clicks at an end");
         }
         // The parking beep repeats at its fastest rate without running into itself.
-        Assert.True(bank.ParkingBeep.Seconds < Content.Parking.ParkingBeep.FastestInterval);
+        Assert.True(bank.ParkingBeep.Seconds < Pellorin.Game.Extras.ParkingBeep.FastestInterval);
     }
 
     [Fact]

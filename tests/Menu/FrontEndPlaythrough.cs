@@ -6,6 +6,7 @@ using Pellorin.Game.Menu;
 using Pellorin.Platform.Ads;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.UI;
+using Pellorin.Game.Extras;
 
 namespace Pellorin.Tests.Menu;
 

@@ -6,6 +6,7 @@ using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Tests.Core;
+using Pellorin.Game.Level;
 
 namespace Pellorin.Tests.Window;
 

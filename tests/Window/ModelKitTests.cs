@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellorin.Content.Models;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
+using Pellorin.Game.Level;
 
 namespace Pellorin.Tests.Window;
 

@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Numerics;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.UI;
+
+namespace Pellorin.Game.Extras;
+
+using GamePlay = Pellorin.Game.Level.GamePlay;
+
+/// <summary>
+/// One line under the countdown that says what to do now and how far it is in a straight line:
+/// the market until the truck has stopped there, the pens while on foot, then the delivery.
+/// </summary>
+public sealed class ObjectiveLine : Script
+{
+    public Text? Line;
+    public GameObject? Market;
+    /// <summary>At the bay and the level end, what is wrong with the parking; it takes the line while it has something to say.</summary>
+    public Parking.ParkingAdvice? Parking;
+
+    // What the line says now, so that it is written (and a string made) only when it changes.
+    private int _shownGoal = -1;
+    private int _shownMetres = -1;
+
+    protected override void Update()
+    {
+        var level = GamePlay.Instance;
+        if (Line is null || level is null || level.IsDestroyed) return;
+        if (Parking?.Now is { } advice)
+        {
+            if (Line.Value != advice) Line.Value = advice;
+            _shownGoal = -1;
+            return;
+        }
+        var truck = level.Transform.Position;
+        var end = level.LevelEndCollider;
+        if (end is { IsDestroyed: false } && end.ActiveInHierarchy)
+            Show(2, Metres(truck, end.Transform.Position), "Deliver the animal: ");
+        else if (level.Driver2 is { ActiveInHierarchy: true })
+            Show(1, 0, "Find the animal in the pens and buy it");
+        else if (Market is not null)
+            Show(0, Metres(truck, Market.Transform.Position), "Drive to the market: ");
+    }
+
+    private void Show(int goal, int metres, string words)
+    {
+        if (goal == _shownGoal && metres == _shownMetres) return;
+        _shownGoal = goal;
+        _shownMetres = metres;
+        Line!.Value = goal == 1 ? words : words + metres.ToString(CultureInfo.InvariantCulture) + " m";
+    }
+
+    private static int Metres(Vector3 from, Vector3 to) => (int)MathF.Round(new Vector2(to.X - from.X, to.Z - from.Z).Length());
+}

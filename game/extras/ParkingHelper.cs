@@ -1,0 +1,72 @@
+using System.Numerics;
+using Pellorin.Platform.Audio;
+using Pellorin.Platform.Audio.Synth;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
+using Pellorin.Platform.Vehicles;
+
+namespace Pellorin.Game.Extras;
+
+using GamePlay = Pellorin.Game.Level.GamePlay;
+
+/// <summary>
+/// A parking sensor for one spot (the market bay, the level end): while the spot's trigger is in
+/// play, its ground marker shows there, and a beep in the cab quickens as the driven truck nears
+/// the spot (<see cref="ParkingBeep"/>). It only watches: the stop itself is the level's business.
+/// Beeps count game time, so a paused or finished level is quiet.
+/// </summary>
+public sealed class ParkingHelper : Script
+{
+    private float _sinceBeep = float.MaxValue;
+    private MeshRenderer? _marker;
+
+    /// <summary>The spot's trigger object: the helper works while it is on in the scene, and ends with it.</summary>
+    public GameObject? Spot;
+
+    /// <summary>The ground marker, drawn at the spot while the helper works.</summary>
+    public MeshData? MarkerMesh;
+
+    /// <summary>Metres from the truck to the spot's centre at the last tick; null when not working.</summary>
+    public float? Distance { get; private set; }
+
+    protected override void Awake()
+    {
+        _marker = GameObject.AddComponent<MeshRenderer>();
+        _marker.Mesh = MarkerMesh;
+        _marker.Unlit = true;
+        _marker.Transparent = false;
+        _marker.CastShadows = false;
+        _marker.Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        var truck = GamePlay.Instance;
+        var vehicle = truck is null || truck.IsDestroyed ? null : truck.GetComponent<VehicleController>();
+        bool working = Spot is { IsDestroyed: false, ActiveInHierarchy: true } && vehicle is not null;
+        _marker!.Mesh ??= MarkerMesh;
+        _marker.Enabled = working;
+        if (!working)
+        {
+            Distance = null;
+            _sinceBeep = float.MaxValue;
+            return;
+        }
+        Transform.SetPositionAndRotation(Spot!.Transform.Position, Spot.Transform.Rotation);
+        var d = truck!.Transform.Position - Spot.Transform.Position;
+        Distance = new Vector2(d.X, d.Z).Length();
+
+        // Only for the truck being driven, and not while time stands still.
+        if (!vehicle!.Enabled || Time.TimeScale <= 0f || ParkingBeep.IntervalAt(Distance.Value) is not float interval)
+        {
+            _sinceBeep = float.MaxValue;
+            return;
+        }
+        _sinceBeep = _sinceBeep == float.MaxValue ? float.MaxValue : _sinceBeep + Time.DeltaTime;
+        if (_sinceBeep >= interval)
+        {
+            Host.Audio.PlayInterface(SoundBank.Of(Host).ParkingBeep);
+            _sinceBeep = 0f;
+        }
+    }
+}

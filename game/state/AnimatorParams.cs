@@ -1,0 +1,6 @@
+namespace Pellorin.Game;
+
+public static class AnimatorParams
+{
+    public const string IsNativeIn = "IsNativeIn";
+}

@@ -1,0 +1,6 @@
+namespace Pellorin.Platform.Core;
+
+public interface ILogSink
+{
+    void Write(string line);
+}
