@@ -14,7 +14,7 @@ namespace Pellorin.Content.Extras;
 /// </summary>
 public static class LevelExtras
 {
-    public static void Add(GameHost host, GameObject completePanel, GameObject failPanel, GameObject marketBay, GameObject levelEnd, GamePlay.ObjectiveLine objective)
+    public static void Add(GameHost host, GameObject completePanel, GameObject failPanel, GameObject marketBay, GameObject levelEnd, ObjectiveLine objective)
     {
         ArgumentNullException.ThrowIfNull(objective);
         ArgumentNullException.ThrowIfNull(host);

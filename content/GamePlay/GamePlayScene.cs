@@ -128,7 +128,7 @@ public static class GamePlayScene
         var o = new GameObject(host, "LevelEndCollider") { Tag = Tags.LevelEnd };
         o.Transform.SetPositionAndRotation(end.Position, Space.Euler(0, end.Yaw, 0));
         ParkingZone.AddTo(o, zones);
-        o.AddComponent<Parking.ParkingGate>().SpotSize = TownLayout.LevelEndSize;
+        o.AddComponent<Pellorin.Game.Extras.ParkingGate>().SpotSize = TownLayout.LevelEndSize;
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.LevelEndSize, MarkerModels.Go));
         o.SetActive(false);
         return o;

@@ -30,7 +30,7 @@ internal static class MarketBuilder
         var o = new GameObject(host, "Mandi") { Tag = Tags.Mandi };
         Place(o, TownLayout.MarketBay);
         ParkingZone.AddTo(o, zones);
-        o.AddComponent<Parking.ParkingGate>().SpotSize = TownLayout.MarketBaySize;
+        o.AddComponent<Pellorin.Game.Extras.ParkingGate>().SpotSize = TownLayout.MarketBaySize;
         // A glow over the bay, gone with the trigger once the truck has stopped.
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.MarketBaySize, MarkerModels.Goal));
         return o;

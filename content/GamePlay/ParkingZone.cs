@@ -12,7 +12,7 @@ namespace Pellorin.Content.GamePlay;
 /// acts on the 102nd. The volume sits above the truck's load bed, so only the cab reaches into it:
 /// one collider, 102 ticks, about 2 s. It lies where the cab is when the truck stands anywhere
 /// the spot accepts, nose first the way the arrows point; whether the truck is parked well enough
-/// is the spot's <see cref="Parking.ParkingGate"/>, which switches the volume on only then.
+/// is the spot's <see cref="Pellorin.Game.Extras.ParkingGate"/>, which switches the volume on only then.
 /// </summary>
 internal static class ParkingZone
 {
@@ -30,9 +30,9 @@ internal static class ParkingZone
         float top = cabTop + 1.2f;
         // The cab's middle, over every pose the spot accepts: the truck's middle up to the
         // tolerance either way along and across, its nose up to the tolerance off the axis.
-        float swing = CabAhead * MathF.Sin(Parking.ParkingFit.HeadingTolerance * MathF.PI / 180f);
-        float length = 2f * Parking.ParkingFit.AlongTolerance + CabLength + 1f;
-        float width = 2f * (Parking.ParkingFit.AcrossTolerance + swing) + spotSize.X / 2f;
+        float swing = CabAhead * MathF.Sin(Pellorin.Game.Extras.ParkingFit.HeadingTolerance * MathF.PI / 180f);
+        float length = 2f * Pellorin.Game.Extras.ParkingFit.AlongTolerance + CabLength + 1f;
+        float width = 2f * (Pellorin.Game.Extras.ParkingFit.AcrossTolerance + swing) + spotSize.X / 2f;
         var size = new Vector3(width, top - bottom, length);
         float y = (bottom + top) / 2;
         return new[] { (new Vector3(0, y, CabAhead), size) };

@@ -16,7 +16,7 @@ public sealed class ObjectiveLine : Script
     public Text? Line;
     public GameObject? Market;
     /// <summary>At the bay and the level end, what is wrong with the parking; it takes the line while it has something to say.</summary>
-    public Parking.ParkingAdvice? Parking;
+    public ParkingAdvice? Parking;
 
     // What the line says now, so that it is written (and a string made) only when it changes.
     private int _shownGoal = -1;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pellorin.Content.Parking;
+using Pellorin.Game.Extras;
 using Pellorin.Content.Town;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pellorin.Content.Extras;
+using Pellorin.Game.Extras;
 using Pellorin.Content.Trucks;
 using Pellorin.Game;
 using Pellorin.Platform.Input;

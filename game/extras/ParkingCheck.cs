@@ -1,4 +1,4 @@
-namespace Pellorin.Content.Parking;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// One look at the truck in a parking spot: the verdict and, for a verdict that asks for a move,

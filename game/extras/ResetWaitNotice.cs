@@ -2,7 +2,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
 
-namespace Pellorin.Content.Extras;
+namespace Pellorin.Game.Extras;
 
 using GamePlay = Pellorin.Game.Level.GamePlay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pellorin.Platform.Core;
 
-namespace Pellorin.Content.Parking;
+namespace Pellorin.Game.Extras;
 
 /// <summary>
 /// When a parking spot (the market bay, a level's end) takes the truck: its middle within 2 m of

@@ -1,7 +1,7 @@
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 
-namespace Pellorin.Content.Parking;
+namespace Pellorin.Game.Extras;
 
 using GamePlay = Pellorin.Game.Level.GamePlay;
 

@@ -1,4 +1,4 @@
-namespace Pellorin.Content.Parking;
+namespace Pellorin.Game.Extras;
 
 /// <summary>How a truck stands at a parking spot, most pressing fault first.</summary>
 public enum ParkingVerdict
