@@ -30,7 +30,9 @@ public static class GamePlayScene
         host.Render.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.3f));
 
         TownBuilder.Build(host);
-        Ambient.TrafficBuilder.Build(host);
+        // Traffic gives way to the truck at the junctions of the levels' routes.
+        foreach (var vehicle in Ambient.TrafficBuilder.Build(host))
+            vehicle.GameObject.AddComponent<GiveWayAtJunctions>().Junctions = Ambient.LevelRouteJunctions.All.ToArray();
         Ambient.PedestrianBuilder.Build(host);
 
         var trucks = Enumerable.Range(1, 3).Select(n => LevelTrucks.Build(host, n, TownLayout.SceneLayout.TruckStart)).ToArray();
