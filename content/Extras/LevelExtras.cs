@@ -10,7 +10,8 @@ namespace Pellorin.Content.Extras;
 /// What the level scene has beyond its own rules, each a watcher beside the level's scripts: its
 /// sounds (ambience, win and loss jingles), a parking helper at the market bay and at the level end,
 /// the parking advice of the objective line with the announcement of the stop, the reset key's
-/// wait for a clear spot, and bystanders who look up at the truck.
+/// wait for a clear spot, what a strike hit shown behind the fail panel, and bystanders who look
+/// up at the truck.
 /// </summary>
 public static class LevelExtras
 {
@@ -33,6 +34,9 @@ public static class LevelExtras
         advice.Announcement = notices.Parked;
         objective.Parking = advice;
         o.AddComponent<ResetWaitNotice>().Notice = notices.ResetWait;
+        var strike = o.AddComponent<StrikeView>();
+        strike.FailPanel = failPanel;
+        strike.Caption = notices.StrikeCaption;
     }
 
     private static void Helper(GameHost host, string name, GameObject spot, Platform.Rendering.MeshData marker)

@@ -69,6 +69,7 @@ public static class GamePlayScene
         foreach (var t in trucks)
         {
             var g = t.GamePlay;
+            t.Truck.AddComponent<StrikeWitness>();
             g.TruckControlPanel = hud.TruckControlPanel;
             g.DriverControlPanel = hud.DriverControlPanel;
             g.TruckCam = truckCam;

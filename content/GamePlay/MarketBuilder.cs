@@ -90,6 +90,7 @@ internal static class MarketBuilder
     {
         var o = new GameObject(host, name) { Tag = Tags.Animal };
         Place(o, spot);
+        o.AddComponent<Pellorin.Game.Extras.StrikeName>().Caption = "a " + kind.ToString().ToLowerInvariant();
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = AnimalModels.Mesh(kind);
         r.Tint = tint;
