@@ -28,7 +28,8 @@ public sealed class LevelNotices
         var root = UiKit.Canvas(host, "LevelNotices", SortOrder);
         return new LevelNotices
         {
-            Parked = Notice(root, "ParkedNotice", new Vector2(0, 170), new Vector2(560, 64), 32f, Gold),
+            // Below the animal panel that the stop opens at the top left.
+            Parked = Notice(root, "ParkedNotice", new Vector2(0, 380), new Vector2(520, 64), 32f, Gold),
             ResetWait = Notice(root, "ResetWaitNotice", new Vector2(0, 170), new Vector2(640, 56), 24f, Color.White),
             // The fail panel's box is 400 high in the middle of the screen: the caption sits just under it.
             StrikeCaption = Notice(root, "StrikeCaption", new Vector2(0, 200 + 16 + 26), new Vector2(520, 52), 26f, Gold, Anchors.Centre),

@@ -30,9 +30,10 @@ public static class ParkingMarkerModels
             .Box(new Vector3(Line, Thin, spot.Z * 0.8f), white, new Vector3(hx - Line, Y, spot.Z * 0.1f));
         // In the spot, short of the stop bar, and on the road behind it where the truck lines up.
         var arrow = new Color(255, 205, 40, 240);
-        Arrow(b, -1.6f, 3.4f, spot.X * 0.42f, arrow);
-        Arrow(b, -hz - 4.5f, 3.4f, spot.X * 0.42f, arrow);
-        Arrow(b, -hz - 11f, 3.4f, spot.X * 0.42f, arrow);
+        Arrow(b, hz - 1.1f, 3.4f, spot.X * 0.42f, arrow);
+        // Long, so that they still read when seen low along the lane.
+        Arrow(b, -hz - 4f, 5.5f, spot.X * 0.5f, arrow);
+        Arrow(b, -hz - 13f, 5.5f, spot.X * 0.5f, arrow);
         for (int n = 0; n < 2; n++)
         {
             float z = -hz + 1.1f + n * 1.3f, w = spot.X * 0.28f;

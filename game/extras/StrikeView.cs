@@ -19,7 +19,7 @@ public sealed class StrikeView : Script
 {
     public static readonly Color OutlineColor = new(255, 215, 40);
     /// <summary>Metres the outline stands out of the struck thing's surface.</summary>
-    public const float OutlineWidth = 0.07f;
+    public const float OutlineWidth = 0.1f;
     public const float FieldOfView = 50f;
     /// <summary>Where across the screen (−1 left edge .. 1 right edge) the struck thing sits: left of the panel's box.</summary>
     public const float ScreenX = -0.62f;
