@@ -22,7 +22,7 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         using var window = new DesktopWindow(Title, options.WindowWidth, options.WindowHeight, options.NoFpsCap ? 0 : 60, antiAliasing);
         window.SetIcon(GameIconArt.Paint(64));
         float viewScale = RenderQuality.ViewScale(window.SoftwareRenderer, Environment.GetEnvironmentVariable);
-        using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale) { DeveloperMode = options.Developer };
+        using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale, softwareRenderer: window.SoftwareRenderer) { DeveloperMode = options.Developer };
         var picture = new SettingsPicture(window, renderer, settings);
         if (options.Fullscreen && !settings.Current.Fullscreen) settings.Change(settings.Current with { Fullscreen = true });
         picture.Apply(settings.Current);
@@ -36,6 +36,7 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         loop.OnQuit = () => running = false;
         window.BeginFrame(host.Screen);
         loop.Start(firstScene);
+        if (options.BenchDrive) BenchDrive.Start(host);
 
         var frameTimes = new List<double>();
         var watch = Stopwatch.StartNew();
@@ -61,12 +62,24 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
             if (frame == 1) LogLaunchTime();
         }
         LogFrameTimes(frameTimes);
+        LogProfile(renderer, frameTimes.Count);
         if (options.ScreenshotPath is not null && renderer.LastScreenshotSaved != true)
         {
             Console.Error.WriteLine($"The screenshot could not be saved to {options.ScreenshotPath}.");
             return 1;
         }
         return 0;
+    }
+
+    // The stages of drawing, and how much of the processor the other threads (the software
+    // renderer's rasterisers) used beside the main thread.
+    private void LogProfile(RaylibRenderer renderer, int frames)
+    {
+        host.Log.Platform($"frame profile (median ms): {renderer.Profile.Summary(Math.Min(10, frames / 4))}");
+        var process = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+        var main = MainThreadCpu.Milliseconds();
+        if (main is double m && frames > 0)
+            host.Log.Platform($"processor per frame: main thread {m / frames:0.0} ms, other threads {(process - m) / frames:0.0} ms");
     }
 
     private void LogLaunchTime()

@@ -18,6 +18,7 @@ public sealed record DesktopOptions
               --frames N            quit after N frames (60 when only --screenshot is given)
               --dev                 developer mode: debug lines and a frame-time readout
               --no-fps-cap          draw as fast as possible (to measure the frame rate)
+              --bench-drive         ride a camera along a fixed route from the start yard to the market
               --aa MODE             edge smoothing: auto (the default), off, fxaa or msaa
               --window WxH          open the window at this size (1280x720 unless given)
               --fullscreen          start fullscreen (F11 switches; the settings remember it)
@@ -31,6 +32,9 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public bool Developer { get; init; }
     public bool NoFpsCap { get; init; }
+
+    /// <summary>A camera rides a fixed route through the town, the same views every run (for the frame-rate figure).</summary>
+    public bool BenchDrive { get; init; }
 
     /// <summary>Edge smoothing asked for on the command line; null leaves it to the environment and the machine.</summary>
     public Pellorin.Platform.Rendering.AntiAliasing? AntiAliasing { get; init; }
@@ -64,6 +68,7 @@ public sealed record DesktopOptions
                     break;
                 case "--dev": o = o with { Developer = true }; break;
                 case "--no-fps-cap": o = o with { NoFpsCap = true }; break;
+                case "--bench-drive": o = o with { BenchDrive = true }; break;
                 case "--aa":
                     var mode = Value(args, ref i, a);
                     o = o with { AntiAliasing = Pellorin.Platform.Rendering.RenderQuality.Parse(mode) ?? throw new FormatException($"--aa wants auto, off, fxaa or msaa, not '{mode}'.") };

@@ -20,6 +20,13 @@ public static class GameBoot
     /// binds them to the host, installs the ad network, the share service and the URL opener,
     /// and registers the scenes and templates. Call it once per host, before the first scene.
     /// </summary>
+    /// <summary>No browser could be opened: the share sheet shows the link, with its copy button (from the launcher's thread to the main one).</summary>
+    internal static void ShowLinkInstead(GameHost host, string address) =>
+        host.MainThread.Post(() =>
+        {
+            if (host.Services.Get<IShareService>() is DesktopShareService share) share.Sheet.ShowUnopenedLink(address);
+        });
+
     public static void Install(GameHost host, BootServices services)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -29,6 +36,7 @@ public static class GameBoot
 
         PhysicsLog.Route(host.Log);
         GameStatics.Reset(host);
+        StoredProgressCheck.Report(host);
 
         if (services.AdFill is { } fill)
             HouseAdNetwork.Install(host, fill, services.AdLatencySeconds, services.AdCreativeSeed);
@@ -38,7 +46,7 @@ public static class GameBoot
         if (services.Share is { } share) host.Services.Set(share);
         else DesktopShareService.Install(host, services.Clipboard!);
 
-        host.Services.Set(services.UrlOpener ?? new DesktopUrlOpener(host.Log));
+        host.Services.Set(services.UrlOpener ?? new DesktopUrlOpener(host.Log, couldNotOpen: address => ShowLinkInstead(host, address)));
         InterfaceSounds.Install(host);
 
         GameContent.Register(host);

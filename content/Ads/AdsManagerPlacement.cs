@@ -71,11 +71,15 @@ public static class AdsManagerPlacement
         });
     }
 
-    /// <summary>A bar that tells the player an advert may come up; it lets clicks through to the screen below.</summary>
+    /// <summary>
+    /// A bar that tells the player an advert may come up; it lets clicks through to the screen below.
+    /// It sits low in the middle, between the level's steering and pedal buttons, so the countdown
+    /// and the objective line at the top stay in sight.
+    /// </summary>
     private static GameObject BuildNoticePanel(GameObject canvas)
     {
         var panel = UiKit.Panel(canvas, "AdMayAppearPanel", new Color(20, 22, 28, 215), cornerRadius: 14);
-        panel.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 24), new Vector2(560, 64));
+        panel.GetComponent<RectTransform>()!.Place(Anchors.Bottom, new Vector2(0, -28), new Vector2(560, 64));
         panel.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label(panel, "Text", "Short break: an advert may appear in a moment.", 24).Stretch(8);
         panel.SetActive(false);
@@ -88,6 +92,7 @@ public static class AdsManagerPlacement
         var rect = panel.GetComponent<RectTransform>()!;
         var focus = panel.GetComponent<KeyboardFocusScope>()!;
         focus.Enabled = false;
+        panel.AddComponent<ClickThrough>();
         var native = panel.AddComponent<NativeAdvancedInterstitial>();
         native.NativeAdId = NativeFullScreenId;
 
@@ -131,7 +136,8 @@ public static class AdsManagerPlacement
 
     /// <summary>
     /// Hidden (below the screen) → In (slides up; starts the close countdown) ⇄ Out (slides down).
-    /// The panel takes keyboard focus only while it is in.
+    /// The panel takes keyboard focus and clicks only while it is in: sliding out, it passes over
+    /// the end panel's buttons, and a click meant for them must reach them.
     /// </summary>
     private static AnimatorController SlideController(RectTransform rect, KeyboardFocusScope focus, NativeAdvancedInterstitial native)
     {
@@ -153,6 +159,7 @@ public static class AdsManagerPlacement
         // A little past the screen's height, so not even the close button's shadow peeks in.
         rect.AnchoredPosition = new Vector2(0, below * (a.Host.UI.CanvasRect.Height + 40));
         focus.Enabled = takesFocus;
+        a.GetComponent<ClickThrough>()!.Enabled = !takesFocus;
     }
 
     private static float Ease(float t) => 1f - (1f - t) * (1f - t);

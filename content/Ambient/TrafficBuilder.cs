@@ -25,11 +25,14 @@ public static class TrafficBuilder
     };
 
     /// <summary>
-    /// Where a vehicle's look-ahead meets its own marker, beyond its front bumper: the truck nearer
-    /// than that stops it, and once the truck has gone the marker is what the look-ahead meets, so
-    /// it drives on rather than waiting in the road for good.
+    /// How far along the look-ahead its own marker's near face stands: just short of the ray's end,
+    /// so the truck anywhere nearer is what the ray meets first and stops the vehicle, and once the
+    /// truck has gone the marker is what it meets, so it drives on rather than waiting in the road
+    /// for good.
     /// </summary>
-    public const float ClearAheadOfBumper = 4.5f;
+    public const float MarkerReach = Patrol.LookAheadLength - 0.04f;
+
+    private const float MarkerDepth = 0.02f;
 
     public static IReadOnlyList<Patrol> Build(GameHost host)
     {
@@ -115,10 +118,9 @@ public static class TrafficBuilder
 
         var mark = new GameObject(host, "LookAheadMark");
         mark.Transform.SetParent(o.Transform, worldPositionStays: false);
-        float ahead = MathF.Min(size.Z / 2f + ClearAheadOfBumper, Patrol.LookAheadLength - 0.5f);
-        mark.Transform.LocalPosition = new Vector3(0, Patrol.LookAheadHeight, ahead);
+        mark.Transform.LocalPosition = new Vector3(0, Patrol.LookAheadHeight, MarkerReach + MarkerDepth / 2f);
         var markBox = mark.AddComponent<BoxCollider>();
-        markBox.Size = new Vector3(0.6f, 0.6f, 0.2f);
+        markBox.Size = new Vector3(0.6f, 0.6f, MarkerDepth);
         markBox.IsTrigger = true;
 
         var agent = o.AddComponent<NavMeshAgent>();

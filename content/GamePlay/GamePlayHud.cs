@@ -64,6 +64,7 @@ internal sealed class GamePlayHud
         BuildFailPanel();
 
         var keys = Root.AddComponent<HudKeys>();
+        keys.Hud = PlayUI;
         keys.Pause = PauseButton.GetComponent<Button>();
         keys.Resume = ResumeButton;
         keys.Buy = BuyButton.GetComponent<Button>();
@@ -152,12 +153,14 @@ internal sealed class GamePlayHud
 
     private void BuildPausePanel()
     {
-        var box = ModalPanel("PausePanel", "PAUSED", out PausePanel, new Vector2(420, 360));
+        // Wide enough for the corner buttons to clear the column of big ones.
+        var box = ModalPanel("PausePanel", "PAUSED", out PausePanel, new Vector2(520, 360));
         ResumeButton = HudButton(box, "ResumeButton", "RESUME", nameof(PlayUI.OnResumeClick), GoodColor).Place(Anchors.Top, new Vector2(0, 100), new Vector2(300, 64));
         HudButton(box, "PauseRestartButton", "RESTART", nameof(PlayUI.OnRestart)).Place(Anchors.Top, new Vector2(0, 180), new Vector2(300, 64));
         HudButton(box, "PauseHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(0, 260), new Vector2(300, 64));
         UiKit.SettingsButton(box, "PauseSettingsButton").Place(Anchors.TopRight, new Vector2(-14, 14), new Vector2(56, 56));
         UiKit.ControlsButton(box, "PauseControlsButton").Place(Anchors.TopLeft, new Vector2(14, 14), new Vector2(56, 56));
+        LinkButtons(box, "Pause", Anchors.BottomLeft, Anchors.BottomRight, -14);
         PausePanel.SetActive(false);
     }
 
@@ -169,6 +172,7 @@ internal sealed class GamePlayHud
         HudButton(box, "NextLevelButton", "NEXT LEVEL", nameof(PlayUI.OnNextLevel), GoodColor).Place(Anchors.Top, new Vector2(0, 214), new Vector2(320, 64));
         HudButton(box, "ReplayButton", "REPLAY", nameof(PlayUI.OnLevelCompleteRestart)).Place(Anchors.Top, new Vector2(-85, 298), new Vector2(155, 60));
         HudButton(box, "CompleteHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(85, 298), new Vector2(155, 60));
+        LinkButtons(box, "Complete", Anchors.TopLeft, Anchors.TopRight, 14);
         LevelCompletePanel.AddComponent<HoldButtonsForAdvertBreak>();
         LevelCompletePanel.SetActive(false);
     }
@@ -189,8 +193,18 @@ internal sealed class GamePlayHud
         HudButton(box, "RetryButton", "RETRY", nameof(PlayUI.OnLevelCompleteRestart), GoodColor).Place(Anchors.Top, new Vector2(0, 214), new Vector2(320, 64));
         HudButton(box, "FailNextLevelButton", "NEXT LEVEL", nameof(PlayUI.OnNextLevel)).Place(Anchors.Top, new Vector2(-85, 298), new Vector2(155, 60));
         HudButton(box, "FailHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(85, 298), new Vector2(155, 60));
+        LinkButtons(box, "Fail", Anchors.TopLeft, Anchors.TopRight, 14);
         LevelFailPanel.AddComponent<HoldButtonsForAdvertBreak>();
         LevelFailPanel.SetActive(false);
+    }
+
+    // The level's own rate and share buttons, in two corners of a panel's box.
+    private void LinkButtons(GameObject box, string prefix, Vector2 rateCorner, Vector2 shareCorner, float y)
+    {
+        var rate = UiKit.IconButton(box, prefix + "RateButton", UiIcon.Star).Place(rateCorner, new Vector2(14, y), new Vector2(56, 56));
+        rate.OnClick.AddListener(PlayUI, nameof(PlayUI.RateUs));
+        var share = UiKit.IconButton(box, prefix + "ShareButton", UiIcon.Share).Place(shareCorner, new Vector2(-14, y), new Vector2(56, 56));
+        share.OnClick.AddListener(PlayUI, nameof(PlayUI.shareText));
     }
 
     // A full-screen dimmed panel (it also keeps clicks off the HUD below) with a titled box in the middle.

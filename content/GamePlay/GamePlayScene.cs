@@ -26,8 +26,7 @@ public static class GamePlayScene
     public static void Build(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        host.Render.SkyColor = new Color(150, 200, 240);
-        host.Render.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.3f));
+        SetLook(host.Render);
 
         TownBuilder.Build(host);
         // Traffic gives way to the truck at the junctions of the levels' routes.
@@ -117,6 +116,18 @@ public static class GamePlayScene
     }
 
     private static GameObject[] Texts(GamePlayHud hud, IReadOnlyList<string> pens) => pens.Select(p => hud.FeaturesTexts[p]).ToArray();
+
+    /// <summary>A clear midday over the town: a light haze far off, so the market reads from the edge of town.</summary>
+    private static void SetLook(RenderSettings r)
+    {
+        r.SkyColor = new Color(150, 200, 240);
+        r.FogColor = new Color(170, 200, 225);
+        r.FogStart = 80f;
+        r.FogEnd = 320f;
+        r.AmbientColor = new Color(118, 132, 158);
+        r.LightColor = new Color(255, 246, 230);
+        r.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.3f));
+    }
 
     private static GameObject Marker(GameHost host, string name, Spot spot, float height = 0f)
     {

@@ -37,6 +37,9 @@ public static class MenuScreens
         menu.NewTruckUnlock = Message(canvas, "NewTruckUnlock", "New truck unlocked!", "Press Drive to take it out.", Green);
         menu.NoAd = Message(canvas, "NoAd", "No video right now", "Please try again in a little while.", Slate);
         menu.Reward = Message(canvas, "Reward", "+100 cash", "Thanks for watching!", Gold);
+        menu.VideoComing = VideoComing(canvas);
+        menu.LockedLevel = Message(canvas, "LockedLevel", "Level locked", "", Slate, out var lockedLine);
+        menu.LockedLevelText = lockedLine;
     }
 
     private static GameObject MainScreen(GameObject canvas, MenuScript menu)
@@ -116,6 +119,7 @@ public static class MenuScreens
             b.Interactable = false;
             menu.LevelButton[level - 2] = b;
             marks.Lock = LockIcon(b.GameObject);
+            marks.LockedHint = LockedHint(b.GameObject, menu, level);
         }
         panel.SetActive(false);
         return panel;
@@ -143,14 +147,28 @@ public static class MenuScreens
         return panel;
     }
 
+    /// <summary>Shown from the watch-ad press until the video comes up or the menu says there is none.</summary>
+    private static GameObject VideoComing(GameObject canvas)
+    {
+        var card = Message(canvas, "VideoComing", "Getting your video…", "", Orange, out var line);
+        line.GameObject.SetActive(false);
+        var bar = UiKit.Element(card, "VideoProgress");
+        bar.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 112), new Vector2(420, 18));
+        bar.AddComponent<LoadingBar>().FillSeconds = 2f;
+        return card;
+    }
+
     /// <summary>A card in the middle of the screen that lets clicks through, so the menu stays usable while it shows.</summary>
-    private static GameObject Message(GameObject canvas, string name, string title, string body, Color accent)
+    private static GameObject Message(GameObject canvas, string name, string title, string body, Color accent) =>
+        Message(canvas, name, title, body, accent, out _);
+
+    private static GameObject Message(GameObject canvas, string name, string title, string body, Color accent, out Text bodyText)
     {
         var card = UiKit.Image(canvas, name, Card, 20).Place(Anchors.Centre, new Vector2(0, -40), new Vector2(560, 170));
         card.RaycastTarget = false;
         UiKit.Image(card.GameObject, "Accent", accent, 6).Place(Anchors.Top, new Vector2(0, 12), new Vector2(520, 10)).RaycastTarget = false;
         UiKit.Label(card.GameObject, "Title", title, 40, Color.White).Place(Anchors.Top, new Vector2(0, 34), new Vector2(520, 56));
-        UiKit.Label(card.GameObject, "Body", body, 26, new Color(220, 226, 236)).Place(Anchors.Top, new Vector2(0, 96), new Vector2(520, 56));
+        bodyText = UiKit.Label(card.GameObject, "Body", body, 26, new Color(220, 226, 236)).Place(Anchors.Top, new Vector2(0, 96), new Vector2(520, 56));
         card.GameObject.SetActive(false);
         return card.GameObject;
     }
@@ -173,6 +191,17 @@ public static class MenuScreens
         UiKit.Label(ribbon.GameObject, "Text", "UP NEXT", 16, new Color(60, 40, 0));
         ribbon.GameObject.SetActive(false);
         return ribbon.GameObject;
+    }
+
+    /// <summary>Covers a locked button to catch its clicks; the button's marks switch it on and off with the lock.</summary>
+    private static GameObject LockedHint(GameObject button, MenuScript menu, int level)
+    {
+        var cover = UiKit.Element(button, "LockedHint");
+        cover.GetComponent<RectTransform>()!.Stretch();
+        var hint = cover.AddComponent<LockedLevelHint>();
+        hint.Menu = menu;
+        hint.Level = level;
+        return cover;
     }
 
     /// <summary>A padlock drawn from two shapes: a ring (the shackle) over a body.</summary>

@@ -51,8 +51,9 @@ public static class MenuShowroom
             trucks[n - 1] = truck;
         }
 
-        // The main screen's menu sits on the left; the camera looks past the stand so the truck stands on the right.
-        var main = Camera(host, "MainCamera", new Vector3(2.6f, 3.2f, 12.0f), new Vector3(2.9f, 1.4f, 0f), 40f);
+        // The main screen's menu sits on the left; the camera looks past the stand so the truck stands on the
+        // right, far enough back that the longest truck stays whole in the frame at every turn of the stand.
+        var main = Camera(host, "MainCamera", new Vector3(2.8f, 4.0f, 16.0f), new Vector3(3.6f, 1.2f, 0f), 40f);
         var garage = Camera(host, "TruckSelectionCamera", new Vector3(0f, 3.0f, 11f), new Vector3(0f, 1.2f, 0f), 40f);
         garage.SetActive(false);
         return new Parts(trucks[0], trucks[1], trucks[2], main, garage);

@@ -12,7 +12,7 @@ namespace Pellorin.Content.Models;
 /// <item><see cref="ParkingBay"/>: painted bay lines with a chevron at the entry, for the market bay;</item>
 /// <item><see cref="GuideArrow"/>: an arrow that reads by shape as well as colour, a fat head with a white border on a shaft.</item>
 /// </list>
-/// Draw them with <see cref="MeshRenderer.Transparent"/> and <see cref="MeshRenderer.Unlit"/> on
+/// Draw them with <see cref="MeshRenderer.Queue"/> at <see cref="DrawQueue.SeeThrough"/> and <see cref="MeshRenderer.Unlit"/> on
 /// (<see cref="Apply"/> does both); their alpha is in the vertex colours. Origin on the ground at the centre.
 /// </summary>
 public static class MarkerModels
@@ -94,7 +94,7 @@ public static class MarkerModels
         ArgumentNullException.ThrowIfNull(renderer);
         renderer.Mesh = marker;
         renderer.Unlit = true;
-        renderer.Transparent = true;
+        renderer.Queue = DrawQueue.SeeThrough;
         renderer.CastShadows = false;
         return renderer;
     }

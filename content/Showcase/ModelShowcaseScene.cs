@@ -28,7 +28,7 @@ public static class ModelShowcaseScene
             .Add(GroundModels.Grass(new Vector2(160f, 160f), 4f), Vector3.Zero)
             .Add(GroundModels.Road(60f, 8f), new Vector3(-30f, 0f, 14f), 90f)
             .Add(GroundModels.Pavement(60f, 2.5f), new Vector3(-30f, 0f, 19.4f), 90f);
-        ground.Place(host, "Ground", r => { r.CastShadows = false; r.DrawLast = true; });
+        ground.Place(host, "Ground", r => { r.CastShadows = false; r.Queue = DrawQueue.Ground; });
 
         for (int n = 1; n <= 3; n++)
         {

@@ -42,7 +42,7 @@ internal static class TestDriveScenery
                 var centre = new Vector2(x * 100f + 50f, z * 100f + 50f);
                 grass.Add(GroundModels.Grass(new Vector2(100f, 100f), 4f, centre), new Vector3(centre.X, 0f, centre.Y));
             }
-        grass.Place(host, "Grass", r => { r.CastShadows = false; r.DrawLast = true; });
+        grass.Place(host, "Grass", r => { r.CastShadows = false; r.Queue = DrawQueue.Ground; });
     }
 
     private static void Roads(GameHost host)
@@ -60,7 +60,7 @@ internal static class TestDriveScenery
         }
         // A pavement along the houses' side of the near straight.
         roads.Add(GroundModels.Pavement(2 * LoopHalfX - RoadWidth, 2.5f), new Vector3(LoopHalfX - RoadWidth / 2, 0, -LoopHalfZ - RoadWidth / 2 - 1.6f), -90f);
-        roads.Place(host, "Roads", r => { r.CastShadows = false; r.DrawLast = true; });
+        roads.Place(host, "Roads", r => { r.CastShadows = false; r.Queue = DrawQueue.Ground; });
     }
 
     private static void Props(GameHost host)

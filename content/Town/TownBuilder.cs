@@ -261,6 +261,8 @@ public static class TownBuilder
         chunk.DetailsPart(part).Append(facing, foot, turn);
         float height = storeys * BuildingModels.StoreyHeight + (shop ? 0.6f : 2.5f);
         chunk.SolidOnGround(centre, new Vector3(width, height, depth), yaw, 0f);
+        // The walls up to the eaves hide what stands behind the house; the roof is left out.
+        chunk.OccluderOnGround(centre, new Vector3(width, storeys * BuildingModels.StoreyHeight, depth), yaw, 0f);
     }
 
     /// <summary>A tree from the kit, turned at random so no two look alike.</summary>

@@ -53,6 +53,19 @@ internal sealed class TownChunk
         Solid(new Vector3(foot.X, groundY + size.Y / 2f, foot.Z), s);
     }
 
+    /// <summary>
+    /// A solid block of the drawn mesh standing on the ground (a house's walls up to the eaves),
+    /// sized in its own frame and turned by a multiple of 90°: what lies wholly behind it from the
+    /// camera is not drawn. It must not reach past what the mesh draws.
+    /// </summary>
+    public void OccluderOnGround(Vector3 foot, Vector3 size, float yaw, float groundY = 0f)
+    {
+        bool sideways = MathF.Abs(MathF.Sin(yaw * Space.Deg2Rad)) > 0.5f;
+        var s = sideways ? new Vector3(size.Z, size.Y, size.X) : size;
+        _occluders.Add(OccluderBox.Around(new Vector3(foot.X, groundY + size.Y / 2f, foot.Z), s));
+    }
+    private readonly List<OccluderBox> _occluders = new();
+
     /// <summary>Walkable ground whose top is at <paramref name="top"/>, for the navigation bake.</summary>
     public void Walkable(Vector3 centre, Vector2 size, float top = 0f)
     {
@@ -67,6 +80,7 @@ internal sealed class TownChunk
         {
             var r = _object.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.Build(_object.Name);
+            r.Occluders = _occluders.ToArray();
         }
         foreach (var (part, details) in _details)
         {

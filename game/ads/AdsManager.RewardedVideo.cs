@@ -36,11 +36,13 @@ public sealed partial class AdsManager
     private IEnumerator RewardedVideoAdHandler()
     {
         int attempts = 0;
+        _rewardedFetches++;
         yield return new WaitForSecondsRealtime(1f);
         while (true)
         {
             if (rewardBasedVideo!.IsLoaded())
             {
+                _rewardedFetches--;
                 rewardBasedVideo.Show();
                 yield break;
             }
@@ -49,8 +51,14 @@ public sealed partial class AdsManager
             if (attempts >= RewardedPolls) break;
             yield return new WaitForSecondsRealtime(1f);
         }
+        _rewardedFetches--;
         RewardedVideoAdResult(false);
     }
+
+    private int _rewardedFetches;
+
+    /// <summary>A watch-ad press is still waiting for its video: the menu shows that it is on its way.</summary>
+    public bool IsFetchingRewardedVideo => _rewardedFetches > 0;
 
     private void RewardedVideoAdResult(bool result)
     {

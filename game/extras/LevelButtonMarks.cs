@@ -13,6 +13,9 @@ public sealed class LevelButtonMarks : Script
     public Button LevelButton = null!;
     public int Level;
     public GameObject? Lock;
+
+    /// <summary>Catches clicks on the button while it is locked (see <see cref="LockedLevelHint"/>).</summary>
+    public GameObject? LockedHint;
     public GameObject UpNext = null!;
 
     protected override void Start() => Refresh();
@@ -23,6 +26,7 @@ public sealed class LevelButtonMarks : Script
     {
         bool locked = !LevelButton.Interactable;
         if (Lock is not null && Lock.ActiveSelf != locked) Lock.SetActive(locked);
+        if (LockedHint is not null && LockedHint.ActiveSelf != locked) LockedHint.SetActive(locked);
         bool next = !locked && Host.Prefs.GetInt(PrefKeys.Level) == Level;
         if (UpNext.ActiveSelf != next) UpNext.SetActive(next);
     }

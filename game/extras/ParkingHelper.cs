@@ -34,7 +34,7 @@ public sealed class ParkingHelper : Script
         _marker = GameObject.AddComponent<MeshRenderer>();
         _marker.Mesh = MarkerMesh;
         _marker.Unlit = true;
-        _marker.Transparent = false;
+        _marker.Queue = DrawQueue.Solid;
         _marker.CastShadows = false;
         _marker.Enabled = false;
     }

@@ -25,9 +25,12 @@ public sealed partial class GamePlay
         while (true)
         {
             yield return new WaitForSeconds(1f);
+            // The clock stands where the level ended, even when the end came in the frame whose
+            // second was up: the pay was worked out from the time shown then.
+            if (_ended) yield break;
             time--;
             TimeLeft!.Value = time.ToString(CultureInfo.InvariantCulture);
-            if (time == 0 && !_ended)
+            if (time == 0)
             {
                 _ended = true;
                 LevelFailPanel!.SetActive(true);

@@ -59,6 +59,17 @@ public partial class PlayUI : Script
         Time.TimeScale = 0f;
     }
 
+    /// <summary>
+    /// The pause without its advert break: the same panel and the same frozen clock, for a pause
+    /// the player did not ask for (the window lost its focus), which is no natural break.
+    /// </summary>
+    public void PauseWithoutAdvert()
+    {
+        Host.FindObjectOfType<GamePlay>()!.StopTime();
+        PausePanel!.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
     // The pause menu's advert break: it only shows the advert, and resuming need not wait for it.
     private IEnumerator ShowAd()
     {

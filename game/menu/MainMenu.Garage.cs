@@ -8,6 +8,9 @@ namespace Pellorin.Game.Menu;
 // chosen for play with the garage's play button.
 public partial class MainMenu
 {
+    /// <summary>The truck the garage had on show when the player left it without driving; null while the garage shows it itself.</summary>
+    private GameObject? _garageTruck;
+
     /// <summary>1 → 2 → 3 → 1.</summary>
     public void OnNextTruckClick()
     {
@@ -104,6 +107,29 @@ public partial class MainMenu
         BuyButtonOnTruckSelection.SetActive(true);
         PriceText.Value = (truck == 2 ? Truck2Price : Truck3Price).ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>
+    /// Leaving the garage without driving: the main screen shows the truck the player drives, not
+    /// the one last looked at; the garage keeps that one to show again when it is reopened.
+    /// </summary>
+    private void ShowSelectedOnMain()
+    {
+        _garageTruck = TruckOnShow();
+        if (_garageTruck is null) return;
+        _garageTruck.SetActive(false);
+        SetTruckOnMain();
+    }
+
+    private void ReturnToGarageTruck()
+    {
+        if (_garageTruck is null) return;
+        foreach (var t in new[] { Truck1, Truck2, Truck3 }) if (t != _garageTruck && t.ActiveSelf) t.SetActive(false);
+        _garageTruck.SetActive(true);
+        _garageTruck = null;
+    }
+
+    private GameObject? TruckOnShow() =>
+        Truck1.ActiveInHierarchy ? Truck1 : Truck2.ActiveInHierarchy ? Truck2 : Truck3.ActiveInHierarchy ? Truck3 : null;
 
     private void ShowPlayButton()
     {

@@ -9,7 +9,11 @@ public partial class MainMenu
 {
     public const int RewardCash = 100;
 
-    public void OnWatchAdClick() => AdsManager.Instance.ShowRewardedVideoAd();
+    public void OnWatchAdClick()
+    {
+        AdsManager.Instance.ShowRewardedVideoAd();
+        ShowVideoComing();
+    }
 
     /// <summary>A rewarded video paid out: 100 cash and the reward message.</summary>
     public void GiveReward()

@@ -90,6 +90,7 @@ public partial class MainMenu : Script, IRewardedVideoOutcome
     /// <summary>Main screen → garage.</summary>
     public void OnPlayClick()
     {
+        ReturnToGarageTruck();
         MainMenuPanel.SetActive(false);
         TruckSelectionPanel.SetActive(true);
         MainCamera.SetActive(false);
@@ -112,6 +113,7 @@ public partial class MainMenu : Script, IRewardedVideoOutcome
             MainMenuPanel.SetActive(true);
             MainCamera.SetActive(true);
             TruckSelectionCamera.SetActive(false);
+            ShowSelectedOnMain();
         }
     }
 
@@ -143,5 +145,6 @@ public partial class MainMenu : Script, IRewardedVideoOutcome
         Host.Quit();
     }
 
-    private void ShowCash() => TotalCashText.Value = Host.Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
+    // Cash the game wrote is never below zero; a hand-edited debt reads as no money, not as "-500".
+    private void ShowCash() => TotalCashText.Value = Math.Max(0, Host.Prefs.GetInt(PrefKeys.Cash)).ToString(CultureInfo.InvariantCulture);
 }

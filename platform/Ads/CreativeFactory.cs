@@ -9,18 +9,19 @@ namespace Pellorin.Platform.Ads;
 /// </summary>
 public static class CreativeFactory
 {
-    private sealed record Product(string Name, string Advertiser, string Headline, string Body, string CallToAction, string Price, uint Accent, uint Backdrop);
+    // A product keeps its one star rating from one showing to the next, as a store listing does.
+    private sealed record Product(string Name, string Advertiser, string Headline, string Body, string CallToAction, string Price, double StarRating, uint Accent, uint Backdrop);
 
     private static readonly Product[] Catalogue =
     {
-        new("Meadowlark Feed", "Meadowlark Farm Supply", "Happy herds start here", "Grain mixes for goats, sheep and cattle, delivered to your gate.", "Shop now", "From 4.99", 0x6BA539, 0xF3EFD9),
-        new("Dunecrest Tyres", "Dunecrest Rubber Works", "Grip for every road", "All-terrain truck tyres that laugh at mud, sand and gravel.", "Learn more", "Free fitting", 0x2F4858, 0xE8E4DA),
-        new("Copperkettle Tea", "Copperkettle & Sons", "A brew for the long haul", "Strong black tea in a flask that stays hot for twelve hours.", "Order", "3.49", 0xB5651D, 0xFBF3E4),
-        new("Pocket Orchard", "Little Acre Games", "Grow a whole orchard", "Plant, prune and pick in a calm little farming puzzle.", "Install", "Free", 0xD94F4F, 0xEAF6E9),
-        new("Lanternbay Radio", "Lanternbay Audio", "Your cab, your music", "A dashboard radio with a hundred stations and a loud horn button.", "Buy now", "29.00", 0x3A6EA5, 0xE6EEF7),
-        new("Hoofprint Boots", "Hoofprint Outdoor", "Boots that know the market", "Waterproof work boots for muddy pens and long days on foot.", "Shop now", "59.90", 0x7A4E2D, 0xF1E9DF),
-        new("Saltpan Maps", "Saltpan Cartography", "Never miss a turn", "Offline road maps with every village, market and shortcut.", "Install", "Free", 0x1F8A70, 0xE4F4EF),
-        new("Sunridge Lamps", "Sunridge Solar", "Light after sundown", "Solar lanterns for sheds and stalls, charged by one sunny day.", "Learn more", "12.50", 0xE8A33D, 0xFFF6E0),
+        new("Meadowlark Feed", "Meadowlark Farm Supply", "Happy herds start here", "Grain mixes for goats, sheep and cattle, delivered to your gate.", "Shop now", "From 4.99", 4.5, 0x6BA539, 0xF3EFD9),
+        new("Dunecrest Tyres", "Dunecrest Rubber Works", "Grip for every road", "All-terrain truck tyres that laugh at mud, sand and gravel.", "Learn more", "Free fitting", 4.0, 0x2F4858, 0xE8E4DA),
+        new("Copperkettle Tea", "Copperkettle & Sons", "A brew for the long haul", "Strong black tea in a flask that stays hot for twelve hours.", "Order", "3.49", 4.5, 0xB5651D, 0xFBF3E4),
+        new("Pocket Orchard", "Little Acre Games", "Grow a whole orchard", "Plant, prune and pick in a calm little farming puzzle.", "Install", "Free", 5.0, 0xD94F4F, 0xEAF6E9),
+        new("Lanternbay Radio", "Lanternbay Audio", "Your cab, your music", "A dashboard radio with a hundred stations and a loud horn button.", "Buy now", "29.00", 3.5, 0x3A6EA5, 0xE6EEF7),
+        new("Hoofprint Boots", "Hoofprint Outdoor", "Boots that know the market", "Waterproof work boots for muddy pens and long days on foot.", "Shop now", "59.90", 4.0, 0x7A4E2D, 0xF1E9DF),
+        new("Saltpan Maps", "Saltpan Cartography", "Never miss a turn", "Offline road maps with every village, market and shortcut.", "Install", "Free", 4.5, 0x1F8A70, 0xE4F4EF),
+        new("Sunridge Lamps", "Sunridge Solar", "Light after sundown", "Solar lanterns for sheds and stalls, charged by one sunny day.", "Learn more", "12.50", 4.0, 0xE8A33D, 0xFFF6E0),
     };
 
     private static readonly string[] Stores = { "House Store", "Market Shelf", "Roadside Apps" };
@@ -36,16 +37,18 @@ public static class CreativeFactory
         int imageCount = 1 + rng.Next(3);
         var images = new PixelTexture[imageCount];
         for (int i = 0; i < imageCount; i++) images[i] = PaintScene(rng, accent, backdrop, $"{p.Name} picture {i + 1}");
+        string store = Stores[rng.Next(Stores.Length)];
+        _ = rng.Next(4); // once the rating's draw; kept so every seed still paints the icon it always did
         return new AdCreative
         {
             Product = p.Name,
             Headline = p.Name + ": " + p.Headline,
             Body = p.Body,
             CallToAction = p.CallToAction,
-            Store = Stores[rng.Next(Stores.Length)],
+            Store = store,
             Price = p.Price,
             Advertiser = p.Advertiser,
-            StarRating = 3.5 + rng.Next(4) * 0.5,
+            StarRating = p.StarRating,
             Icon = PaintIcon(rng, accent, $"{p.Name} icon"),
             Images = images,
             Accent = accent,

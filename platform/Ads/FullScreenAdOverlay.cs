@@ -145,13 +145,22 @@ internal sealed class FullScreenAdOverlay : IOverlay
         }
     }
 
+    /// <summary>The reward's pill, widened to its text (with room either side) where the layout's is too narrow.</summary>
+    public static UiRect RewardPill(IUiPainter painter, FullScreenLayout l, string label)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        float width = Math.Max(l.RewardLabel.Width, painter.MeasureText(label, l.Unit * 3.4f).X + l.Unit * 4);
+        return l.RewardLabel with { Width = width };
+    }
+
     private static void DrawVideoState(IUiPainter painter, FullScreenShow s, FullScreenLayout l, UiRect r, Color ink)
     {
         painter.FillRect(l.ProgressTrack, ink.WithAlpha(60));
         painter.FillRect(l.ProgressTrack with { Width = (float)(l.ProgressTrack.Width * s.Progress) }, new Color(250, 200, 40));
         string label = s.HasPaid ? "Reward earned: 100 cash" : $"Reward in {s.SecondsLeft} s";
-        painter.FillRect(l.RewardLabel, new Color(20, 20, 24, 190), l.Unit * 2);
-        painter.DrawText(label, l.RewardLabel, l.Unit * 3.4f, Color.White);
+        var pill = RewardPill(painter, l, label);
+        painter.FillRect(pill, new Color(20, 20, 24, 190), l.Unit * 2);
+        painter.DrawText(label, pill, l.Unit * 3.4f, Color.White, TextAlign.MiddleCenter, false);
         if (!s.IsAskingToClose) return;
         painter.FillRect(r, new Color(0, 0, 0, 150));
         painter.FillRect(l.ConfirmBox, new Color(248, 248, 248), l.Unit * 2);

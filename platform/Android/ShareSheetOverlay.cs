@@ -38,6 +38,13 @@ public sealed class ShareSheetOverlay : IOverlay
         _clipboard = clipboard ?? throw new ArgumentNullException(nameof(clipboard));
     }
 
+    /// <summary>The small heading over the subject: "Share", or what the sheet is for when a link could not be opened.</summary>
+    public string Title { get; private set; } = ShareTitle;
+
+    public const string ShareTitle = "Share";
+    public const string NoBrowserTitle = "Open a link";
+    public const string NoBrowserLine = "No web browser could be opened";
+
     /// <summary>The share's subject; null when the intent had none.</summary>
     public string? Subject { get; private set; }
 
@@ -61,11 +68,22 @@ public sealed class ShareSheetOverlay : IOverlay
     {
         ArgumentException.ThrowIfNullOrEmpty(text);
         if (!IsVisible) _shownFor = 0;
+        Title = ShareTitle;
         Subject = subject;
         Text = text;
         Focused = ShareSheetButton.CopyLink;
         _pressed = ShareSheetButton.None;
         _copyNoticeLeft = 0;
+    }
+
+    /// <summary>
+    /// No browser took a link: the same sheet says so and shows the link with its copy button, so
+    /// the player can open it by hand.
+    /// </summary>
+    public void ShowUnopenedLink(string link)
+    {
+        Open(NoBrowserLine, link);
+        Title = NoBrowserTitle;
     }
 
     public void Close()
@@ -152,7 +170,7 @@ public sealed class ShareSheetOverlay : IOverlay
 
         painter.FillRect(canvas, new Color(0, 0, 0, (byte)(110 * eased)));
         painter.FillRect(l.Panel, new Color(250, 250, 252), 18);
-        painter.DrawText("Share", l.Title, 22, Muted, TextAlign.MiddleLeft, false);
+        painter.DrawText(Title, l.Title, 22, Muted, TextAlign.MiddleLeft, false);
         painter.DrawText("Esc to close", l.Title, 18, Muted, TextAlign.MiddleRight, false);
         painter.DrawText(Subject ?? "A link", l.Subject, 34, Ink, TextAlign.MiddleLeft, false);
         painter.FillRect(l.LinkBox, new Color(234, 237, 242), 10);

@@ -13,6 +13,12 @@ public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>
+    /// A file larger than this is taken as damaged: a real store of the game is under 2 KB, and a
+    /// huge one would be read at every start and rewritten in full at every save, on the frame's time.
+    /// </summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
@@ -28,10 +34,18 @@ public sealed class PreferencesStore
         ArgumentException.ThrowIfNullOrEmpty(folder);
         _folder = folder;
         _log = log;
+        SavesToDisk = true;
         Load();
     }
 
     public string? FilePath => _folder is null ? null : System.IO.Path.Combine(_folder, FileName);
+
+    /// <summary>
+    /// False for a store kept in memory, and for one whose file is there but cannot be read (a
+    /// folder in its place, no permission): writing a fresh file there could bury the player's
+    /// real progress, so that run plays on from memory and leaves the file as it found it.
+    /// </summary>
+    public bool SavesToDisk { get; private set; }
 
     /// <summary>Something changed since the last save.</summary>
     public bool IsDirty { get; private set; }
@@ -88,10 +102,10 @@ public sealed class PreferencesStore
     /// </summary>
     public void Save()
     {
-        if (!IsDirty || _folder is null) return;
+        if (!IsDirty || !SavesToDisk) return;
         try
         {
-            Directory.CreateDirectory(_folder);
+            Directory.CreateDirectory(_folder!);
             var path = FilePath!;
             var tmp = path + ".tmp";
             var bytes = Serialize();
@@ -130,15 +144,31 @@ public sealed class PreferencesStore
     private void Load()
     {
         var path = FilePath!;
-        if (!File.Exists(path)) return;
         string? problem;
         try
         {
-            problem = TryParse(File.ReadAllBytes(path));
+            if (Directory.Exists(path))
+            {
+                PlayFromMemory(path, "is a folder, not a file");
+                return;
+            }
+            if (!File.Exists(path))
+            {
+                // Not there, or there and out of reach: a folder that cannot be listed, or an entry
+                // that cannot be followed, may hold the player's progress.
+                if (Directory.Exists(_folder) && Directory.EnumerateFileSystemEntries(_folder!, FileName).Any())
+                    PlayFromMemory(path, "cannot be opened");
+                return;
+            }
+            long length = new FileInfo(path).Length;
+            problem = length > MaxFileBytes
+                ? $"{length} bytes, where a real one is a few hundred"
+                : TryParse(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            PlayFromMemory(path, "cannot be read: " + e.Message);
+            return;
         }
         if (problem is null) return;
         _values.Clear();
@@ -146,6 +176,13 @@ public sealed class PreferencesStore
         try { aside = MoveAside(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
         _log?.Platform($"preferences file was damaged ({problem}); kept it as {aside} and started with empty progress");
+    }
+
+    private void PlayFromMemory(string path, string why)
+    {
+        _values.Clear();
+        SavesToDisk = false;
+        _log?.Platform($"preferences file {path} {why}; playing on with progress kept in memory only, and nothing is saved over it this run");
     }
 
     /// <summary>

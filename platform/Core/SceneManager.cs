@@ -43,6 +43,7 @@ public sealed class SceneManager
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", _builders.Keys)}.", nameof(name));
         PendingLoad = null;
         _host.UnloadSceneObjects();
+        _host.Render.Reset();
         ActiveSceneName = name;
         _host.Lifecycle.BeginBuild();
         try { builder(_host); }

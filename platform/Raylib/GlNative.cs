@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Pellorin.Platform.Raylib;
 
 /// <summary>
-/// The two OpenGL calls raylib does not wrap: the renderer's name (to tell a software renderer
-/// from a GPU), a texture's depth-compare mode (hardware-filtered shadow edges) and switching
-/// multisampling off. Looked up in
+/// The OpenGL calls raylib does not wrap: the renderer's name (to tell a software renderer
+/// from a GPU), a texture's depth-compare mode (hardware-filtered shadow edges), switching
+/// multisampling off and flushing. Looked up in
 /// the system's GL library at run time; where it cannot be found both report "not available" and
 /// the renderer keeps to what raylib alone can do. Needs the window's GL context to be current.
 /// </summary>
@@ -34,6 +34,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, byte*> s_getString;
     private static delegate* unmanaged<uint, uint, int, void> s_texParameteri;
     private static delegate* unmanaged<uint, void> s_disable;
+    private static delegate* unmanaged<void> s_flush;
 
     /// <summary>The GL renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)", "NVIDIA GeForce ..."), or null.</summary>
     public static string? RendererName()
@@ -68,6 +69,16 @@ internal static unsafe class GlNative
         if (s_disable != null) s_disable(GlMultisample);
     }
 
+    /// <summary>
+    /// Hands what is queued to the GL: under a software renderer the rasterising threads start on
+    /// it while this thread goes on setting up the next draws.
+    /// </summary>
+    public static void Flush()
+    {
+        Look();
+        if (s_flush != null) s_flush();
+    }
+
     private static void Look()
     {
         if (s_looked) return;
@@ -78,6 +89,7 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs)) s_getString = (delegate* unmanaged<uint, byte*>)gs;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var tp)) s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)tp;
             if (NativeLibrary.TryGetExport(lib, "glDisable", out var d)) s_disable = (delegate* unmanaged<uint, void>)d;
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var f)) s_flush = (delegate* unmanaged<void>)f;
             if (s_getString != null && s_texParameteri != null) return;
         }
     }

@@ -6,21 +6,13 @@ using static Raylib_cs.Raylib;
 namespace Pellorin.Platform.Raylib;
 
 /// <summary>
-/// The GPU copies of the scene's meshes: uploaded the first time a mesh is drawn, again when its
-/// <see cref="MeshData.Version"/> moves, and released once it has gone undrawn for a while (the
-/// scene that used it was unloaded).
+/// The GPU copies of the scene's meshes, cut as their <see cref="MeshPartition"/> says: uploaded
+/// the first time a mesh is drawn, again when its <see cref="MeshData.Version"/> moves, and
+/// released once it has gone undrawn for a while (the scene that used it was unloaded).
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+internal sealed class GpuMeshCache(MeshPartitions partitions) : IDisposable
 {
-    // raylib's index buffers are 16-bit, so larger meshes go up in pieces.
-    private const int MaxVerticesPerPiece = 65535;
     private const int FramesBeforeRelease = 180;
-
-    // Meshes wider than two of these squares go up cut by area, each square culled on its own.
-    private const float AreaCell = 80f;
-
-    // From far off, the pieces of such meshes are drawn without their triangles smaller than this (m²).
-    private const float FarMinTriangleArea = 0.3f;
 
     private readonly Dictionary<MeshData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshData> _stale = new();
@@ -69,17 +61,14 @@ internal sealed class GpuMeshCache : IDisposable
         _entries.Clear();
     }
 
-    private static Entry Upload(MeshData data)
+    private Entry Upload(MeshData data)
     {
-        var pieces = new List<GpuPiece>();
-        var split = MeshPieces.Split(data, MaxVerticesPerPiece, AreaCell);
-        foreach (var piece in split)
-        {
-            var far = split.Count > 1 ? MeshPieces.WithoutSmallTriangles(data, piece, FarMinTriangleArea) : null;
-            pieces.Add(new GpuPiece(UploadPiece(data, piece), piece.Min, piece.Max, piece.Vertices.Count,
-                far is null ? null : UploadPiece(data, far), far?.Vertices.Count ?? 0));
-        }
-        return new Entry(data.Version, pieces);
+        var partition = partitions.Get(data);
+        var pieces = new List<GpuPiece>(partition.Parts.Count);
+        foreach (var part in partition.Parts)
+            pieces.Add(new GpuPiece(UploadPiece(data, part.Piece), part.Far is null ? null : UploadPiece(data, part.Far),
+                part.Shadow.VertexCount > 0 ? UploadCaster(part.Shadow) : null));
+        return new Entry(partition.Version, pieces);
     }
 
     private static unsafe Mesh UploadPiece(MeshData data, MeshPieces.Piece piece)
@@ -113,12 +102,35 @@ internal sealed class GpuMeshCache : IDisposable
         return mesh;
     }
 
+    // Positions only: the depth pass reads nothing else.
+    private static unsafe Mesh UploadCaster(ShadowCaster caster)
+    {
+        int vc = caster.VertexCount;
+        int tc = caster.Indices.Count / 3;
+        var mesh = new Mesh(vc, tc);
+        mesh.AllocVertices();
+        mesh.AllocIndices();
+        var pos = mesh.VerticesAs<Vector3>();
+        var idx = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < vc; i++) pos[i] = RenderSpace.ToRender(caster.Positions[i]);
+        for (int t = 0; t < tc; t++)
+        {
+            var (a, b, c) = RenderSpace.ToRenderWinding(caster.Indices[3 * t], caster.Indices[3 * t + 1], caster.Indices[3 * t + 2]);
+            idx[3 * t] = (ushort)a;
+            idx[3 * t + 1] = (ushort)b;
+            idx[3 * t + 2] = (ushort)c;
+        }
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
     private static void Unload(Entry e)
     {
         foreach (var p in e.Pieces)
         {
             UnloadMesh(p.Mesh);
             if (p.Far is Mesh far) UnloadMesh(far);
+            if (p.Shadow is Mesh shadow) UnloadMesh(shadow);
         }
         e.Pieces.Clear();
     }
@@ -131,8 +143,5 @@ internal sealed class GpuMeshCache : IDisposable
     }
 }
 
-/// <summary>
-/// One uploaded piece of a mesh, the box round it in the mesh's own (game) space, and for a piece
-/// of a wide mesh its version without small triangles for far off.
-/// </summary>
-internal readonly record struct GpuPiece(Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount, Mesh? Far = null, int FarVertexCount = 0);
+/// <summary>One uploaded piece of a mesh, its far form (for a piece of a wide mesh) and its shadow caster.</summary>
+internal readonly record struct GpuPiece(Mesh Mesh, Mesh? Far, Mesh? Shadow);

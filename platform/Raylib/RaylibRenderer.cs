@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
@@ -12,26 +11,25 @@ namespace Pellorin.Platform.Raylib;
 /// <summary>
 /// Phase 8 in the window: the current camera's 3D view (sky, lit and fogged vertex-coloured meshes,
 /// sun shadows), then the canvases bottom to top, then the platform's overlays, all in one frame
-/// between raylib's begin and end of drawing. Needs an open window.
+/// between raylib's begin and end of drawing. What is drawn and in which order is the
+/// <see cref="DrawList"/>'s to say; this only issues the calls. Needs an open window.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GameLog _log;
-    private readonly GpuMeshCache _meshes = new();
+    private readonly MeshPartitions _partitions = new();
+    private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures = new();
     private readonly FontCache _fonts;
     private readonly RaylibUiPainter _painter;
     private readonly CanvasDrawer _canvases;
     private readonly ShadowMap? _shadowMap;
     private readonly FxaaPass? _fxaa;
-    private readonly List<MeshRenderer> _visible = new();
-    private readonly List<MeshRenderer> _transparent = new();
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshData, MeshBounds> _bounds = new();
-    private readonly Stopwatch _frameWatch = new();
-    private Material _lit;
+    private readonly DrawList _list;
+    private readonly OcclusionBuffer _occlusion = new();
+    private readonly LitMaterial _lit;
+    private readonly LitMaterial? _litShadowed;
     private Material _depth;
-    private readonly bool _litShaderOk;
-    private ShaderLocations _loc;
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -44,12 +42,20 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// Share of the window's size the smoothed 3D view is drawn at (1 = full size); the HUD stays
     /// at full size. Only the FXAA picture is scaled, since it is drawn off screen anyway.
     /// </param>
-    public RaylibRenderer(GameLog log, int shadowMapSize = 1024, string? fontPath = null, AntiAliasing antiAliasing = AntiAliasing.Off, float viewScale = 1f)
+    /// <param name="softwareRenderer">
+    /// OpenGL runs on the processor (<see cref="DesktopWindow.SoftwareRenderer"/>): the drawing is
+    /// handed over in slices, so the rasterising threads work while this one sets up the next.
+    /// </param>
+    public RaylibRenderer(GameLog log, int shadowMapSize = 1024, string? fontPath = null, AntiAliasing antiAliasing = AntiAliasing.Off, float viewScale = 1f,
+        bool softwareRenderer = false)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
         if (!(viewScale > 0f && viewScale <= 1f)) throw new ArgumentOutOfRangeException(nameof(viewScale), viewScale, "The view is drawn at more than 0 and at most 1 of the window's size.");
         if (shadowMapSize < 0) throw new ArgumentOutOfRangeException(nameof(shadowMapSize), shadowMapSize, "A shadow map size is 0 (off) or more.");
         if (!IsWindowReady()) throw new InvalidOperationException("The renderer needs an open window: create the DesktopWindow first.");
+        _meshes = new GpuMeshCache(_partitions);
+        _list = new DrawList(_partitions);
+        _flushEvery = softwareRenderer ? SoftwareFlushVertices : int.MaxValue;
         _fonts = new FontCache(log, fontPath ?? SystemFonts.Find());
         _painter = new RaylibUiPainter(_textures, _fonts);
         _canvases = new CanvasDrawer(_painter);
@@ -65,14 +71,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 _shadowMap = null;
             }
         }
-        var litShader = LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment(_shadowMap?.Filtered == true));
-        _litShaderOk = IsShaderValid(litShader) && litShader.Id != Rlgl.GetShaderIdDefault();
-        if (!_litShaderOk) _log.Platform("the lit shader did not compile; meshes are drawn unlit");
-        _lit = LoadMaterialDefault();
-        if (_litShaderOk) _lit.Shader = litShader;
-        _loc = new ShaderLocations(_lit.Shader);
-
-        if (_shadowMap is not null && !_litShaderOk)
+        _lit = new LitMaterial(shadows: false, filteredShadows: false);
+        if (!_lit.IsReady) _log.Platform("the lit shader did not compile; meshes are drawn unlit");
+        if (_shadowMap is not null && _lit.IsReady)
+        {
+            _litShadowed = new LitMaterial(shadows: true, filteredShadows: _shadowMap.Filtered);
+            if (!_litShadowed.IsReady)
+            {
+                _log.Platform("the shadowed lit shader did not compile; shadows are off");
+                _litShadowed.Dispose();
+                _litShadowed = null;
+            }
+        }
+        if (_shadowMap is not null && _litShadowed is null)
         {
             _shadowMap.Dispose();
             _shadowMap = null;
@@ -81,7 +92,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             _depth = LoadMaterialDefault();
             _depth.Shader = LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
-            SetShaderValue(_lit.Shader, _loc.ShadowMap, ShadowMap.TextureSlot, ShaderUniformDataType.Int);
             if (!_shadowMap.Filtered) _log.Platform("shadow edges are unfiltered: the GL library's depth-compare switch was not found");
         }
 
@@ -105,6 +115,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The player's picture quality may turn shadows off whatever the scene asks (a slow machine's first saving).</summary>
     public bool ShadowsAllowed { get; set; } = true;
 
+    /// <summary>Skips what the near houses hide (on by default; off to compare).</summary>
+    public bool OcclusionCulling { get; set; } = true;
+
     /// <summary>Draws the physics world's debug lines and the frame-time readout.</summary>
     public bool DeveloperMode { get; set; }
 
@@ -113,6 +126,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>What the last frame cost; the developer readout shows it.</summary>
     public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Every frame's costs, stage by stage, for the log at exit.</summary>
+    public FrameProfile Profile { get; } = new();
 
     /// <summary>The last frame's screenshot was written (null before any was asked for).</summary>
     public bool? LastScreenshotSaved { get; private set; }
@@ -128,35 +144,36 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _frameWatch.Restart();
+        long start = Stopwatch.GetTimestamp();
         var settings = host.Render;
         var camera = host.Cameras.Current;
         int draws = 0;
-
-        CollectVisible(host);
         _viewVertices = _shadowVertices = 0;
+        bool shadows = camera is not null && _shadowMap is not null && settings.Shadows && ShadowsAllowed;
+        if (camera is not null) BuildList(host, camera, settings, shadows);
+        long listed = Stopwatch.GetTimestamp(), shadowed = listed, world = listed, post = listed, ui = listed;
         double cpuMs = 0;
         BeginDrawing();
         try
         {
-            if (camera is not null && _shadowMap is not null && settings.Shadows && ShadowsAllowed) draws += DrawShadows(camera, settings);
+            if (shadows) draws += DrawShadows();
+            shadowed = Stopwatch.GetTimestamp();
             if (_fxaa is not null && camera is not null)
             {
                 _fxaa.Begin();
-                try
-                {
-                    ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
-                    draws += DrawWorld(host, camera, settings, _fxaa.Width, _fxaa.Height);
-                }
+                try { draws += DrawWorld(host, camera!, settings, shadows, _fxaa.Width, _fxaa.Height); }
                 finally { _fxaa.End(); }
+                world = Stopwatch.GetTimestamp();
                 _fxaa.Present();
                 draws++;
             }
             else
             {
-                ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
-                if (camera is not null) draws += DrawWorld(host, camera, settings, GetScreenWidth(), GetScreenHeight());
+                if (camera is not null) draws += DrawWorld(host, camera, settings, shadows, GetScreenWidth(), GetScreenHeight());
+                else ClearBackground(RenderSpace.ToRaylib(settings.SkyColor));
+                world = Stopwatch.GetTimestamp();
             }
+            post = Stopwatch.GetTimestamp();
 
             _painter.Scale = host.UI.Scale;
             _canvases.Draw(host.UI, host.Faults);
@@ -170,16 +187,24 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         finally
         {
             // Whatever went wrong above, the frame is finished and shown, so the next one starts clean.
-            cpuMs = _frameWatch.Elapsed.TotalMilliseconds;
+            ui = Stopwatch.GetTimestamp();
+            cpuMs = Stopwatch.GetElapsedTime(start, ui).TotalMilliseconds;
             if (_screenshotPath is not null) SaveScreenshot();
             EndDrawing();
         }
+        long end = Stopwatch.GetTimestamp();
 
-        LastFrame = new RenderStats(draws, _visible.Count, _meshes.Count, _textures.Count, cpuMs, _frameWatch.Elapsed.TotalMilliseconds, _viewVertices, _shadowVertices);
+        var counts = _list.Counts;
+        LastFrame = new RenderStats(draws, counts.Renderers, _meshes.Count, _textures.Count, cpuMs, Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
+            _viewVertices, _shadowVertices, counts.Occluded, counts.Occluders,
+            Ms(start, listed), Ms(listed, shadowed), Ms(shadowed, world), Ms(world, post), Ms(post, ui), Ms(ui, end));
+        Profile.Add(LastFrame);
         _meshes.EndFrame();
         _textures.EndFrame();
         _fonts.EndFrame();
     }
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     private static void DrawDebugLines(GameHost host)
     {
@@ -191,7 +216,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         var f = LastFrame;
         float dt = host.Time.RealDeltaTime;
-        var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw  {f.DrawCalls} draws  {f.Renderers} meshes  {f.ViewVertices / 1000}k+{f.ShadowVertices / 1000}k vertices";
+        var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw (list {f.ListMilliseconds:0.0}, shadow {f.ShadowMilliseconds:0.0}, world {f.WorldMilliseconds:0.0}, post {f.PostMilliseconds:0.0}, present {f.PresentMilliseconds:0.0})\n"
+            + $"{f.DrawCalls} draws  {f.Renderers} meshes  {f.ViewVertices / 1000}k+{f.ShadowVertices / 1000}k vertices  {f.Occluded} hidden by {f.Occluders} occluders";
         // Bottom centre: the corners and the top belong to the game's HUD.
         var size = _painter.MeasureText(text, 16);
         var canvas = host.UI.CanvasRect;
@@ -218,8 +244,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _log.Platform(LastScreenshotSaved == true ? $"screenshot saved: {path}" : $"screenshot NOT saved: {path}");
     }
 
-    private static Vector3 Rgb(GameColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
-
     public void Dispose()
     {
         if (_disposed) return;
@@ -230,30 +254,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shadowMap?.Dispose();
         _fxaa?.Dispose();
         if (_shadowMap is not null) UnloadMaterial(_depth);
-        UnloadMaterial(_lit);
-    }
-
-    private readonly struct ShaderLocations(Shader s)
-    {
-        public int LightDirection { get; } = GetShaderLocation(s, "lightDirection");
-        public int LightColor { get; } = GetShaderLocation(s, "lightColor");
-        public int SkyAmbient { get; } = GetShaderLocation(s, "skyAmbient");
-        public int GroundAmbient { get; } = GetShaderLocation(s, "groundAmbient");
-        public int ShadowStrength { get; } = GetShaderLocation(s, "shadowStrength");
-        public int DepthBias { get; } = GetShaderLocation(s, "depthBias");
-        public int NormalOffset { get; } = GetShaderLocation(s, "normalOffset");
-        public int FogColor { get; } = GetShaderLocation(s, "fogColor");
-        public int FogRange { get; } = GetShaderLocation(s, "fogRange");
-        public int ViewPosition { get; } = GetShaderLocation(s, "viewPosition");
-        public int Unlit { get; } = GetShaderLocation(s, "unlit");
-        public int ShadowsOn { get; } = GetShaderLocation(s, "shadowsOn");
-        public int ShadowMap { get; } = GetShaderLocation(s, "shadowMap");
-        public int LightViewProjection { get; } = GetShaderLocation(s, "lightVP");
+        _litShadowed?.Dispose();
+        _lit.Dispose();
     }
 }
-
-/// <summary>What one drawn frame cost.</summary>
-/// <param name="ViewVertices">Vertices sent through the camera's view.</param>
-/// <param name="ShadowVertices">Vertices sent through the sun's shadow map.</param>
-public readonly record struct RenderStats(int DrawCalls, int Renderers, int UploadedMeshes, int UploadedTextures, double CpuMilliseconds, double TotalMilliseconds,
-    int ViewVertices = 0, int ShadowVertices = 0);

@@ -7,10 +7,11 @@ namespace Pellorin.Platform.Raylib;
 /// </summary>
 internal static class SceneShaders
 {
-    // Light is worked out per vertex (the models are faceted, so it looks the same) and only the
-    // shadow lookup and the fog per pixel: under a software renderer the pixels are the cost.
-    public const string LitVertex = """
-        #version 330
+    // Light is worked out per vertex (the models are faceted, so it looks the same) and folded
+    // into the vertex colour; only the shadow lookup and the fog are per pixel, and as few values
+    // as possible are carried to each pixel: under a software renderer the pixels are the cost.
+    // With SHADOWS, the share of the sun a shadow takes away is carried apart, for the lookup.
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -24,29 +25,37 @@ internal static class SceneShaders
         uniform vec3 groundAmbient;
         uniform float shadowStrength;
         uniform float normalOffset;
+        uniform float unlit;
         out vec3 fragPosition;
         out vec4 fragColor;
-        out vec4 fragLightSpace;
-        out vec3 fragSteadyLight;
-        out vec3 fragShadowedLight;
+        #ifdef SHADOWS
+        out vec3 fragSunColor;
+        out vec3 fragLightSpace;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragPosition = world.xyz;
-            fragColor = vertexColor;
             float ndl = max(dot(n, -lightDirection), 0.0);
             // Cool light from the sky above, warm bounce from the ground below; a shadow takes
             // away most of the sun, not all of it, so shaded ground stays readable.
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            fragSteadyLight = ambient + lightColor * ndl * (1.0 - shadowStrength);
-            fragShadowedLight = lightColor * ndl * shadowStrength;
+            #ifdef SHADOWS
+            fragColor = unlit > 0.5 ? vertexColor : vec4(vertexColor.rgb * (ambient + lightColor * ndl * (1.0 - shadowStrength)), vertexColor.a);
+            fragSunColor = unlit > 0.5 ? vec3(0.0) : vertexColor.rgb * lightColor * ndl * shadowStrength;
             // Look the shadow up a little off the surface, along its normal and more so where the
             // sun grazes it: no acne on slopes, and contact shadows stay at people's feet.
-            fragLightSpace = lightVP * vec4(world.xyz + n * normalOffset * (1.5 - ndl), 1.0);
+            fragLightSpace = (lightVP * vec4(world.xyz + n * normalOffset * (1.5 - ndl), 1.0)).xyz;
+            #else
+            fragColor = unlit > 0.5 ? vertexColor : vec4(vertexColor.rgb * (ambient + lightColor * ndl), vertexColor.a);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    /// <summary>The lit vertex shader, with or without the shadow lookup's inputs.</summary>
+    public static string LitVertex(bool shadows) => "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + LitVertexBody;
 
     // The shadow lookup comes in two forms: a hardware-filtered depth compare where the GL call
     // to switch it on could be made, a plain depth read otherwise.
@@ -60,49 +69,51 @@ internal static class SceneShaders
         float ShadowTap(vec3 p) { return step(p.z, texture(shadowMap, p.xy).r); }
         """;
 
-    private const string LitFragmentBody = """
-        in vec3 fragPosition;
-        in vec4 fragColor;
-        in vec4 fragLightSpace;
-        in vec3 fragSteadyLight;
-        in vec3 fragShadowedLight;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPosition;
-        uniform float unlit;
-        uniform float shadowsOn;
+    private const string SunlitFunction = """
+        in vec3 fragSunColor;
+        in vec3 fragLightSpace;
         uniform float depthBias;
-        out vec4 finalColor;
-
         float Sunlit()
         {
             // The sun's view is orthographic: no divide by w.
-            vec3 p = fragLightSpace.xyz * 0.5 + 0.5;
+            vec3 p = fragLightSpace * 0.5 + 0.5;
             // Fade the shadows out towards the map's edge rather than ending them on a line.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             if (fade <= 0.0 || p.z >= 1.0) return 1.0;
             return mix(1.0, ShadowTap(vec3(p.xy, p.z - depthBias)), fade);
         }
+        """;
+
+    private const string LitFragmentBody = """
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        out vec4 finalColor;
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
             float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec4 base = fragColor * colDiffuse;
             if (unlit > 0.5)
             {
                 finalColor = vec4(mix(base.rgb, fogColor, fog * 0.6), base.a);
                 return;
             }
-            float sun = (shadowsOn > 0.5 && fragShadowedLight.r + fragShadowedLight.g > 0.0) ? Sunlit() : 1.0;
-            vec3 color = base.rgb * (fragSteadyLight + fragShadowedLight * sun);
-            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
+            #ifdef SHADOWS
+            if (fragSunColor.r + fragSunColor.g + fragSunColor.b > 0.0) base.rgb += fragSunColor * colDiffuse.rgb * Sunlit();
+            #endif
+            finalColor = vec4(mix(base.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;
 
-    public static string LitFragment(bool filteredShadows) =>
-        "#version 330\n" + (filteredShadows ? FilteredLookup : PlainLookup) + "\n" + LitFragmentBody;
+    /// <summary>The lit fragment shader: with the shadow lookup (filtered or plain), or without any for what the sun's map does not reach.</summary>
+    public static string LitFragment(bool shadows, bool filteredShadows) =>
+        "#version 330\n" + (shadows ? "#define SHADOWS\n" + (filteredShadows ? FilteredLookup : PlainLookup) + "\n" + SunlitFunction + "\n" : "") + LitFragmentBody;
 
     public const string DepthVertex = """
         #version 330

@@ -56,8 +56,11 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The light's view-projection from the last <see cref="Begin"/>, in raylib's layout.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
-    /// <summary>Starts drawing depth as seen by a sun shining along <paramref name="lightDirection"/> onto the area round <paramref name="centre"/>.</summary>
-    public void Begin(Vector3 centre, Vector3 lightDirection)
+    /// <summary>
+    /// Puts the map over the area round <paramref name="centre"/> for a sun shining along
+    /// <paramref name="lightDirection"/> (raylib's space), before the frame's lists are made.
+    /// </summary>
+    public void Place(Vector3 centre, Vector3 lightDirection)
     {
         var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         // Snap the centre to whole texels across the light's view, so the shadows' edges stay
@@ -68,12 +71,24 @@ internal sealed class ShadowMap : IDisposable
         float r = MathF.Round(Vector3.Dot(centre, right) / texel) * texel;
         float a = MathF.Round(Vector3.Dot(centre, across) / texel) * texel;
         float d = Vector3.Dot(centre, lightDirection);
-        centre = right * r + across * a + lightDirection * d;
+        Centre = right * r + across * a + lightDirection * d;
+        LightDirection = lightDirection;
+        _up = up;
+    }
+
+    private Vector3 _up = Vector3.UnitY;
+
+    /// <summary>The sun's direction from the last <see cref="Place"/>, in raylib's space.</summary>
+    public Vector3 LightDirection { get; private set; } = -Vector3.UnitY;
+
+    /// <summary>Starts drawing depth as the sun sees the area set by <see cref="Place"/>.</summary>
+    public void Begin()
+    {
         var cam = new Camera3D
         {
-            Position = centre - lightDirection * (DepthRange / 2),
-            Target = centre,
-            Up = up,
+            Position = Centre - LightDirection * (DepthRange / 2),
+            Target = Centre,
+            Up = _up,
             FovY = Extent,
             Projection = CameraProjection.Orthographic,
         };
@@ -83,10 +98,9 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetClipPlanes(1.0, DepthRange);
         BeginMode3D(cam);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Centre = centre;
     }
 
-    /// <summary>The middle of the ground the map covers, from the last <see cref="Begin"/>.</summary>
+    /// <summary>The middle of the ground the map covers, from the last <see cref="Place"/>, in raylib's space.</summary>
     public Vector3 Centre { get; private set; }
 
     public void End()

@@ -15,23 +15,21 @@ public sealed class MeshRenderer : Component
     /// <summary>Drawn without light or fog (markers, arrows).</summary>
     public bool Unlit { get; set; }
 
-    /// <summary>
-    /// See-through: drawn after everything solid, blended by the vertex and tint alpha, without
-    /// hiding what lies behind it (markers, glass).
-    /// </summary>
-    public bool Transparent { get; set; }
-
-    /// <summary>
-    /// Drawn after the other solid meshes: big flat pieces (ground, roads) that much of the scene
-    /// stands on, so the depth test skips the pixels that buildings and vehicles cover.
-    /// </summary>
-    public bool DrawLast { get; set; }
+    /// <summary>The pass it is drawn in: solid (the default), ground, or see-through.</summary>
+    public DrawQueue Queue { get; set; } = DrawQueue.Solid;
 
     /// <summary>
     /// Not drawn beyond this many metres from the camera (small details: windows, kerb stones,
     /// fence rails); 0 draws at any distance. Such details also cast no shadow.
     /// </summary>
     public float MaxDrawDistance { get; set; }
+
+    /// <summary>
+    /// Solid boxes inside the mesh, in its own space (a house's walls up to the eaves, not its
+    /// roof): what lies wholly behind them from the camera is not drawn. Each box must sit
+    /// inside what the mesh draws, or things behind it would vanish through a gap.
+    /// </summary>
+    public IReadOnlyList<OccluderBox> Occluders { get; set; } = Array.Empty<OccluderBox>();
 
     protected internal override void OnEnable() => Host.MeshRenderers.Add(this);
     protected internal override void OnDisable() => Host.MeshRenderers.Remove(this);

@@ -30,4 +30,24 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 80f;
     public float FogEnd { get; set; } = 320f;
     public bool Shadows { get; set; } = true;
+
+    /// <summary>
+    /// Back to the defaults: a scene load calls this before the scene's builder runs, so no
+    /// scene's fog, light or sky carries into the next one.
+    /// </summary>
+    public void Reset()
+    {
+        var d = new RenderSettings();
+        LightDirection = d.LightDirection;
+        LightColor = d.LightColor;
+        AmbientColor = d.AmbientColor;
+        GroundAmbientColor = d.GroundAmbientColor;
+        ShadowStrength = d.ShadowStrength;
+        SkyColor = d.SkyColor;
+        ZenithColor = d.ZenithColor;
+        FogColor = d.FogColor;
+        FogStart = d.FogStart;
+        FogEnd = d.FogEnd;
+        Shadows = d.Shadows;
+    }
 }

@@ -5,13 +5,24 @@ using Pellorin.Platform.Rendering;
 namespace Pellorin.Platform.UI;
 
 /// <summary>
-/// The controls card on F1: every key and pad button the game answers to, in three columns.
-/// The game stands still behind it, so reading it costs no seconds of a level. F1, Esc, East or a
-/// click closes it.
+/// The "?" card on F1, in two pages: How to play (a level's steps in order, a picture each) and
+/// Controls (every key and pad button the game answers to, in three columns). The game stands
+/// still behind it, so reading it costs no seconds of a level. The tabs, Left/Right or Tab turn
+/// the page; F1, Esc, East, Enter or a click anywhere else closes it.
 /// </summary>
 public sealed class ControlsOverlay : IOverlay
 {
     private const float PanelWidth = 1160, PanelHeight = 600;
+
+    /// <summary>A level from start to end, as the How to play page tells it.</summary>
+    public static readonly IReadOnlyList<(string Title, string Line)> Steps = new[]
+    {
+        ("Drive to the P", "Follow the arrow and the route on the road to the market's parking bay."),
+        ("Stop inside it", "Drive in the way the bay's arrows point, straighten up and stop."),
+        ("Walk the pens", "On foot, read the pens' signs and find the animal the level asks for."),
+        ("Buy with E", "In its pen, press E (or the Buy button): it is loaded onto the truck."),
+        ("Deliver", "Drive it to the flag before the clock runs out. Mind traffic, children and animals."),
+    };
 
     /// <summary>What the card lists: a heading, then its lines of (control, what it does).</summary>
     public static readonly IReadOnlyList<(string Heading, (string Control, string Action)[] Lines)> Sections = new[]
@@ -55,6 +66,10 @@ public sealed class ControlsOverlay : IOverlay
     public ControlsOverlay(GameHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>The page on show; the card opens on the page it was last closed on (How to play at first).</summary>
+    public ControlsPage Page { get; set; } = ControlsPage.HowToPlay;
+
     public int Order => 1150;
     public bool IsVisible => IsOpen;
     public bool SuspendsGame => IsOpen;
@@ -63,27 +78,83 @@ public sealed class ControlsOverlay : IOverlay
     public void Open() => IsOpen = true;
     public void Close() => IsOpen = false;
 
+    /// <summary>Where the card and its two tabs sit on a canvas.</summary>
+    public static (UiRect Panel, UiRect HowToPlayTab, UiRect ControlsTab) Layout(UiRect canvas)
+    {
+        var panel = new UiRect(canvas.X + (canvas.Width - PanelWidth) / 2, canvas.Y + (canvas.Height - PanelHeight) / 2, PanelWidth, PanelHeight);
+        var first = new UiRect(panel.X + 28, panel.Y + 20, 210, 48);
+        return (panel, first, first with { X = first.X + first.Width + 12, Width = 170 });
+    }
+
     public bool ProcessInput(InputState input, UISystem ui)
     {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(ui);
         if (!IsOpen) return false;
         bool click = input.WasPressed(MouseButton.Left);
+        if (click)
+        {
+            var p = ui.WindowToCanvas(input.MousePosition);
+            var l = Layout(ui.CanvasRect);
+            if (l.HowToPlayTab.Contains(p)) Page = ControlsPage.HowToPlay;
+            else if (l.ControlsTab.Contains(p)) Page = ControlsPage.Controls;
+            else Close();
+            return true;
+        }
+        if (input.WasPressed(Key.Left) || input.WasPressed(GamepadButton.DpadLeft)) Page = ControlsPage.HowToPlay;
+        else if (input.WasPressed(Key.Right) || input.WasPressed(GamepadButton.DpadRight)) Page = ControlsPage.Controls;
+        else if (input.WasPressed(Key.Tab)) Page = Page == ControlsPage.HowToPlay ? ControlsPage.Controls : ControlsPage.HowToPlay;
         // F1 itself is read by the comfort keys, which open and close the card.
-        if (click || input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.East) || input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.South))
+        else if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.East) || input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.South))
             Close();
-        return click;
+        return false;
     }
 
     public void Advance(double wallDt) { }
 
     public void Draw(IUiPainter painter, UISystem ui)
     {
+        ArgumentNullException.ThrowIfNull(painter);
+        ArgumentNullException.ThrowIfNull(ui);
         if (!IsOpen) return;
         var canvas = ui.CanvasRect;
-        var panel = new UiRect(canvas.X + (canvas.Width - PanelWidth) / 2, canvas.Y + (canvas.Height - PanelHeight) / 2, PanelWidth, PanelHeight);
+        var (panel, howTab, controlsTab) = Layout(canvas);
         painter.FillRect(canvas, new Color(0, 0, 0, 130));
         UiSkin.DrawPlate(painter, panel);
-        painter.DrawText("Controls", new UiRect(panel.X + 36, panel.Y + 18, 400, 50), 34, UiSkin.Ink, TextAlign.MiddleLeft, false);
-        painter.DrawText("F1 or Esc to close  ·  F2 settings  ·  F11 fullscreen", new UiRect(panel.X + 36, panel.Y + 18, panel.Width - 72, 50), 18, UiSkin.MutedInk, TextAlign.MiddleRight, false);
+        DrawTab(painter, howTab, "How to play", Page == ControlsPage.HowToPlay);
+        DrawTab(painter, controlsTab, "Controls", Page == ControlsPage.Controls);
+        painter.DrawText("← → pages  ·  F1 or Esc to close  ·  F2 settings", new UiRect(panel.X + 36, panel.Y + 18, panel.Width - 72, 50), 18, UiSkin.MutedInk, TextAlign.MiddleRight, false);
+        if (Page == ControlsPage.HowToPlay) DrawSteps(painter, panel);
+        else DrawControls(painter, panel);
+    }
+
+    private static void DrawTab(IUiPainter painter, UiRect rect, string label, bool on)
+    {
+        painter.FillRect(rect, on ? UiSkin.Accent : UiSkin.ButtonFill, UiSkin.ButtonCorner);
+        painter.DrawText(label, rect, 24, on ? new Color(40, 30, 0) : UiSkin.Ink, TextAlign.MiddleCenter, false);
+    }
+
+    private static void DrawSteps(IUiPainter painter, UiRect panel)
+    {
+        const float gap = 16, top = 100;
+        float cardWidth = (panel.Width - 56 - gap * (Steps.Count - 1)) / Steps.Count;
+        for (int i = 0; i < Steps.Count; i++)
+        {
+            var (title, line) = Steps[i];
+            var card = new UiRect(panel.X + 28 + i * (cardWidth + gap), panel.Y + top, cardWidth, panel.Height - top - 28);
+            painter.FillRect(card, new Color(255, 255, 255, 14), 14);
+            var picture = new UiRect(card.X + 10, card.Y + 10, card.Width - 20, 170);
+            HowToPlayPictures.Draw(painter, i, picture);
+            var badge = new System.Numerics.Vector2(card.X + 28, picture.Y + picture.Height + 34);
+            painter.FillCircle(badge, 20, UiSkin.Accent);
+            painter.DrawText((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new UiRect(badge.X - 20, badge.Y - 20, 40, 40), 24, new Color(40, 30, 0), TextAlign.MiddleCenter, false);
+            painter.DrawText(title, new UiRect(card.X + 56, picture.Y + picture.Height + 14, card.Width - 62, 40), 24, UiSkin.Ink, TextAlign.MiddleLeft, false);
+            painter.DrawText(line, new UiRect(card.X + 14, picture.Y + picture.Height + 66, card.Width - 28, 190), 21, UiSkin.MutedInk, TextAlign.UpperLeft, true);
+        }
+    }
+
+    private static void DrawControls(IUiPainter painter, UiRect panel)
+    {
         float colWidth = (panel.Width - 72) / Sections.Count;
         for (int i = 0; i < Sections.Count; i++)
         {

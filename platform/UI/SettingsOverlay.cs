@@ -20,6 +20,10 @@ public sealed class SettingsOverlay : IOverlay
     private const float PanelWidth = 640, PanelHeight = 430, RowHeight = 70;
     private const float VolumeStep = 0.1f;
 
+    // The picture row from the cheapest to the finest, Auto (the machine's own choice) between;
+    // Right steps up, Left down, and both wrap round.
+    private static readonly GraphicsQuality[] QualityRow = { GraphicsQuality.Low, GraphicsQuality.Auto, GraphicsQuality.High };
+
     private readonly GameHost _host;
     private (Row Row, int Side)? _pressed;
     private (Row Row, int Side)? _hovered;
@@ -65,9 +69,10 @@ public sealed class SettingsOverlay : IOverlay
                 Settings.Change(s with { Fullscreen = !s.Fullscreen });
                 break;
             case Row.Quality:
-                int n = Enum.GetValues<GraphicsQuality>().Length;
-                int q = ((int)s.Quality + (side < 0 ? n - 1 : 1)) % n;
-                Settings.Change(s with { Quality = (GraphicsQuality)q });
+                if (side == 0) side = 1;
+                int n = QualityRow.Length;
+                int q = (Array.IndexOf(QualityRow, s.Quality) + side + n) % n;
+                Settings.Change(s with { Quality = QualityRow[q] });
                 break;
             case Row.Close:
                 if (side == 0) Close();

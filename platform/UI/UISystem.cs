@@ -97,7 +97,8 @@ public sealed class UISystem
         Hover(p);
         if (_captured is not null)
         {
-            if (_capturedComponent is null || !_capturedComponent.IsLive || (_capturedComponent is Button b0 && !b0.Interactable))
+            if (_capturedComponent is null || !_capturedComponent.IsLive || (_capturedComponent is Button b0 && !b0.Interactable)
+                || ClickThrough.Applies(_capturedComponent.GameObject))
             {
                 Release(p, inside: false);
             }
@@ -136,7 +137,7 @@ public sealed class UISystem
     {
         foreach (var c in _canvases)
             foreach (var b in c.GameObject.GetComponentsInChildren<Button>())
-                b.IsHovered = b.AcceptsInput && RectOf(b.GameObject).Contains(p);
+                b.IsHovered = b.AcceptsInput && RectOf(b.GameObject).Contains(p) && !ClickThrough.Applies(b.GameObject);
     }
 
     /// <summary>The pointer handler of the topmost element under a point; blocked says whether any UI element was there at all.</summary>
@@ -147,7 +148,7 @@ public sealed class UISystem
         // Later in draw order is on top: the last hit wins.
         Walk((o, rect) =>
         {
-            if (!rect.Contains(p)) return;
+            if (!rect.Contains(p) || ClickThrough.Applies(o)) return;
             var handler = o.GetComponents<Component>().OfType<IPointerHandler>().FirstOrDefault(h => h is Component c && c.IsLive);
             var g = o.GetComponent<Graphic>();
             bool solid = g is not null && g.IsLive && g.RaycastTarget;

@@ -16,11 +16,18 @@ public sealed class DesktopUrlOpener : IUrlOpener
     private readonly SystemOpener _opener;
     private readonly IProcessLauncher _launcher;
 
-    public DesktopUrlOpener(GameLog log, SystemOpener? opener = null, IProcessLauncher? launcher = null)
+    private readonly Action<string>? _couldNotOpen;
+
+    /// <param name="couldNotOpen">
+    /// Told the prepared address when no browser could take it, on the launcher's thread: the
+    /// desktop game shows the link on screen instead, with a copy button.
+    /// </param>
+    public DesktopUrlOpener(GameLog log, SystemOpener? opener = null, IProcessLauncher? launcher = null, Action<string>? couldNotOpen = null)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _opener = opener ?? SystemOpener.ForThisMachine();
         _launcher = launcher ?? new BackgroundProcessLauncher();
+        _couldNotOpen = couldNotOpen;
     }
 
     /// <summary>Puts the system browser on a host as its URL opener, replacing any earlier one.</summary>
@@ -48,8 +55,11 @@ public sealed class DesktopUrlOpener : IUrlOpener
         catch (Exception e) { Failed(address, e); }
     }
 
-    private void Failed(string address, Exception e) =>
+    private void Failed(string address, Exception e)
+    {
         _log.Platform($"web: could not open {ForLog(address)} with {_opener.Program}: {e.Message.ReplaceLineEndings(" ")}");
+        _couldNotOpen?.Invoke(address);
+    }
 
     // The link came from outside the engine: keep the log line one short line.
     private static string ForLog(string? link)

@@ -7,7 +7,7 @@ using Pellorin.Platform.UI;
 
 namespace Pellorin.Tests.Ads;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class AdsManagerTests
 {
     [Fact]

@@ -8,7 +8,7 @@ using Pellorin.Platform.Input;
 
 namespace Pellorin.Tests.Ads;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class InterstitialFlowTests
 {
     private static BreakCaller NewCaller(AdsRig rig) => new GameObject(rig.Host, "Caller").AddComponent<BreakCaller>();

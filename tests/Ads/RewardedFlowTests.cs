@@ -5,7 +5,7 @@ using Pellorin.Platform.Input;
 
 namespace Pellorin.Tests.Ads;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class RewardedFlowTests
 {
     [Theory]
@@ -89,5 +89,19 @@ public class RewardedFlowTests
         Assert.Equal(new[] { "closed" }, events);
         Assert.Equal(0, rig.LoadsOf(AdsManagerPlacement.RewardedId, since: wall0));
         Assert.False(rig.Network.RewardBasedVideo.IsLoaded());
+    }
+
+    /// <summary>The video's reward pill holds its longest line with room either side, clear of the advert's corner marks.</summary>
+    [Theory]
+    [InlineData("Reward earned: 100 cash")]
+    [InlineData("Reward in 30 s")]
+    public void RewardPill_HoldsItsText(string label)
+    {
+        var painter = new Pellorin.Tests.Android.RecordingPainter();
+        var layout = new FullScreenLayout(new Pellorin.Platform.UI.UiRect(0, 0, 1280, 720));
+        var pill = FullScreenAdOverlay.RewardPill(painter, layout, label);
+        float text = painter.MeasureText(label, layout.Unit * 3.4f).X;
+        Assert.True(pill.Width >= text + 2 * layout.Unit, $"a pill {pill.Width} wide round a text {text} wide");
+        Assert.True(pill.X + pill.Width < layout.AdChoices.X, "the pill runs into the advert's corner marks");
     }
 }

@@ -7,7 +7,7 @@ using Pellorin.Tests.Level;
 namespace Pellorin.Tests.Ambient;
 
 /// <summary>The level scene's traffic and people, left to themselves for a minute of play.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class TownAmbientTests
 {
     [Fact]

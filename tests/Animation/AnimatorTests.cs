@@ -7,7 +7,6 @@ using Pellorin.Platform.UI;
 
 namespace Pellorin.Tests.Animation;
 
-[Collection("Host")]
 public sealed class AnimatorTests
 {
     private sealed class PanelScript : Script

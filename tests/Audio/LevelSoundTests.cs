@@ -10,7 +10,7 @@ using Pellorin.Game.Extras;
 namespace Pellorin.Tests.Audio;
 
 /// <summary>The level's sounds start and stop when a player would expect them, heard through the null audio output.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelSoundTests
 {
     [Fact]

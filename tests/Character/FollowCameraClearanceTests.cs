@@ -11,7 +11,6 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Character;
 
 /// <summary>The driver on foot right beside the parked truck, his camera swung all the way round him.</summary>
-[Collection("Host")]
 public sealed class FollowCameraClearanceTests(ITestOutputHelper output)
 {
     [Theory]

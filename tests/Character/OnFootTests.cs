@@ -10,7 +10,6 @@ using Pellorin.Platform.Physics;
 namespace Pellorin.Tests.Character;
 
 /// <summary>The driver on foot in a small yard with a wall behind him.</summary>
-[Collection("Host")]
 public sealed class OnFootTests : IDisposable
 {
     private readonly HeadlessHost _h = new();

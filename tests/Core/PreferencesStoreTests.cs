@@ -77,6 +77,8 @@ public class PreferencesStoreTests : IDisposable
         // Good keys before the bad one go too: half a store is not a store the game can trust.
         { "good keys, then a fraction", Encoding.UTF8.GetBytes("{\"Cash\": 500, \"Level\": 7, \"Truck2\": 1.5}") },
         { "good keys, then a list", Encoding.UTF8.GetBytes("{\"LevelTwoUnL\": \"T\", \"Level\": [3]}") },
+        // Well formed, but no store the game writes is near that size.
+        { "over 1 MiB of good keys", Encoding.UTF8.GetBytes("{\"Cash\": 5, \"Pad\": \"" + new string('x', (int)PreferencesStore.MaxFileBytes) + "\"}") },
     };
 
     [Theory]
@@ -101,6 +103,40 @@ public class PreferencesStoreTests : IDisposable
         s.Save();
         Assert.Equal(2, new PreferencesStore(_folder).GetInt("Level"));
         _ = what;
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a link that leads back to itself")]
+    public void FileOutOfReach_IsOneLineNamingIt_AndTheRunPlaysFromMemoryWithoutTouchingIt(string what)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, PreferencesStore.FileName);
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(path);
+            File.WriteAllText(Path.Combine(path, "inside"), "kept");
+        }
+        else File.CreateSymbolicLink(path, path);
+        var before = Directory.GetFileSystemEntries(_folder).Order().ToArray();
+        var sink = new RecordingLogSink();
+        var log = new GameLog();
+        log.AddSink(sink);
+
+        var s = new PreferencesStore(_folder, log);
+        s.SetInt("Level", 3);
+        s.Save();
+        s.SetInt("Level", 4);
+        s.Save();
+
+        var line = Assert.Single(sink.Lines);
+        Assert.Contains(path, line);
+        Assert.Contains("memory", line);
+        Assert.False(s.SavesToDisk);
+        Assert.Equal(4, s.GetInt("Level"));
+        Assert.Equal(before, Directory.GetFileSystemEntries(_folder).Order().ToArray());
+        if (what == "a folder") Assert.Equal("kept", File.ReadAllText(Path.Combine(path, "inside")));
+        else Assert.Equal(path, new FileInfo(path).LinkTarget);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Pellorin.Platform.Hosting;
 
 namespace Pellorin.Tests.Game;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class GameStaticsTests
 {
     // Read-only statics may hold only values nobody can change (tables, names, dates).

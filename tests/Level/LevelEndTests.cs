@@ -7,7 +7,7 @@ using Pellorin.Platform.Physics;
 namespace Pellorin.Tests.Level;
 
 /// <summary>The countdown, the three collision failures, time-up, completion with its pay, and the level advance after the advert break.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelEndTests
 {
     private static readonly string[] Messages = { ObjectNames.Timesup, ObjectNames.HitAnimal, ObjectNames.HitChildren, ObjectNames.HitTraffic };

@@ -6,7 +6,7 @@ using Pellorin.Platform.Core;
 namespace Pellorin.Tests.Level;
 
 /// <summary>What the level scene looks like the moment it starts, level by level, and with odd saved data.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelSetUpTests
 {
     [Theory]

@@ -7,7 +7,7 @@ using Pellorin.Platform.Vehicles;
 namespace Pellorin.Tests.Level;
 
 /// <summary>The driver on foot among the pens: features texts, the buy button, and the way back to the truck.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MarketOnFootTests
 {
     private static readonly Vector3 Aisle = new(TownLayout.PensStartX + 1f, 0f, 0f);

@@ -5,7 +5,7 @@ using Pellorin.Platform.Physics;
 namespace Pellorin.Tests.Level;
 
 /// <summary>Parking in the market bay: the truck stops on its 102nd stay report and the driver gets out.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MarketStopTests
 {
     [Fact]

@@ -8,9 +8,35 @@ using Pellorin.Platform.Vehicles;
 namespace Pellorin.Tests.Level;
 
 /// <summary>The HUD's buttons and the end panels' buttons, pressed as a player presses them where that matters.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PlayUITests
 {
+    /// <summary>The "advert may appear" notice of a break keeps clear of the countdown, the objective line and every control on screen.</summary>
+    [Fact]
+    public void The_advert_notice_covers_neither_the_countdown_nor_a_control()
+    {
+        // From the first scene, where the advert manager and its notice are made.
+        using var rig = new LevelRig(level: 1);
+        rig.Game.Start(SceneNames.Loading);
+        rig.RunUntil(() => rig.Host.Scenes.ActiveSceneName == SceneNames.MainMenu, "the menu", 10, 0.05);
+        rig.Host.Scenes.LoadScene(SceneNames.GamePlay);
+        rig.Step();
+        rig.WalkIn();
+        rig.Game.Press("PauseButton");
+        rig.Game.Press("ResumeButton");
+        var notice = AdsManager.Instance.AdMayAppearPanel!;
+        Assert.True(notice.ActiveSelf, "the notice is not up");
+        Assert.True(notice.ActiveInHierarchy, "the notice is up but its canvas is not");
+        var ui = rig.Host.UI;
+        var n = ui.RectOf(notice);
+        var kept = new[] { "Clock", "Objective" }.Select(name => (name, rect: ui.RectOf(rig.Host.Find(name)!)))
+            .Concat(rig.Host.FindObjectsOfType<Pellorin.Platform.UI.Button>().Where(b => b.IsLive && b.GameObject != notice)
+                .Select(b => (name: b.GameObject.Name, rect: ui.RectOf(b.GameObject))));
+        foreach (var (name, r) in kept)
+            Assert.False(n.X < r.X + r.Width && r.X < n.X + n.Width && n.Y < r.Y + r.Height && r.Y < n.Y + n.Height,
+                $"the notice {n} covers {name} {r}");
+    }
+
     [Fact]
     public void Pause_freezes_the_level_and_asks_for_an_advert_every_time_and_resume_does_not_wait_for_it()
     {

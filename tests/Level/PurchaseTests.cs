@@ -7,7 +7,7 @@ using Pellorin.Platform.Physics;
 namespace Pellorin.Tests.Level;
 
 /// <summary>The purchase: the level's animal on the truck, the truck handed back, the level end and its children.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PurchaseTests
 {
     private static readonly string[] Animals = { "Cow", "Goat", "Camel", "Sheep" };

@@ -5,7 +5,7 @@ using Pellorin.Platform.Core;
 namespace Pellorin.Tests.Level;
 
 /// <summary>The driver who walks to the truck on his own at the start of every level.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class WalkInTests
 {
     [Fact]

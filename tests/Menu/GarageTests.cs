@@ -2,7 +2,7 @@ using Pellorin.Game;
 
 namespace Pellorin.Tests.Menu;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class GarageTests
 {
     /// <summary>Arrow presses from truck 1 and what each leaves on show: the truck, its button (play or buy) and the price text.</summary>
@@ -69,17 +69,39 @@ public class GarageTests
         Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.Truck3));
         Assert.False(rig.Prefs.HasKey(PrefKeys.SelectedTruck));
 
-        rig.ClickOn("BackButton"); // leaving the garage keeps the truck on show and selects nothing
-        Assert.Equal(3, rig.TruckOnShow());
+        rig.ClickOn("BackButton"); // leaving the garage selects nothing: the main screen shows the truck still selected
+        Assert.Equal(1, rig.TruckOnShow());
         Assert.False(rig.Prefs.HasKey(PrefKeys.SelectedTruck));
 
-        rig.ClickOn("PlayButton");
+        rig.ClickOn("PlayButton"); // and the garage opens again on the truck it had on show
+        Assert.Equal(3, rig.TruckOnShow());
+        Assert.True(rig.Menu.PlayButtonOnTruckSelection.ActiveSelf);
         rig.ClickOn("PlayButtonOnTruckSelection");
         Assert.Equal(3, rig.Prefs.GetInt(PrefKeys.SelectedTruck));
         Assert.Equal("LevelsPanel MainCamera", rig.Shown());
 
         rig.ReloadMenu();
         Assert.Equal(3, rig.TruckOnShow());
+    }
+
+    [Theory]
+    [InlineData("esc", 2)]
+    [InlineData("back", 3)]
+    public void LeavingTheGarage_TheMainScreenShowsTheSelectedTruck_AndTheGarageReopensOnTheOneItShowed(string leave, int selected)
+    {
+        using var rig = new MenuRig(p => p.SetInt(PrefKeys.SelectedTruck, selected)).OpenMenu();
+        rig.ClickOn("PlayButton");
+        rig.ClickOn("NextTruckButton");
+        int looked = rig.TruckOnShow();
+        Assert.NotEqual(selected, looked);
+        if (leave == "esc") rig.Tap(Platform.Input.Key.Escape); else rig.ClickOn("BackButton");
+        rig.Step();
+
+        Assert.Equal("MainMenuPanel MainCamera", rig.Shown());
+        Assert.Equal(selected, rig.TruckOnShow());
+        rig.ClickOn("PlayButton");
+        Assert.Equal(looked, rig.TruckOnShow());
+        Assert.Equal(selected, rig.Prefs.GetInt(PrefKeys.SelectedTruck));
     }
 
     [Theory]

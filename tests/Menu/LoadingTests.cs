@@ -4,7 +4,7 @@ using Pellorin.Game.Level;
 
 namespace Pellorin.Tests.Menu;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class LoadingTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using Pellorin.Platform.Input;
 
 namespace Pellorin.Tests.Menu;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class MainMenuTests
 {
     public static TheoryData<string, string, int[], bool> UnlockCases => new()
@@ -150,5 +150,27 @@ public class MainMenuTests
         rig.ClickOn("ExitButton");
         Assert.Equal(new[] { "Exit" }, rig.GameLines.Where(l => l == "Exit").ToArray());
         Assert.True(rig.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void LockedLevel_AClickSaysWhatOpensIt_ForTwoSeconds_AndStartsNothing()
+    {
+        using var rig = new MenuRig(p => p.SetString(LevelUnlocks.KeyOf(4), "T")).OpenMenu();
+        rig.ClickOn("PlayButton");
+        rig.ClickOn("PlayButtonOnTruckSelection");
+
+        rig.ClickCentreOf("Level6Button");
+        Assert.True(rig.Menu.LockedLevel!.ActiveInHierarchy);
+        Assert.Equal("Play level 5 to open level 6.", rig.Menu.LockedLevelText!.Value);
+        Assert.False(rig.Prefs.HasKey(PrefKeys.Level));
+        Assert.Equal("LevelsPanel MainCamera", rig.Shown());
+        Assert.DoesNotContain("LockedHint", string.Join(" ", rig.Host.UI.FocusableButtons().Select(b => b.GameObject.Name)));
+
+        rig.Run(2.1);
+        Assert.False(rig.Menu.LockedLevel.ActiveSelf);
+
+        rig.ClickOn("Level4Button"); // an open level's button is not covered
+        Assert.Equal(4, rig.Prefs.GetInt(PrefKeys.Level));
+        Assert.False(rig.Menu.LockedLevel.ActiveSelf);
     }
 }

@@ -9,7 +9,7 @@ using Pellorin.Platform.Web;
 
 namespace Pellorin.Tests.Menu;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class RewardsAndLinksTests
 {
     [Fact]
@@ -88,6 +88,27 @@ public class RewardsAndLinksTests
         double saidAt = rig.RunUntil(() => rig.Menu.NoAd.ActiveSelf, 4);
         Assert.InRange(saidAt - tappedAt, 2.0 - 1e-6, 2.0 + MenuRig.Frame + 1e-6);
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.Cash));
+    }
+
+    /// <summary>From the press until the video is up, or until the menu says there is none, a panel says the video is coming.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WatchAdButton_ShowsTheVideoIsOnItsWay_UntilTheVideoOrTheNoVideoMessage(bool ready)
+    {
+        using var rig = new MenuRig();
+        if (ready) rig.Fill(AdsManagerPlacement.RewardedId);
+        rig.LaunchToMenu();
+        rig.ClickOn("WatchAdButton");
+        Assert.True(rig.Menu.VideoComing!.ActiveInHierarchy);
+        rig.Run(0.5);
+        Assert.True(rig.Menu.VideoComing.ActiveInHierarchy);
+
+        if (ready) rig.RunUntil(() => rig.Network.ShowingFullScreen is { Kind: FullScreenKind.RewardedVideo }, 3);
+        else rig.RunUntil(() => rig.Menu.NoAd.ActiveSelf, 4);
+        rig.Step();
+        if (ready) Assert.NotNull(rig.Network.ShowingFullScreen);
+        Assert.False(rig.Menu.VideoComing.ActiveSelf);
     }
 
     [Fact]

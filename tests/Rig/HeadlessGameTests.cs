@@ -13,7 +13,7 @@ using Pellorin.Tests.UI;
 
 namespace Pellorin.Tests.Rig;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public class HeadlessGameTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Xunit.Abstractions;
 
 namespace Pellorin.Tests.Town;
 
-[Collection("Host")]
 public class TownLayoutTests(ITestOutputHelper output)
 {
     private static readonly Dictionary<string, LevelLayout> Named =

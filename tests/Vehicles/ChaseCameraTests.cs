@@ -8,7 +8,6 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Vehicles;
 
 /// <summary>The truck's chase camera on the proving ground, driven and looked round through the player's keys, mouse and pad.</summary>
-[Collection("Host")]
 public sealed class ChaseCameraTests(ITestOutputHelper output)
 {
     private static (TruckProvingGround Ground, ChaseCamera Camera) Ground()

@@ -6,7 +6,6 @@ using Pellorin.Platform.Vehicles;
 namespace Pellorin.Tests.Vehicles;
 
 /// <summary>The on-screen driving controls under a control panel: which group shows, and that a held pedal or a dragged wheel drives.</summary>
-[Collection("Host")]
 public sealed class OnScreenDrivingTests
 {
     private GameObject _panel = null!;

@@ -9,7 +9,7 @@ using Pellorin.Tests.Rig;
 
 namespace Pellorin.Tests.Vehicles;
 
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class TestDriveSceneTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]

@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Vehicles;
 
 /// <summary>The truck on flat ground, driven by the keys the player uses. The figures are written to the test output.</summary>
-[Collection("Host")]
 public sealed class TruckHandlingTests(ITestOutputHelper output)
 {
     [Fact]

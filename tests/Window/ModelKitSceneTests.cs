@@ -11,7 +11,6 @@ using Pellorin.Game.Level;
 namespace Pellorin.Tests.Window;
 
 /// <summary>The model kit's parts in a running scene: the truck's loads, limbs that swing, wheels that roll.</summary>
-[Collection("Host")]
 public sealed class ModelKitSceneTests
 {
     [Fact]

@@ -19,7 +19,7 @@ namespace Pellorin.Tests.Audio;
 /// Pictures of the parking helper's ground marks (written to <c>PELLORIN_SHOTS</c> or the temp
 /// folder): the market bay's with the truck on its way in, and the level end's after the purchase.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class ParkingHelperPictureTests(ITestOutputHelper output)
 {

@@ -15,7 +15,7 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Vehicles;
 
 /// <summary>Pictures of the test drive, one per control style, written to <c>PELLORIN_SHOTS</c> (or the temp folder).</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class TestDriveScreenshotTests(ITestOutputHelper output)
 {

@@ -16,7 +16,7 @@ namespace Pellorin.Tests.Rig;
 /// (nothing fills unless told). It plays as a player does: buttons are pressed by their object's
 /// name with the mouse, through the frame's input phase, and keys are held and released. Each
 /// frame first waits for the ad network's worker, so advert timings repeat from run to run.
-/// Tests that use it belong to the "Host" collection.
+/// Tests that use it belong to the "Game statics" collection (GameStaticsCollection).
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {

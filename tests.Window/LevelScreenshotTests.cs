@@ -18,7 +18,7 @@ namespace Pellorin.Tests.Level;
 /// Pictures of a level from the walk-in to the end panels, written to <c>PELLORIN_SHOTS</c> (or the
 /// temp folder). The truck is put at the market and at the level end instead of being driven there.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class LevelScreenshotTests(ITestOutputHelper output)
 {

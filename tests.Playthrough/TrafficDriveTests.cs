@@ -9,7 +9,6 @@ namespace Pellorin.Tests.Ambient;
 /// traffic caught at a few moments of its loops: the truck gets through without touching anyone
 /// and in time, waiting for crossing traffic where it must.
 /// </summary>
-[Collection("Host")]
 [Trait("Category", "Playthrough")]
 public sealed class TrafficDriveTests(ITestOutputHelper output)
 {

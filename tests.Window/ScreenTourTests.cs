@@ -23,7 +23,7 @@ namespace Pellorin.Tests.UI;
 /// look at: written to <c>PELLORIN_SHOTS</c> or the temp folder. Each must be a real picture of the
 /// window's size; whether it reads well is for the eye.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class ScreenTourTests(ITestOutputHelper output)
 {

@@ -11,7 +11,7 @@ using Pellorin.Game.Extras;
 namespace Pellorin.Tests.Menu;
 
 /// <summary>The front end played as a player plays it, from launch, with the mouse and the keyboard.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Playthrough")]
 public class FrontEndPlaythrough
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellorin.Content.Town;
+using Pellorin.Game;
 using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
@@ -20,8 +21,11 @@ public sealed class LevelBot
 
     public LevelBot(HeadlessGame game) => _game = game ?? throw new ArgumentNullException(nameof(game));
 
-    /// <summary>Wall seconds per frame: 30 a second, a slow machine's rate (the physics still ticks at 50 Hz), which also halves the test's work.</summary>
-    public const double Frame = 1.0 / 30;
+    /// <summary>A slow machine's frame, 30 a second (the physics still ticks at 50 Hz), which also halves the test's work.</summary>
+    public const double SlowFrame = 1.0 / 30;
+
+    /// <summary>Wall seconds per frame: the game's own (<see cref="HeadlessGame.Frame"/>), so a test chooses it with the game.</summary>
+    public double Frame => _game.Frame;
 
     public GameHost Host => _game.Host;
     public GamePlay Level => Host.FindObjectOfType<GamePlay>() ?? throw new InvalidOperationException("no level is playing");
@@ -33,6 +37,18 @@ public sealed class LevelBot
 
     /// <summary>Seconds of game time each phase took: walk-in, to the bay (and the stop), on foot to the purchase, to the end.</summary>
     public List<(string Phase, double Seconds)> Phases { get; } = new();
+
+    /// <summary>Times the town's traffic brought the truck to a stand, over all drives so far.</summary>
+    public int TrafficStops { get; private set; }
+
+    /// <summary>Seconds of game time the truck stood for traffic, over all drives so far.</summary>
+    public double TrafficSeconds { get; private set; }
+
+    /// <summary>What ended the level when it failed ("Timesup", "HitAnimal", "HitChildren", "HitTraffic"), or null.</summary>
+    public string? FailedWith =>
+        Level.LevelFailPanel!.ActiveInHierarchy
+            ? new[] { ObjectNames.Timesup, ObjectNames.HitAnimal, ObjectNames.HitChildren, ObjectNames.HitTraffic }.FirstOrDefault(n => Host.Find(n)?.GetComponent<Platform.UI.Text>() is { Enabled: true }) ?? "?"
+            : null;
 
     /// <summary>The truck's path to a point by the roads, from where it stands.</summary>
     public DrivePath PathTo(Vector3 target) => DrivePath.Plan(Truck.Transform.Position, Truck.Transform.Forward, target);
@@ -67,6 +83,8 @@ public sealed class LevelBot
         {
             bot.ReleaseAll();
             LastDrive = bot;
+            TrafficStops += watch.Stops;
+            TrafficSeconds += watch.HeldSeconds;
         }
         Phases.Add((what, Host.Time.GameTime - t0));
     }

@@ -4,27 +4,41 @@ using Pellorin.Game;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.UI;
+using Pellorin.Tests.Level;
 using Pellorin.Tests.Rig;
 using Xunit.Abstractions;
 
 namespace Pellorin.Tests.Playthrough;
 
 /// <summary>
-/// The bot plays whole levels of the game as a player does: the default truck, the level chosen as
-/// the level select stores it, everything done through the keys and the buy button.
+/// The bot plays whole levels of the game as a player does, with the town's traffic and people
+/// about: the default truck, the level chosen as the level select stores it, everything done
+/// through the keys and the buy button. It drives to the market minding the traffic, walks the
+/// driver into the pen that sells the level's animal, buys it and drives on to the level's end.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Playthrough")]
 public class LevelPlaythroughTests(ITestOutputHelper output)
 {
     /// <summary>What the bot must have left on the clock at the end of every level.</summary>
     private const int SecondsToSpare = 60;
 
-    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 15).Select(n => new object[] { n });
-
-    private static HeadlessGame Level(int level)
+    /// <summary>
+    /// Every level, played at a slow machine's 30 frames a second or at one physics tick a frame
+    /// (the bot then decides its keys as often as the truck is driven), the two taking turns.
+    /// </summary>
+    public static TheoryData<int, double> Levels()
     {
-        var game = new HeadlessGame();
+        var rows = new TheoryData<int, double>();
+        for (int n = 1; n <= LevelCount; n++) rows.Add(n, n % 2 == 1 ? LevelBot.SlowFrame : LevelRig.Tick);
+        return rows;
+    }
+
+    private const int LevelCount = 15;
+
+    private static HeadlessGame Level(int level, double frame = LevelBot.SlowFrame)
+    {
+        var game = new HeadlessGame(frameSeconds: frame);
         game.Prefs.SetInt(PrefKeys.Level, level);
         game.Start(SceneNames.GamePlay);
         return game;
@@ -32,11 +46,15 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheBot_WinsTheLevel_WithAMinuteToSpare(int level)
+    public void TheBot_WinsTheLevel_ThroughTheTraffic_WithAMinuteToSpare(int level, double frame)
     {
-        using var game = Level(level);
+        using var game = Level(level, frame);
         var bot = new LevelBot(game);
-        try { bot.PlayToTheEnd(); }
+        try
+        {
+            bot.PlayToTheEnd();
+            Assert.True(bot.Won, $"level {level} ended without the complete panel" + (bot.FailedWith is { } why ? $": it failed with {why}" : ""));
+        }
         catch
         {
             // Where the truck went, a line every sixth of a second, for whoever mends it.
@@ -47,8 +65,8 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
 
         // The seconds paid for, three cash each (the clock may show one less: see the report).
         int left = game.Prefs.GetInt(PrefKeys.Cash, 0) / 3;
-        output.WriteLine($"level {level}: won with {left} s left; " + string.Join(", ", bot.Phases.Select(p => $"{p.Phase} {p.Seconds:F1} s")));
-        Assert.True(bot.Won, $"level {level} ended without the complete panel");
+        output.WriteLine($"level {level} at {1 / frame:F0} frames a second: won with {left} s left; stopped for traffic {bot.TrafficStops} times ({bot.TrafficSeconds:F1} s); "
+            + string.Join(", ", bot.Phases.Select(p => $"{p.Phase} {p.Seconds:F1} s")));
         Assert.Equal(3 * left, game.Prefs.GetInt(PrefKeys.Cash, 0));
         Assert.InRange(bot.Level.time, left - 1, left);
         Assert.True(left >= SecondsToSpare, $"level {level}: only {left} s left");
@@ -91,8 +109,9 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Traffic does not drive the town yet: a car tagged as traffic is left standing in the street
-    /// on the way to the market, where the bot, told to drive through it, runs into it.
+    /// A car tagged as traffic stands in the street on the way to the market (the town's own
+    /// traffic keeps to its loops and gives way, so it cannot be counted on to be in the truck's
+    /// path), and the bot, told to drive through it, runs into it.
     /// </summary>
     [Fact]
     public void StrikingTraffic_LosesTheLevel()

@@ -8,7 +8,6 @@ namespace Pellorin.Tests.Playthrough;
 /// The bot drives every route of the map on its own: from each truck start into the market bay,
 /// and from the bay, facing the way it came in, out to each level end, stopping inside the volume.
 /// </summary>
-[Collection("Host")]
 [Trait("Category", "Playthrough")]
 public class TownRouteTests(ITestOutputHelper output)
 {

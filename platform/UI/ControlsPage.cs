@@ -1,0 +1,4 @@
+namespace Pellorin.Platform.UI;
+
+/// <summary>The pages of the "?" card.</summary>
+public enum ControlsPage { HowToPlay, Controls }

@@ -1,0 +1,56 @@
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Pellorin.Tests;
+
+/// <summary>
+/// xunit's own framework, watched: while a test assembly runs it says every few seconds how many
+/// of its tests are done and which are running, and a test that runs past the hang limit stops
+/// the run with its name (a routine that never yields or a wait that never ends would otherwise
+/// hold the suite forever). Chosen by every test project (tests.Rig/Shared/TestAssembly.cs).
+/// </summary>
+public sealed class WatchedTestFramework : XunitTestFramework
+{
+    public WatchedTestFramework(IMessageSink diagnostics) : base(new QuietDiagnostics(diagnostics)) { }
+
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+
+    private sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sources, IMessageSink diagnostics)
+        : XunitTestFrameworkExecutor(assemblyName, sources, diagnostics)
+    {
+        protected override void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        {
+            var cases = testCases.ToList();
+            var watch = new RunWatch(AssemblyInfo.Name.Split(',')[0], cases.Count, DiagnosticMessageSink);
+            base.RunTestCases(cases, new WatchingSink(executionMessageSink, watch), executionOptions);
+        }
+    }
+
+    /// <summary>Passes every message on, telling the watch when a test starts and ends and when the assembly is done.</summary>
+    private sealed class WatchingSink(IMessageSink next, RunWatch watch) : IMessageSink
+    {
+        public bool OnMessage(IMessageSinkMessage message)
+        {
+            switch (message)
+            {
+                case ITestStarting s: watch.Started(s.Test); break;
+                case ITestFailed f: watch.Failed(f.Test); break;
+                case ITestFinished f: watch.Finished(f.Test); break;
+                case ITestAssemblyFinished: watch.Dispose(); break;
+            }
+            return next.OnMessage(message);
+        }
+    }
+
+    /// <summary>
+    /// The discoverer's note on every theory whose rows it cannot name one by one is noise on the
+    /// console (the rows then run as one test, which is all it means); everything else goes through.
+    /// </summary>
+    private sealed class QuietDiagnostics(IMessageSink next) : IMessageSink
+    {
+        public bool OnMessage(IMessageSinkMessage message) =>
+            message is IDiagnosticMessage d && d.Message.StartsWith("Non-serializable data", StringComparison.Ordinal) || next.OnMessage(message);
+    }
+}
