@@ -61,11 +61,11 @@ public sealed class StrikeView : Script
     {
         foreach (var part in struck.GetComponentsInChildren<MeshRenderer>())
         {
-            if (part.Mesh is null || part.Transparent) continue;
+            if (part.Mesh is not { } mesh || part.Queue == DrawQueue.SeeThrough) continue;
             var o = new GameObject(Host, part.GameObject.Name + "Outline");
             o.Transform.SetParent(part.Transform, worldPositionStays: false);
             var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = OutlineHull.Of(part.Mesh, OutlineWidth);
+            r.Mesh = OutlineHull.Of(mesh, OutlineWidth);
             r.Tint = OutlineColor;
             r.Unlit = true;
             r.CastShadows = false;

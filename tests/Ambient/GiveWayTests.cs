@@ -9,7 +9,7 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Ambient;
 
 /// <summary>Traffic gives way to the truck at the junctions of the levels' routes.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GiveWayTests(ITestOutputHelper output)
 {
     [Theory]

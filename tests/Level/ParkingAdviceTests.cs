@@ -7,7 +7,7 @@ using Pellorin.Platform.UI;
 namespace Pellorin.Tests.Level;
 
 /// <summary>What the objective line says about parking while the truck is in a spot's box, and the announcement of the stop.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ParkingAdviceTests
 {
     [Theory]

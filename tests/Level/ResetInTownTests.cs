@@ -9,7 +9,7 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Level;
 
 /// <summary>The reset key in the town: never in front of a car, and a notice while it waits.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ResetInTownTests(ITestOutputHelper output)
 {
     [Fact]

@@ -10,7 +10,7 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Level;
 
 /// <summary>A strike that fails the level leaves what was struck in view beside the fail panel, outlined and named.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StrikeViewTests(ITestOutputHelper output)
 {
     [Fact]

@@ -9,14 +9,14 @@ using Pellorin.Platform.Vehicles;
 using Pellorin.Tests.Window;
 using Xunit.Abstractions;
 
-namespace Pellorin.Tests.Level;
+namespace Pellorin.Tests.Window;
 
 /// <summary>
 /// Pictures (to <c>PELLORIN_SHOTS</c> or the temp folder) of the parking advice at the bay with its
 /// ground arrows, the announcement of the stop, the reset's wait, and a strike shown behind the
 /// fail panel: each checked for the colour that says it is there.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class ParkingAndStrikePictureTests(ITestOutputHelper output)
 {
