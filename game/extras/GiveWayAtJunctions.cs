@@ -20,19 +20,30 @@ public sealed class GiveWayAtJunctions : Script
     /// <summary>How far before its line a vehicle decides to wait; beyond it, it is not yet "about to cross".</summary>
     public const float DecisionDepth = 5f;
     public const float TruckRange = 25f;
+    /// <summary>The truck's middle this near a junction's middle is in it (a truck waiting at its own line is not).</summary>
+    public const float InJunction = 6f;
     /// <summary>Ground speed towards the junction, m/s, above which the truck is coming on.</summary>
     public const float ComingOnSpeed = 0.3f;
 
     /// <summary>The middles of the junctions on the levels' routes.</summary>
     public Vector3[] Junctions = Array.Empty<Vector3>();
 
+    /// <summary>Behind a vehicle that waits, this close ahead in the same lane, a vehicle waits too: a queue, not a pile.</summary>
+    public const float QueueGap = 9f;
+
     private NavMeshAgent? _agent;
     private bool _holding;
+    private GiveWayAtJunctions[] _others = Array.Empty<GiveWayAtJunctions>();
 
-    /// <summary>True while the vehicle waits at a line for the truck.</summary>
+    /// <summary>True while the vehicle waits at a line for the truck, or behind one that does.</summary>
     public bool Waiting => _holding;
 
-    protected override void Start() => _agent = GetComponent<NavMeshAgent>();
+    protected override void Start()
+    {
+        _agent = GetComponent<NavMeshAgent>();
+        // The town's traffic is made with the scene and stays; look for it once.
+        _others = Host.FindObjectsOfType<GiveWayAtJunctions>().Where(o => o != this).ToArray();
+    }
 
     protected override void Update()
     {
@@ -46,6 +57,9 @@ public sealed class GiveWayAtJunctions : Script
             foreach (var j in Junctions)
                 if (MustWait(Transform.Position, Transform.Forward, j, truck, velocity)) { wait = true; break; }
         }
+        if (!wait)
+            foreach (var other in _others)
+                if (other.Waiting && !other.IsDestroyed && IsBehind(Transform.Position, Transform.Forward, other.Transform.Position)) { wait = true; break; }
         if (wait == _holding) return;
         _holding = wait;
         _agent.IsStopped = wait;
@@ -69,7 +83,7 @@ public sealed class GiveWayAtJunctions : Script
         var truckTo = Flat(junction - truck);
         float dt = truckTo.Length();
         if (dt > TruckRange) return false;
-        bool inIt = dt < LineDistance;
+        bool inIt = dt < InJunction;
         bool comingOn = dt > 1e-3f && Vector3.Dot(Flat(truckVelocity), truckTo / dt) > ComingOnSpeed;
         if (!inIt && !comingOn) return false;
 
@@ -77,6 +91,18 @@ public sealed class GiveWayAtJunctions : Script
         var fromJunctionToVehicle = -toJunction / d;
         if (!inIt && Vector3.Dot(fromJunctionToVehicle, -truckTo / dt) > 0.9f && d < dt) return false;
         return true;
+    }
+
+    /// <summary>Whether a vehicle at <paramref name="vehicle"/> heading <paramref name="forward"/> has <paramref name="ahead"/> close in front of it in its lane.</summary>
+    public static bool IsBehind(Vector3 vehicle, Vector3 forward, Vector3 ahead)
+    {
+        var heading = Flat(forward);
+        if (heading.LengthSquared() < 1e-6f) return false;
+        heading = Vector3.Normalize(heading);
+        var d = Flat(ahead - vehicle);
+        float along = Vector3.Dot(d, heading);
+        float across = MathF.Abs(Vector3.Dot(d, new Vector3(heading.Z, 0f, -heading.X)));
+        return along > 0.1f && along < QueueGap && across < 1.5f;
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };

@@ -32,6 +32,16 @@ public sealed class GiveWayTests(ITestOutputHelper output)
         Assert.Equal(waits, GiveWayAtJunctions.MustWait(new Vector3(vx, 0f, vz), forward, Vector3.Zero, new Vector3(tx, 1.1f, tz), new Vector3(tvx, 0f, tvz)));
     }
 
+    [Theory]
+    // the other vehicle's place, from one at the origin heading north → this one queues behind it
+    [InlineData(0f, 6f, true)]
+    [InlineData(0.8f, 8.5f, true)]
+    [InlineData(0f, 12f, false)]
+    [InlineData(-4f, 6f, false)]   // in the other lane
+    [InlineData(0f, -6f, false)]   // behind
+    public void Behind_a_waiting_vehicle_in_its_lane_a_vehicle_queues(float x, float z, bool queues) =>
+        Assert.Equal(queues, GiveWayAtJunctions.IsBehind(Vector3.Zero, Vector3.UnitZ, new Vector3(x, 0f, z)));
+
     [Fact]
     public void In_the_town_a_car_about_to_cross_waits_for_the_truck_and_then_drives_on()
     {
