@@ -1,4 +1,5 @@
 using Pellorin.Game;
+using Pellorin.Game.Extras;
 using Pellorin.Platform.Ads;
 using Pellorin.Platform.Android;
 using Pellorin.Platform.Audio;
@@ -48,6 +49,7 @@ public static class GameBoot
 
         host.Services.Set(services.UrlOpener ?? new DesktopUrlOpener(host.Log, couldNotOpen: address => ShowLinkInstead(host, address)));
         InterfaceSounds.Install(host);
+        LevelRecords.Install(host);
 
         GameContent.Register(host);
     }

@@ -20,9 +20,9 @@ public sealed class LevelRig : IDisposable
 {
     public const double Tick = 0.02;
 
-    public LevelRig(int? level = 1, int? truck = null, bool adverts = true)
+    public LevelRig(int? level = 1, int? truck = null, bool adverts = true, string? dataFolder = null)
     {
-        Game = new HeadlessGame();
+        Game = new HeadlessGame(dataFolder: dataFolder);
         if (level is int l) Prefs.SetInt(PrefKeys.Level, l);
         if (truck is int t) Prefs.SetInt(PrefKeys.SelectedTruck, t);
         // Breaks end at once while adverts are off.

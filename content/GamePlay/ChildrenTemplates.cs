@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellorin.Content.Models;
 using Pellorin.Content.Town;
 using Pellorin.Game;
+using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
@@ -16,19 +17,23 @@ internal static class ChildrenTemplates
 {
     public static void Register(GameHost host)
     {
-        for (int n = 1; n <= ResourcePaths.AllChildrenTemplates.Count; n++)
+        var templates = LevelTables.ChildrenTemplates;
+        for (int n = 1; n <= templates.Count; n++)
         {
             int template = n;
-            var spot = LevelPlacements.ChildrenOf(template);
-            host.Resources.Register(new Template(ResourcePaths.AllChildrenTemplates[n - 1], spot.Position, Space.Euler(0, spot.Yaw, 0),
-                h => Group(h, template)));
+            string name = templates[n - 1];
+            // Every level that uses a template ends at the same place: it stands beside the first one's end.
+            var level = LevelTables.Levels.First(l => l.ChildrenTemplate == name);
+            var spot = LevelPlacements.ChildrenBeside(LevelPlacements.LevelEndOf(level.Number));
+            host.Resources.Register(new Template(name, spot.Position, Space.Euler(0, spot.Yaw, 0),
+                h => Group(h, template, name)));
         }
     }
 
     // Three or four children in a loose row along the roadside, a metre and a half apart.
-    private static GameObject Group(GameHost host, int template)
+    private static GameObject Group(GameHost host, int template, string name)
     {
-        var root = new GameObject(host, ResourcePaths.AllChildrenTemplates[template - 1]);
+        var root = new GameObject(host, name);
         int count = 3 + template % 2;
         for (int k = 0; k < count; k++)
         {

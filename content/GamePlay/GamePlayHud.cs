@@ -1,12 +1,13 @@
 using System.Numerics;
+using Pellorin.Content.Driver;
 using Pellorin.Game;
+using Pellorin.Game.Extras;
 using Pellorin.Game.Level;
 using Pellorin.Platform.Character;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
-using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.GamePlay;
 
@@ -91,7 +92,7 @@ internal sealed class GamePlayHud
         DrivingControlsFactory.Create(host, TruckControlPanel.Transform);
 
         DriverControlPanel = UiKit.Panel(PlayPanel, "DriverControlPanel");
-        Joystick = BuildJoystick(DriverControlPanel);
+        Joystick = OnFootDriver.Joystick(host, DriverControlPanel.Transform);
         BuyButton = HudButton(DriverControlPanel, "BuyButton", "BUY  (E)", nameof(PlayUI.OnBuyButtonClick), GoodColor)
             .Place(Anchors.BottomRight, new Vector2(-40, -60), new Vector2(240, 110)).GameObject;
         BuyButton.SetActive(false);
@@ -130,7 +131,7 @@ internal sealed class GamePlayHud
     {
         var panel = UiKit.Image(Root, "AnimalFeaturesPanel", PanelColor, 16).Place(Anchors.TopLeft, new Vector2(20, 110), new Vector2(470, 250));
         AnimalFeaturesPanel = panel.GameObject;
-        FindAnimalText = AnimalTexts.FindAnimal
+        FindAnimalText = LevelTables.FindAnimalTexts
             .Select((words, n) =>
             {
                 var t = UiKit.Label(AnimalFeaturesPanel, $"FindAnimalText{n + 1}", words, 22, Gold).Place(Anchors.Top, new Vector2(0, 12), new Vector2(440, 64));
@@ -139,7 +140,7 @@ internal sealed class GamePlayHud
                 return t.GameObject;
             })
             .ToArray();
-        foreach (var pen in AnimalTexts.Pens)
+        foreach (var pen in LevelTables.Pens)
         {
             var text = UiKit.Element(AnimalFeaturesPanel, $"{pen.Tag}FeaturesText");
             text.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 86), new Vector2(440, 150));
@@ -166,15 +167,35 @@ internal sealed class GamePlayHud
 
     private void BuildCompletePanel()
     {
-        var box = ModalPanel("LevelCompletePanel", "LEVEL COMPLETE", out LevelCompletePanel, new Vector2(520, 400));
-        UiKit.Label(box, "EarnedTitle", "You earned", 24, Soft).Place(Anchors.Top, new Vector2(0, 90), new Vector2(400, 32));
-        CashEarnText = UiKit.Label(box, "CashEarnText", "0", 56, Gold).Place(Anchors.Top, new Vector2(0, 124), new Vector2(400, 66));
-        HudButton(box, "NextLevelButton", "NEXT LEVEL", nameof(PlayUI.OnNextLevel), GoodColor).Place(Anchors.Top, new Vector2(0, 214), new Vector2(320, 64));
-        HudButton(box, "ReplayButton", "REPLAY", nameof(PlayUI.OnLevelCompleteRestart)).Place(Anchors.Top, new Vector2(-85, 298), new Vector2(155, 60));
-        HudButton(box, "CompleteHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(85, 298), new Vector2(155, 60));
+        var box = ModalPanel("LevelCompletePanel", "LEVEL COMPLETE", out LevelCompletePanel, new Vector2(520, 480));
+        BuildRecordStrip(box);
+        UiKit.Label(box, "EarnedTitle", "You earned", 24, Soft).Place(Anchors.Top, new Vector2(0, 212), new Vector2(400, 32));
+        CashEarnText = UiKit.Label(box, "CashEarnText", "0", 56, Gold).Place(Anchors.Top, new Vector2(0, 240), new Vector2(400, 66));
+        HudButton(box, "NextLevelButton", "NEXT LEVEL", nameof(PlayUI.OnNextLevel), GoodColor).Place(Anchors.Top, new Vector2(0, 316), new Vector2(320, 64));
+        HudButton(box, "ReplayButton", "REPLAY", nameof(PlayUI.OnLevelCompleteRestart)).Place(Anchors.Top, new Vector2(-85, 398), new Vector2(155, 60));
+        HudButton(box, "CompleteHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(85, 398), new Vector2(155, 60));
         LinkButtons(box, "Complete", Anchors.TopLeft, Anchors.TopRight, 14);
         LevelCompletePanel.AddComponent<HoldButtonsForAdvertBreak>();
         LevelCompletePanel.SetActive(false);
+    }
+
+    // How well the level went: the stars, the seconds left, the best so far and a "New best!" badge.
+    private static void BuildRecordStrip(GameObject box)
+    {
+        var strip = UiKit.Element(box, "Record");
+        strip.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 80), new Vector2(480, 130));
+        var record = strip.AddComponent<LevelRecordPanel>();
+        record.Stars = Enumerable.Range(0, StarBands.MostStars)
+            .Select(i => UiKit.Icon(strip, $"Star{i + 1}", UiIcon.Star, LevelRecordPanel.NotEarned, margin: 0)
+                .Place(Anchors.Top, new Vector2((i - 1) * 66, 0), new Vector2(58, 58)))
+            .ToArray();
+        record.SecondsText = UiKit.Label(strip, "SecondsLeftText", "", 28).Place(Anchors.Top, new Vector2(0, 62), new Vector2(400, 36));
+        record.BestText = UiKit.Label(strip, "BestText", "", 22, Soft).Place(Anchors.Top, new Vector2(0, 96), new Vector2(400, 30));
+        var badge = UiKit.Image(strip, "NewBest", Gold, 14).Place(Anchors.TopRight, new Vector2(-4, 12), new Vector2(128, 36));
+        badge.RaycastTarget = false;
+        UiKit.Label(badge.GameObject, "Text", "New best!", 22, new Color(60, 40, 0));
+        record.NewBest = badge.GameObject;
+        badge.GameObject.SetActive(false);
     }
 
     private void BuildFailPanel()
@@ -183,10 +204,10 @@ internal sealed class GamePlayHud
         // Each message object is on whenever the panel is; only the failure that happened enables its text.
         (string Name, string Words)[] messages =
         {
-            (ObjectNames.Timesup, "Time is up! The buyer could not wait any longer."),
-            (ObjectNames.HitAnimal, "You hit an animal! Drive slowly near the livestock."),
-            (ObjectNames.HitChildren, "You hit a child! Watch out for children near the road."),
-            (ObjectNames.HitTraffic, "You crashed into traffic! Keep your distance."),
+            (ObjectNames.Timesup, FailMessages.TimesUp),
+            (ObjectNames.HitAnimal, FailMessages.HitAnimal),
+            (ObjectNames.HitChildren, FailMessages.HitChild),
+            (ObjectNames.HitTraffic, FailMessages.HitTraffic),
         };
         foreach (var (name, words) in messages)
             UiKit.Label(box, name, words, 24, new Color(255, 150, 130)).Place(Anchors.Top, new Vector2(0, 100), new Vector2(460, 90)).Enabled = false;
@@ -214,17 +235,6 @@ internal sealed class GamePlayHud
         var box = UiKit.Image(panel, "Box", PanelColor, 22).Place(Anchors.Centre, Vector2.Zero, size).GameObject;
         UiKit.Label(box, "Title", title, 40).Place(Anchors.Top, new Vector2(0, 26), new Vector2(size.X - 40, 52)).Shadow = true;
         return box;
-    }
-
-    private static VirtualJoystick BuildJoystick(GameObject parent)
-    {
-        var pad = UiKit.Image(parent, "Joystick", new Color(20, 24, 30, 140), 100).Place(Anchors.BottomLeft, new Vector2(50, -50), new Vector2(200, 200));
-        var stick = pad.GameObject.AddComponent<VirtualJoystick>();
-        var knob = UiKit.Image(pad.GameObject, "Knob", new Color(235, 235, 235, 220), 40)
-            .Place(Anchors.Centre, Vector2.Zero, new Vector2(80, 80), new Vector2(0.5f, 0.5f));
-        knob.RaycastTarget = false;
-        stick.Knob = knob.GetComponent<RectTransform>();
-        return stick;
     }
 
     private Button HudButton(GameObject parent, string name, string caption, string handler, Color? color = null)

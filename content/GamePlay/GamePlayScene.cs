@@ -10,6 +10,7 @@ using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.Vehicles;
 using Pellorin.Game.Extras;
+using Pellorin.Content.Driver;
 
 namespace Pellorin.Content.GamePlay;
 
@@ -21,6 +22,8 @@ namespace Pellorin.Content.GamePlay;
 /// </summary>
 public static class GamePlayScene
 {
+    public const string Name = SceneNames.GamePlay;
+
     public const float WalkInSpeed = 1.6f;
 
     public static void Build(GameHost host)
@@ -53,11 +56,11 @@ public static class GamePlayScene
         MarketBuilder.StrayAnimals(host);
 
         var levelEnd = LevelEnd(host, endZone);
-        var beacons = Enumerable.Range(1, 15).Select(n => Beacon(host, n)).ToArray();
+        var beacons = LevelTables.Levels.Select(l => Beacon(host, l.Number)).ToArray();
 
         var walkIn = WalkInDriver(host);
         var hud = GamePlayHud.Build(host);
-        var onFoot = TestDriveDriver.Build(host, TownLayout.OnFootStarts[0].Position, hud.Joystick);
+        var onFoot = OnFootDriver.Build(host, TownLayout.OnFootStarts[0].Position, hud.Joystick);
         var driverControl = onFoot.GameObject.AddComponent<DriverControl>();
 
         var truckCam = new GameObject(host, "TruckCam");
@@ -96,10 +99,10 @@ public static class GamePlayScene
         driverControl.DriverControlPanel = hud.DriverControlPanel;
         driverControl.AnimalFeaturesPanel = hud.AnimalFeaturesPanel;
         driverControl.PlayerMandiPos = driverReturn;
-        driverControl.GoatFeaturesText = Texts(hud, Tags.GoatPens);
-        driverControl.SheepFeaturesText = Texts(hud, Tags.SheepPens);
-        driverControl.CowFeaturesText = Texts(hud, Tags.CowPens);
-        driverControl.CamelFeaturesText = Texts(hud, Tags.CamelPens);
+        driverControl.GoatFeaturesText = Texts(hud, LevelTables.PenTagsOf(AnimalKind.Goat));
+        driverControl.SheepFeaturesText = Texts(hud, LevelTables.PenTagsOf(AnimalKind.Sheep));
+        driverControl.CowFeaturesText = Texts(hud, LevelTables.PenTagsOf(AnimalKind.Cow));
+        driverControl.CamelFeaturesText = Texts(hud, LevelTables.PenTagsOf(AnimalKind.Camel));
         driverControl.FindAnimalText = hud.FindAnimalText;
         driverControl.BuyButton = hud.BuyButton;
 

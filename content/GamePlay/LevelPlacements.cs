@@ -11,17 +11,16 @@ namespace Pellorin.Content.GamePlay;
 /// </summary>
 internal static class LevelPlacements
 {
-    /// <summary>The level end that level n (1..15) drives to: its layout slot's, or the scene's own for levels 1 and 9.</summary>
+    /// <summary>The level end that level n drives to: its layout slot's, or the scene's own for a level without one.</summary>
     public static Spot LevelEndOf(int level) =>
-        Pellorin.Game.Level.LevelTables.LayoutSlotOf(level) is int s ? TownLayout.Slots[s].LevelEnd : TownLayout.SceneLayout.LevelEnd;
+        LevelTables.LayoutSlotOf(level) is int s ? TownLayout.Slots[s].LevelEnd : TownLayout.SceneLayout.LevelEnd;
 
     /// <summary>
     /// Where a level end's children stand: on its right-hand side, just clear of the end volume,
-    /// facing the truck's way in. Template 1 is level 1's end; templates 2 to 7 are slots 0 to 5.
+    /// facing the truck's way in.
     /// </summary>
-    public static Spot ChildrenOf(int template)
+    public static Spot ChildrenBeside(Spot end)
     {
-        var end = template == 1 ? TownLayout.SceneLayout.LevelEnd : TownLayout.Slots[template - 2].LevelEnd;
         var rot = Space.Euler(0, end.Yaw, 0);
         var right = Vector3.Transform(Space.Right, rot);
         var forward = Vector3.Transform(Space.Forward, rot);

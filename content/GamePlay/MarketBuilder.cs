@@ -49,15 +49,16 @@ internal static class MarketBuilder
             c.Center = new Vector3(0, 1.2f, 0);
             c.IsTrigger = true;
 
-            var look = AnimalTexts.Of(pen.Tag);
-            int count = look.Kind is AnimalKind.Camel or AnimalKind.Cow ? 2 : 3;
+            var kind = LevelTables.PenOf(pen.Tag)!.Kind;
+            var tint = PenTints.Of(pen.Tag);
+            int count = kind is AnimalKind.Camel or AnimalKind.Cow ? 2 : 3;
             for (int n = 0; n < count; n++)
             {
                 // Spread along the pen's back half, away from the gate, facing the gate.
                 float across = (n - (count - 1) / 2f) * pen.Size.X / (count + 0.5f);
                 var local = new Vector3(across, 0, pen.Size.Y * 0.18f);
                 var at = pen.Centre + Vector3.Transform(local, Space.Euler(0, pen.Yaw, 0));
-                Animal(host, look.Kind, look.Tint, new Spot(at, pen.Yaw + 180f + (n - 1) * 25f), $"{pen.Tag}Animal{n + 1}");
+                Animal(host, kind, tint, new Spot(at, pen.Yaw + 180f + (n - 1) * 25f), $"{pen.Tag}Animal{n + 1}");
             }
         }
     }
@@ -80,8 +81,7 @@ internal static class MarketBuilder
         int n = 0;
         foreach (var (kind, spot) in LevelPlacements.StrayAnimals())
         {
-            var look = AnimalTexts.Pens.First(p => p.Kind == kind);
-            Animal(host, kind, look.Tint, spot, $"StrayAnimal{++n}");
+            Animal(host, kind, PenTints.Of(LevelTables.PenTagsOf(kind)[0]), spot, $"StrayAnimal{++n}");
         }
     }
 

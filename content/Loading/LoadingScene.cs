@@ -15,7 +15,7 @@ namespace Pellorin.Content.Loading;
 /// </summary>
 public static class LoadingScene
 {
-    public const string Name = "Loading";
+    public const string Name = Game.SceneNames.Loading;
 
     /// <summary>The dusk sky behind the title.</summary>
     public static readonly Color Sky = new(222, 156, 108);

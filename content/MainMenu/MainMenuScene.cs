@@ -12,7 +12,7 @@ namespace Pellorin.Content.MainMenu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = Game.SceneNames.MainMenu;
 
     /// <summary>
     /// A win pays three times the seconds left, usually 150 to 300: truck 2 takes a few good

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Pellorin.Game.Extras;
 using Pellorin.Game.Menu;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
-using Pellorin.Game.Extras;
 using MenuScript = Pellorin.Game.Menu.MainMenu;
 
 namespace Pellorin.Content.MainMenu;
@@ -59,6 +59,7 @@ public static class MenuScreens
         Small(side, "MoreGamesButton", "More games", new Vector2(-106, 430)).OnClick.AddListener(menu, nameof(MenuScript.MoreGamesClick));
         Small(side, "PrivacyButton", "Privacy", new Vector2(106, 430)).OnClick.AddListener(menu, nameof(MenuScript.Privacy));
         Wide(side, "ExitButton", "Exit", Red, 516, 60, 28).OnClick.AddListener(menu, nameof(MenuScript.OnExitClick));
+        TotalStars(side);
         return panel;
     }
 
@@ -96,6 +97,8 @@ public static class MenuScreens
         return panel;
     }
 
+    private const int LevelGridColumns = 5;
+
     private static GameObject LevelSelect(GameObject canvas, MenuScript menu)
     {
         var panel = UiKit.Panel(canvas, "LevelsPanel", new Color(10, 14, 20, 150), keyboardFocus: true);
@@ -103,11 +106,12 @@ public static class MenuScreens
         BackButton(panel, menu, 1);
 
         var grid = UiKit.Element(panel, "LevelGrid");
-        grid.GetComponent<RectTransform>()!.Place(Anchors.Centre, new Vector2(0, 40), new Vector2(5 * 170, 3 * 150));
+        int rows = (Game.LevelUnlocks.LastLevel + LevelGridColumns - 1) / LevelGridColumns;
+        grid.GetComponent<RectTransform>()!.Place(Anchors.Centre, new Vector2(0, 40), new Vector2(LevelGridColumns * 170, rows * 150));
         menu.LevelButton = new Button[Game.LevelUnlocks.LastLevel - 1];
         for (int level = 1; level <= Game.LevelUnlocks.LastLevel; level++)
         {
-            int col = (level - 1) % 5, row = (level - 1) / 5;
+            int col = (level - 1) % LevelGridColumns, row = (level - 1) / LevelGridColumns;
             var b = UiKit.Button(grid, $"Level{level}Button", level.ToString(System.Globalization.CultureInfo.InvariantCulture), Blue, 46)
                 .Place(Anchors.TopLeft, new Vector2(col * 170 + 10, row * 150 + 10), new Vector2(150, 130));
             b.OnClick.AddListener(menu, nameof(MenuScript.OnLevelSelect), level);
@@ -115,6 +119,7 @@ public static class MenuScreens
             marks.LevelButton = b;
             marks.Level = level;
             marks.UpNext = UpNextRibbon(b.GameObject);
+            StarRow(b.GameObject, level);
             if (level == 1) continue;
             b.Interactable = false;
             menu.LevelButton[level - 2] = b;
@@ -183,6 +188,29 @@ public static class MenuScreens
     private static Button Small(GameObject side, string name, string label, Vector2 position) =>
         UiKit.Button(side, name, label, Blue, 26).Place(Anchors.Top, position, new Vector2(180, 56));
 
+    /// <summary>Three small stars along the bottom of a level's button, lit by its best win.</summary>
+    private static void StarRow(GameObject button, int level)
+    {
+        var row = UiKit.Element(button, "Stars");
+        row.GetComponent<RectTransform>()!.Place(Anchors.Bottom, new Vector2(0, -8), new Vector2(108, 34));
+        var mark = row.AddComponent<LevelStarsMark>();
+        mark.Level = level;
+        mark.Stars = Enumerable.Range(0, StarBands.MostStars)
+            .Select(i => UiKit.Icon(row, $"Star{i + 1}", UiIcon.Star, LevelRecordPanel.NotEarned, margin: 0)
+                .Place(Anchors.Left, new Vector2(i * 37, 0), new Vector2(34, 34)))
+            .ToArray();
+    }
+
+    /// <summary>The main screen's count of the stars won, under the tagline.</summary>
+    private static void TotalStars(GameObject side)
+    {
+        var pill = UiKit.Element(side, "TotalStars");
+        pill.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 580), new Vector2(220, 36));
+        UiKit.Icon(pill, "Star", UiIcon.Star, Gold, margin: 0).Place(Anchors.Left, new Vector2(20, 0), new Vector2(32, 32));
+        var label = UiKit.Label(pill, "TotalStarsText", "0 / 45", 26, Color.White, TextAlign.MiddleLeft).Place(Anchors.Left, new Vector2(62, 0), new Vector2(150, 36));
+        pill.AddComponent<TotalStarsLabel>().Label = label;
+    }
+
     /// <summary>A gold ribbon across the top of the button of the level to play next.</summary>
     private static GameObject UpNextRibbon(GameObject button)
     {
@@ -208,7 +236,7 @@ public static class MenuScreens
     private static GameObject LockIcon(GameObject button)
     {
         var icon = UiKit.Element(button, "Lock");
-        icon.GetComponent<RectTransform>()!.Place(Anchors.BottomRight, new Vector2(-10, -10), new Vector2(34, 40));
+        icon.GetComponent<RectTransform>()!.Place(Anchors.TopRight, new Vector2(-10, 10), new Vector2(34, 40));
         UiKit.Image(icon, "Shackle", new Color(230, 232, 236), 12).Place(Anchors.Top, Vector2.Zero, new Vector2(24, 24)).RaycastTarget = false;
         UiKit.Image(icon, "Hole", Blue, 7).Place(Anchors.Top, new Vector2(0, 6), new Vector2(14, 18)).RaycastTarget = false;
         UiKit.Image(icon, "Body", new Color(230, 232, 236), 5).Place(Anchors.Bottom, Vector2.Zero, new Vector2(34, 24)).RaycastTarget = false;

@@ -27,10 +27,8 @@ public static class TruckModels
     public const float BedCentreZ = -0.95f;
 
     /// <summary>The names of the four animal loads, as the level looks them up under the truck.</summary>
-    public static readonly IReadOnlyList<(AnimalKind Kind, string Name)> LoadNames = new[]
-    {
-        (AnimalKind.Cow, "Cow"), (AnimalKind.Goat, "Goat"), (AnimalKind.Camel, "Camel"), (AnimalKind.Sheep, "Sheep"),
-    };
+    public static readonly IReadOnlyList<(AnimalKind Kind, string Name)> LoadNames =
+        new[] { AnimalKind.Cow, AnimalKind.Goat, AnimalKind.Camel, AnimalKind.Sheep }.Select(k => (k, LevelTables.LoadNameOf(k))).ToArray();
 
     private sealed record Paint(Color Cab, Color Trim, Color Bed, Color BedTrim, Color Stripe);
 

@@ -8,6 +8,7 @@ using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
 using Pellorin.Content.Trucks;
 using Pellorin.Game.Extras;
+using Pellorin.Content.Driver;
 
 namespace Pellorin.Content.TestDrive;
 
@@ -81,9 +82,9 @@ public static class TestDriveScene
         var panel = UiKit.Panel(canvas, "TruckControlPanel");
         DrivingControlsFactory.Create(host, panel.Transform);
         var driverPanel = UiKit.Panel(canvas, "DriverControlPanel");
-        var joystick = TestDriveDriver.Joystick(host, driverPanel.Transform);
+        var joystick = OnFootDriver.Joystick(host, driverPanel.Transform);
 
-        var driver = TestDriveDriver.Build(host, TruckStart + new Vector3(-4f, 0f, 4f), joystick);
+        var driver = OnFootDriver.Build(host, TruckStart + new Vector3(-4f, 0f, 4f), joystick);
         var hud = canvas.AddComponent<TestDriveHud>();
         hud.Truck = truck;
         hud.TruckCam = truckCam;

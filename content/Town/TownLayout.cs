@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 
 namespace Pellorin.Content.Town;
@@ -94,22 +95,25 @@ public static class TownLayout
     /// <summary>The level-end volume's size, a little larger than the truck.</summary>
     public static readonly Vector3 LevelEndSize = new(5f, 3f, 10f);
 
-    /// <summary>The market's pens stand in two rows of seven either side of an aisle that starts at the bay.</summary>
+    /// <summary>The market's pens stand in two rows either side of an aisle that starts at the bay.</summary>
     public const float PenWidth = 5.5f;
     public const float PenDepth = 8f;
     public const float AisleHalfWidth = 3f;
     public const float PensStartX = 4.5f;
     public const float GateWidth = 1.6f;
 
-    /// <summary>The fourteen pens, tagged as the market's pen table names them: north row first, west to east.</summary>
+    /// <summary>The pens, in the pen table's order, each at the row and column the table gives it.</summary>
     public static readonly IReadOnlyList<PenSpot> Pens =
-        new[] { "Goat1", "Goat2", "Sheep1", "Sheep2", "Cow1", "Cow2", "Cow3", "Cow4", "Cow5", "Cow6", "Camel1", "Camel2", "Camel3", "Camel4" }
-        .Select((tag, n) => Pen(tag, north: n < 7, column: n % 7))
-        .ToArray();
+        LevelTables.Pens.Select(p => Pen(p.Tag, p.Place.North, p.Place.Column)).ToArray();
 
-    /// <summary>Where the on-foot driver stands when the truck has stopped at the bay, per level (entry n-1 for level n): at the aisle's mouth, facing the pens.</summary>
-    public static readonly IReadOnlyList<Spot> OnFootStarts = Enumerable.Range(0, 15)
-        .Select(_ => new Spot(new Vector3(MarketLaneX + 3.2f, 0f, 0f), 90f)).ToArray();
+    /// <summary>How many pens stand side by side in the longer of the two rows.</summary>
+    public static readonly int PensPerRow = LevelTables.Pens.Max(p => p.Place.Column) + 1;
+
+    /// <summary>The poses the on-foot driver can take when the truck has stopped at the bay (a level row picks one): at the aisle's mouth, facing the pens.</summary>
+    public static readonly IReadOnlyList<Spot> OnFootPoses = new[] { new Spot(new Vector3(MarketLaneX + 3.2f, 0f, 0f), 90f) };
+
+    /// <summary>Where the on-foot driver stands at the market, per level (entry n-1 for level n).</summary>
+    public static readonly IReadOnlyList<Spot> OnFootStarts = LevelTables.Levels.Select(l => OnFootPoses[l.DriverPose]).ToArray();
 
     /// <summary>The truck-door trigger beside the parked truck's cab, on the side away from the pens, so the walk to the pens never crosses it.</summary>
     public static readonly Spot TruckDoor = new(new Vector3(MarketLaneX - 2.6f, 0f, 2.5f), 270f);

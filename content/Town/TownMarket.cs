@@ -61,12 +61,12 @@ internal static class TownMarket
     private static void Pens(TownChunk chunk)
     {
         var m = chunk.Mesh;
-        float x0 = TownLayout.PensStartX, x1 = x0 + 7 * TownLayout.PenWidth;
+        float x0 = TownLayout.PensStartX, x1 = x0 + TownLayout.PensPerRow * TownLayout.PenWidth;
         foreach (float side in new[] { 1f, -1f })
         {
             float front = TownLayout.AisleHalfWidth * side, back = (TownLayout.AisleHalfWidth + TownLayout.PenDepth) * side;
             SolidFence(chunk, new Vector3(x0, 0, back), new Vector3(x1, 0, back));
-            for (int k = 0; k <= 7; k++)
+            for (int k = 0; k <= TownLayout.PensPerRow; k++)
             {
                 float x = x0 + k * TownLayout.PenWidth;
                 SolidFence(chunk, new Vector3(x, 0, front), new Vector3(x, 0, back));

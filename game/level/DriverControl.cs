@@ -69,7 +69,7 @@ public sealed class DriverControl : Script
         GameObject.SetActive(false);
     }
 
-    private GameObject FeaturesText(PenRule pen) => pen.Kind switch
+    private GameObject FeaturesText(PenRow pen) => pen.Kind switch
     {
         AnimalKind.Goat => GoatFeaturesText[pen.FeaturesEntry],
         AnimalKind.Sheep => SheepFeaturesText[pen.FeaturesEntry],

@@ -82,7 +82,7 @@ public sealed partial class GamePlay
         UnlockLevels();
     }
 
-    /// <summary>Makes the next level current and unlocks it; level 15 (or any other number) advances nothing.</summary>
+    /// <summary>Makes the next level current and unlocks it; the last level (or any other number) advances nothing.</summary>
     public void UnlockLevels()
     {
         int level = Host.Prefs.GetInt(PrefKeys.Level, 0);

@@ -83,7 +83,7 @@ public sealed partial class GamePlay : Script
         Place(Driver2!.Transform, DriverPostion[A - 1]);
     }
 
-    // The per-level tables have entries for levels 1 to 15 only. A saved file edited by hand can
+    // The level table has rows for the game's own levels only. A saved file edited by hand can
     // hold any number; the level then plays as level 1, which is what a missing key gives.
     private int ReadLevelForTables()
     {

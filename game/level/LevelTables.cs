@@ -1,65 +1,178 @@
 namespace Pellorin.Game.Level;
 
 /// <summary>
-/// The level scene's tables, keyed by the stored level number. Each lookup answers "none" for a
-/// number outside 1 to 15, which the game never stores itself.
+/// The levels and the market's pens, one row each: everything that differs from one level or
+/// one pen to the next. The level scene, the town's map, the menu's level grid and the unlock
+/// keys are all read from here. A new level is a new row (and, if it drives somewhere new, a new
+/// layout slot in the town); a new pen is a new row with its place in the market.
 /// </summary>
 public static class LevelTables
 {
-    // Levels share six placements of truck start, walk-in driver and level end; levels 1 and 9
-    // keep the scene's own. Index level − 1.
-    private static readonly int?[] LayoutSlots = { null, 0, 1, 2, 3, 4, 5, 2, null, 3, 4, 5, 1, 0, 3 };
+    /// <summary>The levels in order: row n − 1 is level n.</summary>
+    public static readonly IReadOnlyList<LevelRow> Levels;
 
-    // Which animal the truck carries away. Index level − 1.
-    private static readonly string[] TruckAnimals =
+    /// <summary>The market's pens, in the order of their features texts within each kind.</summary>
+    public static readonly IReadOnlyList<PenRow> Pens;
+
+    /// <summary>The find-the-animal messages, in entry order.</summary>
+    public static readonly IReadOnlyList<string> FindAnimalTexts;
+
+    static LevelTables()
     {
-        ObjectNames.Cow, ObjectNames.Goat, ObjectNames.Camel, ObjectNames.Camel, ObjectNames.Cow,
-        ObjectNames.Sheep, ObjectNames.Cow, ObjectNames.Goat, ObjectNames.Camel, ObjectNames.Camel,
-        ObjectNames.Sheep, ObjectNames.Cow, ObjectNames.Camel, ObjectNames.Goat, ObjectNames.Cow,
-    };
+        Pens = NumberPens(new PenRow[]
+        {
+            new("Goat1", AnimalKind.Goat, "Goat 1: tan milking goat",
+                "Gives up to three litres of milk a day and eats almost anything. Light tan coat, short swept-back horns.",
+                "Find Goat 1, the tan milking goat, and buy her.", new(North: true, Column: 0)),
+            new("Goat2", AnimalKind.Goat, "Goat 2: dark meat goat",
+                "Grows fast and heavy, the best buy for meat. Dark brown coat, the darkest goat in the market.",
+                "Find Goat 2, the dark brown meat goat, and buy him.", new(North: true, Column: 1)),
+            new("Sheep1", AnimalKind.Sheep, "Sheep 1: cream wool sheep",
+                "Thick cream fleece, shorn twice a year for fine wool. Cream wool, black face and legs.",
+                null, new(North: true, Column: 2)),
+            new("Sheep2", AnimalKind.Sheep, "Sheep 2: brown fat-tailed sheep",
+                "Hardy in heat and drought, prized for meat. Brown fleece with a black face.",
+                "Find Sheep 2, the brown fat-tailed sheep, and buy her.", new(North: true, Column: 3)),
+            new("Cow1", AnimalKind.Cow, "Cow 1: black and white dairy cow",
+                "The top milker of the market, 25 litres a day. Black patches on pure white.",
+                null, new(North: true, Column: 4)),
+            new("Cow2", AnimalKind.Cow, "Cow 2: red-brown draught cow",
+                "Strong and patient, pulls ploughs and carts. Red-brown with black patches.",
+                "Find Cow 2, the red-brown draught cow, and buy her.", new(North: true, Column: 5)),
+            new("Cow3", AnimalKind.Cow, "Cow 3: grey zebu",
+                "Stands the heat and keeps well on poor grazing. Cool grey with black patches.",
+                null, new(North: true, Column: 6)),
+            new("Cow4", AnimalKind.Cow, "Cow 4: golden milk cow",
+                "Rich creamy milk, good for butter and ghee. Golden yellow with black patches.",
+                "Find Cow 4, the golden milk cow, and buy her.", new(North: false, Column: 0)),
+            new("Cow5", AnimalKind.Cow, "Cow 5: dark beef cow",
+                "Heavy and broad, raised for beef. Dark brown, nearly black all over.",
+                null, new(North: false, Column: 1)),
+            new("Cow6", AnimalKind.Cow, "Cow 6: cream family cow",
+                "Gentle, gives milk and a calf every year. Warm cream with black patches.",
+                "Find Cow 6, the cream cow with black patches, and buy her.", new(North: false, Column: 2)),
+            new("Camel1", AnimalKind.Camel, "Camel 1: sandy riding camel",
+                "Light and quick, carries a rider all day across the sand. Sand-coloured, the palest camel.",
+                "Find Camel 1, the pale sandy riding camel, and buy him.", new(North: false, Column: 3)),
+            new("Camel2", AnimalKind.Camel, "Camel 2: dark milk camel",
+                "Gives milk for months even in drought. Dark brown, the darkest camel.",
+                "Find Camel 2, the dark brown milk camel, and buy her.", new(North: false, Column: 4)),
+            new("Camel3", AnimalKind.Camel, "Camel 3: grey racing camel",
+                "Long-legged and fast, the racer of the market. Sandy grey.",
+                "Find Camel 3, the grey racing camel, and buy him.", new(North: false, Column: 5)),
+            new("Camel4", AnimalKind.Camel, "Camel 4: strong pack camel",
+                "Carries 300 kg of load for days. Warm mid brown.",
+                "Find Camel 4, the mid-brown pack camel, and buy him.", new(North: false, Column: 6)),
+        });
 
-    // The find-the-animal message shown at the market stop; levels 11 to 15 repeat the message of
-    // the earlier level that sells from the same pen. Index level − 1.
-    private static readonly int?[] FindAnimalEntries = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 5, 6, 2, 1, 4 };
+        // Level 10 sells from two pens: it asks for camel 2, and cow 2's buy button shows there too.
+        Levels = NumberLevels(out FindAnimalTexts, new LevelRow[]
+        {
+            //  unlock key          slot  pose  buy pens                       children
+            new(null,               null, 0,    new[] { "Cow6" },              "ChildsLevel1"),  // 1
+            new("LevelTwoUnL",      0,    0,    new[] { "Goat1" },             "ChildsLevel2"),  // 2
+            new("LevelThreeUnL",    1,    0,    new[] { "Camel4" },            "ChildsLevel3"),  // 3
+            new("LevelFourUnL",     2,    0,    new[] { "Camel3" },            "ChildsLevel4"),  // 4
+            new("LevelFiveUnL",     3,    0,    new[] { "Cow2" },              "ChildsLevel5"),  // 5
+            new("LevelSixUnL",      4,    0,    new[] { "Sheep2" },            "ChildsLevel6"),  // 6
+            new("LevelSevenUnL",    5,    0,    new[] { "Cow4" },              "ChildsLevel7"),  // 7
+            new("LevelEightUnL",    2,    0,    new[] { "Goat2" },             "ChildsLevel4"),  // 8
+            new("LevelNineUnL",     null, 0,    new[] { "Camel1" },            null),            // 9
+            new("LevelTenUnL",      3,    0,    new[] { "Camel2", "Cow2" },    "ChildsLevel5"),  // 10
+            new("LevelElevenUnL",   4,    0,    new[] { "Sheep2" },            "ChildsLevel6"),  // 11
+            new("LevelTwelveUnL",   5,    0,    new[] { "Cow4" },              "ChildsLevel7"),  // 12
+            new("LevelThirteenUnL", 1,    0,    new[] { "Camel4" },            "ChildsLevel3"),  // 13
+            new("LevelFourteenUnL", 0,    0,    new[] { "Goat1" },             "ChildsLevel2"),  // 14
+            new("LevelFifteenUnL",  3,    0,    new[] { "Cow2" },              "ChildsLevel5"),  // 15
+        });
+    }
 
-    /// <summary>The pens, each with its features text (array and entry) and the levels at which it sells.</summary>
-    public static readonly IReadOnlyList<PenRule> Pens = new PenRule[]
-    {
-        new("Goat1", AnimalKind.Goat, 0, new[] { 2, 14 }),
-        new("Goat2", AnimalKind.Goat, 1, new[] { 8 }),
-        new("Sheep1", AnimalKind.Sheep, 0, Array.Empty<int>()),
-        new("Sheep2", AnimalKind.Sheep, 1, new[] { 6, 11 }),
-        new("Cow1", AnimalKind.Cow, 0, Array.Empty<int>()),
-        new("Cow2", AnimalKind.Cow, 1, new[] { 5, 10, 15 }),
-        new("Cow3", AnimalKind.Cow, 2, Array.Empty<int>()),
-        new("Cow4", AnimalKind.Cow, 3, new[] { 7, 12 }),
-        new("Cow5", AnimalKind.Cow, 4, Array.Empty<int>()),
-        new("Cow6", AnimalKind.Cow, 5, new[] { 1 }),
-        new("Camel1", AnimalKind.Camel, 0, new[] { 9 }),
-        new("Camel2", AnimalKind.Camel, 1, new[] { 10 }),
-        new("Camel3", AnimalKind.Camel, 2, new[] { 4 }),
-        new("Camel4", AnimalKind.Camel, 3, new[] { 3, 13 }),
-    };
+    /// <summary>The number of levels.</summary>
+    public static int Count => Levels.Count;
 
-    public static bool IsLevel(int level) => level >= LevelUnlocks.FirstLevel && level <= LevelUnlocks.LastLevel;
+    public static bool IsLevel(int level) => level >= 1 && level <= Levels.Count;
+
+    /// <summary>
+    /// The row of a stored "Level" value: every reader of the stored level goes through here.
+    /// A number that is no level (a hand-edited file, or no key at all) has no row.
+    /// </summary>
+    public static LevelRow? RowOfStored(int stored) => IsLevel(stored) ? Levels[stored - 1] : null;
 
     /// <summary>The shared placement a level uses, or null for the scene's own (levels 1 and 9, and any other number).</summary>
-    public static int? LayoutSlotOf(int level) => IsLevel(level) ? LayoutSlots[level - 1] : null;
+    public static int? LayoutSlotOf(int level) => RowOfStored(level)?.LayoutSlot;
 
     /// <summary>The name of the truck's animal child that a purchase at this level shows, or null.</summary>
-    public static string? TruckAnimalOf(int level) => IsLevel(level) ? TruckAnimals[level - 1] : null;
+    public static string? TruckAnimalOf(int level) => RowOfStored(level)?.TruckAnimal;
 
     /// <summary>The find-the-animal message entry for this level, or null.</summary>
-    public static int? FindAnimalEntryOf(int level) => IsLevel(level) ? FindAnimalEntries[level - 1] : null;
+    public static int? FindAnimalEntryOf(int level) => RowOfStored(level)?.FindAnimalEntry;
 
     /// <summary>The children template created near the level end, or null (level 9 has none).</summary>
-    public static string? ChildrenTemplateOf(int level) => IsLevel(level) ? ResourcePaths.ChildrenByLevel[level - 1] : null;
+    public static string? ChildrenTemplateOf(int level) => RowOfStored(level)?.ChildrenTemplate;
 
-    /// <summary>The pen rule of a trigger tag, or null for any other tag.</summary>
-    public static PenRule? PenOf(string tag)
+    /// <summary>The pen of a trigger tag, or null for any other tag.</summary>
+    public static PenRow? PenOf(string tag)
     {
         foreach (var p in Pens)
             if (p.Tag == tag) return p;
         return null;
+    }
+
+    /// <summary>The tags of one kind's pens, in the order of their features texts.</summary>
+    public static IReadOnlyList<string> PenTagsOf(AnimalKind kind) => Pens.Where(p => p.Kind == kind).Select(p => p.Tag).ToArray();
+
+
+    /// <summary>The children templates the levels use, each once, in the order levels first use them.</summary>
+    public static IReadOnlyList<string> ChildrenTemplates => Levels.Select(l => l.ChildrenTemplate).OfType<string>().Distinct().ToArray();
+
+    /// <summary>The name of the load child on every truck that shows this animal.</summary>
+    public static string LoadNameOf(AnimalKind kind) => kind switch
+    {
+        AnimalKind.Goat => ObjectNames.Goat,
+        AnimalKind.Sheep => ObjectNames.Sheep,
+        AnimalKind.Cow => ObjectNames.Cow,
+        _ => ObjectNames.Camel,
+    };
+
+    private static PenRow[] NumberPens(PenRow[] pens)
+    {
+        var next = new Dictionary<AnimalKind, int>();
+        for (int n = 0; n < pens.Length; n++)
+        {
+            int entry = next.GetValueOrDefault(pens[n].Kind);
+            next[pens[n].Kind] = entry + 1;
+            pens[n] = pens[n] with { FeaturesEntry = entry };
+        }
+        return pens;
+    }
+
+    // Numbers the levels and their find messages, and checks that every pen a level names exists
+    // and that each asked pen has a message: a slip in a row fails at start, not in the market.
+    private static LevelRow[] NumberLevels(out IReadOnlyList<string> findTexts, LevelRow[] levels)
+    {
+        var asked = new List<string>();
+        var texts = new List<string>();
+        for (int n = 0; n < levels.Length; n++)
+        {
+            var row = levels[n];
+            if (row.BuyPens.Count == 0)
+                throw new InvalidOperationException($"Level {n + 1} sells from no pen.");
+            foreach (var tag in row.BuyPens)
+                if (PenOf(tag) is null) throw new InvalidOperationException($"Level {n + 1} sells from \"{tag}\", which is no pen.");
+            if ((n == 0) != (row.UnlockKey is null))
+                throw new InvalidOperationException($"Level {n + 1}: only the first level has no unlock key.");
+            var text = PenOf(row.BuyPens[0])!.FindText
+                ?? throw new InvalidOperationException($"Level {n + 1} asks for \"{row.BuyPens[0]}\", which has no find message.");
+            int entry = asked.IndexOf(row.BuyPens[0]);
+            if (entry < 0)
+            {
+                asked.Add(row.BuyPens[0]);
+                texts.Add(text);
+                entry = asked.Count - 1;
+            }
+            levels[n] = row with { Number = n + 1, FindAnimalEntry = entry };
+        }
+        findTexts = texts.ToArray();
+        return levels;
     }
 }

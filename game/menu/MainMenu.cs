@@ -21,7 +21,7 @@ public partial class MainMenu : Script, IRewardedVideoOutcome
     public static bool IsNextLevelButtonClick;
 
     // Filled in by the scene. The menu is authored on its main screen: only MainMenuPanel and
-    // MainCamera on, the level buttons 2 to 15 not interactable.
+    // MainCamera on, the level buttons from 2 on not interactable.
     public GameObject LoadingPanel = null!;
     public GameObject MainMenuPanel = null!;
     public GameObject TruckSelectionPanel = null!;

@@ -3,7 +3,7 @@ namespace Pellorin.Game;
 /// <summary>Every key the game keeps in the preferences store, spelled once.</summary>
 public static class PrefKeys
 {
-    /// <summary>int: the level to play when the level scene loads next (1..15).</summary>
+    /// <summary>int: the level to play when the level scene loads next (1 to the last level of the level table).</summary>
     public const string Level = "Level";
     /// <summary>int: the player's money.</summary>
     public const string Cash = "Cash";

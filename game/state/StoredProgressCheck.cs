@@ -38,7 +38,7 @@ public static class StoredProgressCheck
         }
 
         // The level to play is one the level select offered: level 1, or an unlocked one.
-        if (AsInt(prefs, PrefKeys.Level) is int current and > 1 and <= LevelUnlocks.LastLevel
+        if (AsInt(prefs, PrefKeys.Level) is int current && current > 1 && current <= LevelUnlocks.LastLevel
             && AsString(prefs, LevelUnlocks.KeyOf(current)) != PrefKeys.Unlocked)
             odd.Add(Line(PrefKeys.Level, prefs) + $", but level {current} is not unlocked");
         return odd;

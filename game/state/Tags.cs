@@ -10,9 +10,4 @@ public static class Tags
     public const string Traffic = "Traffic";
     public const string Truck = "Truck";
     public const string Wheel = "Wheel";
-
-    public static readonly IReadOnlyList<string> GoatPens = new[] { "Goat1", "Goat2" };
-    public static readonly IReadOnlyList<string> SheepPens = new[] { "Sheep1", "Sheep2" };
-    public static readonly IReadOnlyList<string> CowPens = new[] { "Cow1", "Cow2", "Cow3", "Cow4", "Cow5", "Cow6" };
-    public static readonly IReadOnlyList<string> CamelPens = new[] { "Camel1", "Camel2", "Camel3", "Camel4" };
 }

@@ -7,6 +7,7 @@ using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Physics;
 using Xunit.Abstractions;
+using Pellorin.Content.Driver;
 
 namespace Pellorin.Tests.Character;
 
@@ -32,7 +33,7 @@ public sealed class FollowCameraClearanceTests(ITestOutputHelper output)
             truck.Enabled = false;
             truckBoxes = truck.GameObject.GetComponentsInChildren<BoxCollider>().Cast<Collider>().ToArray();
             // Beside the bed, facing along the truck.
-            driver = TestDriveDriver.Build(host, new Vector3(1.15f + 0.35f + gap, 0.05f, -1f), joystick: null);
+            driver = OnFootDriver.Build(host, new Vector3(1.15f + 0.35f + gap, 0.05f, -1f), joystick: null);
         });
         h.Start("Yard");
         h.Run(1);

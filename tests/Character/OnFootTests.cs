@@ -6,6 +6,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Physics;
+using Pellorin.Content.Driver;
 
 namespace Pellorin.Tests.Character;
 
@@ -27,7 +28,7 @@ public sealed class OnFootTests : IDisposable
             _wall.Transform.Position = new Vector3(0f, 2f, -2.5f);
             _wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 4f, 0.4f);
             // He starts a little above the ground and facing along +Z, with the wall 2.5 m behind him.
-            _driver = TestDriveDriver.Build(host, new Vector3(0f, 0.6f, 0f), joystick: null);
+            _driver = OnFootDriver.Build(host, new Vector3(0f, 0.6f, 0f), joystick: null);
         });
         _h.Start("Yard");
     }
@@ -96,7 +97,7 @@ public sealed class OnFootTests : IDisposable
     {
         var canvas = new GameObject(_h.Host, "Canvas");
         canvas.AddComponent<Pellorin.Platform.UI.Canvas>();
-        var stick = TestDriveDriver.Joystick(_h.Host, canvas.Transform);
+        var stick = OnFootDriver.Joystick(_h.Host, canvas.Transform);
         _driver.Joystick = stick;
         _h.Run(0.5);
         var centre = _h.Host.UI.RectOf(stick.GameObject).Center;

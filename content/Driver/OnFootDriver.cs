@@ -7,10 +7,13 @@ using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 
-namespace Pellorin.Content.TestDrive;
+namespace Pellorin.Content.Driver;
 
-/// <summary>The driver on foot for the test drive: dressed from the model kit, his limbs swinging as he walks, his camera and his joystick.</summary>
-public static class TestDriveDriver
+/// <summary>
+/// The driver on foot, as the level and the test drive both build him: dressed from the model kit,
+/// his limbs swinging as he walks, his follow camera (off until he is), and his on-screen joystick.
+/// </summary>
+public static class OnFootDriver
 {
     public static ThirdPersonController Build(GameHost host, Vector3 groundPosition, VirtualJoystick? joystick)
     {
