@@ -46,7 +46,7 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
 
         void Frames(int n)
         {
-            for (int i = 0; i < n; i++) { window.BeginFrame(host.Screen); loop.RunFrame(); comfort.AfterFrame(); }
+            for (int i = 0; i < n; i++) { window.BeginFrame(host.Screen); loop.RunFrame(); }
         }
         void Until(Func<bool> done, string what)
         {
