@@ -1,16 +1,14 @@
-using Pellorin.Platform.Raylib;
-
 namespace Pellorin.Tests.Window;
 
 /// <summary>
-/// A test that opens a window inside the test process: skipped, with the reason, when there is no
-/// display, since a raylib call without one kills the process. Run the suite under xvfb-run to include it.
+/// A test that opens a window inside the test process, on the session's display or on a virtual
+/// screen of its own (<see cref="VirtualDisplay"/>). Skipped, with the reason, only when there is
+/// neither a display nor Xvfb, since a raylib call without a display kills the process.
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!DesktopWindow.DisplayAvailable)
-            Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to take the in-process window pictures.";
+        if (VirtualDisplay.Unavailable is { } why) Skip = why;
     }
 }

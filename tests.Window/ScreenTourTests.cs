@@ -30,40 +30,17 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
     [DisplayFact]
     public void Every_screen_and_panel_is_drawn_at_both_window_sizes()
     {
-        string folder = Path.Combine(Environment.GetEnvironmentVariable("PELLORIN_SHOTS") ?? Path.Combine(Path.GetTempPath(), "pellorin-shots"), "tour");
-        Directory.CreateDirectory(folder);
-        var input = new ScriptedInput();
-        using var host = new GameHost(new HostOptions { Input = input, IsHeadless = false, LogSinks = new ILogSink[] { new RecordingLogSink() } });
-        GameBoot.Install(host, new BootServices { AdFill = FixedFillPolicy.Never, Clipboard = new RecordingClipboard(), UrlOpener = new RecordingUrlOpener() });
-        host.Prefs.SetInt(PrefKeys.Level, 1);
-        host.Prefs.SetString(PrefKeys.IsAdRemoved, "Yes");
-        using var window = new DesktopWindow("Pellorin tour", 1280, 720, 0);
-        using var renderer = new RaylibRenderer(host.Log);
-        var loop = new FrameLoop(host, renderer);
+        using var game = new WindowedGame("Pellorin tour", level: 1, output, subfolder: "tour", shareByClipboard: true);
+        var host = game.Host;
+        var input = game.Input;
         var comfort = ComfortKeys.Of(host);
-        window.BeginFrame(host.Screen);
-        loop.Start(SceneNames.Loading);
+        game.Start(SceneNames.Loading);
 
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) { window.BeginFrame(host.Screen); loop.RunFrame(); }
-        }
-        void Until(Func<bool> done, string what)
-        {
-            for (int i = 0; i < 3000 && !done(); i++) Frames(1);
-            Assert.True(done(), what);
-        }
+        void Frames(int n) => game.Frames(n);
+        void Until(Func<bool> done, string what) => game.Until(done, what, frames: 3000);
         var shots = new List<(string Path, int Width, int Height)>();
         string size = "1280x720";
-        void Shot(string name)
-        {
-            string path = Path.Combine(folder, $"{name}-{size}.png");
-            renderer.RequestScreenshot(path);
-            Frames(1);
-            Assert.True(renderer.LastScreenshotSaved, $"no screenshot at {path}");
-            output.WriteLine($"screenshot: {path}");
-            shots.Add((path, host.Screen.Width, host.Screen.Height));
-        }
+        void Shot(string name) => shots.Add((game.Shot($"{name}-{size}.png"), host.Screen.Width, host.Screen.Height));
         void Click(string button)
         {
             Button? found = null;
@@ -104,6 +81,7 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
             Shot("menu-garage-no-cash");
             Click("PreviousTruckButton");
             Click("PlayButtonOnTruckSelection");
+            Until(() => !MainMenu.Instance!.NoCash.ActiveSelf, "the no-cash message to go");
             Shot("menu-levels");
             MainMenu.Instance!.NoAdAvailable();
             Frames(5);
@@ -173,8 +151,8 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
         }
 
         Tour();
-        window.Resize(1920, 1080);
-        Frames(3);
+        game.Window.Resize(1920, 1080);
+        game.Draw(3);
         Assert.Equal((1920, 1080), (host.Screen.Width, host.Screen.Height));
         size = "1920x1080";
         host.Prefs.SetInt(PrefKeys.Level, 1);

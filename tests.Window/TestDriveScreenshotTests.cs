@@ -1,14 +1,7 @@
-using Pellorin.Content;
 using Pellorin.Content.TestDrive;
-using Pellorin.Platform.Ads;
-using Pellorin.Platform.Android;
-using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Input;
-using Pellorin.Platform.Loop;
-using Pellorin.Platform.Raylib;
 using Pellorin.Platform.Vehicles;
-using Pellorin.Platform.Web;
 using Pellorin.Tests.Window;
 using Xunit.Abstractions;
 
@@ -23,30 +16,12 @@ public sealed class TestDriveScreenshotTests(ITestOutputHelper output)
     [DisplayFact]
     public void TestDrive_DrawsTheTruck_WithEachControlStyleInTurn()
     {
-        string folder = Environment.GetEnvironmentVariable("PELLORIN_SHOTS") ?? Path.Combine(Path.GetTempPath(), "pellorin-shots");
-        Directory.CreateDirectory(folder);
-        var input = new ScriptedInput();
-        using var host = new GameHost(new HostOptions { Input = input, IsHeadless = false, LogSinks = new ILogSink[] { new RecordingLogSink() } });
-        GameBoot.Install(host, new BootServices { AdFill = FixedFillPolicy.Never, Share = new RecordingShareService(), UrlOpener = new RecordingUrlOpener() });
-        using var window = new DesktopWindow("Pellorin test drive", 1280, 720, 0);
-        using var renderer = new RaylibRenderer(host.Log);
-        var loop = new FrameLoop(host, renderer);
-        window.BeginFrame(host.Screen);
-        loop.Start(TestDriveScene.Name);
-
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) { window.BeginFrame(host.Screen); loop.RunFrame(); }
-        }
-        string Shot(string name)
-        {
-            string path = Path.Combine(folder, name);
-            renderer.RequestScreenshot(path);
-            Frames(1);
-            Assert.True(renderer.LastScreenshotSaved, $"no screenshot at {path}");
-            output.WriteLine($"screenshot: {path}");
-            return path;
-        }
+        using var game = new WindowedGame("Pellorin test drive", level: null, output);
+        game.Start(TestDriveScene.Name);
+        var host = game.Host;
+        var input = game.Input;
+        void Frames(int n) => game.Frames(n);
+        string Shot(string name) => game.Shot(name);
 
         input.Hold(Key.W);
         input.Hold(Key.D);

@@ -15,35 +15,56 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Window;
 
 /// <summary>
-/// The booted game in a real window, for the picture tests: frames stepped by hand, screenshots
-/// written to <c>PELLORIN_SHOTS</c> (or the temp folder), and the level's truck put on a spot
-/// instead of being driven there.
+/// The booted game in a real window, for the picture tests. Its clock is the test's: every frame
+/// is a sixtieth of a second of play however long it takes to run, so a picture shows the same
+/// moment on every machine, and only the frames a test photographs (or asks for) are drawn.
+/// Screenshots go to <c>PELLORIN_SHOTS</c> (or the temp folder); the level's truck is put on a
+/// spot instead of being driven there.
 /// </summary>
 internal sealed class WindowedGame : IDisposable
 {
+    public const double FrameSeconds = 1.0 / 60;
+
     private readonly ITestOutputHelper _output;
-    private readonly string _folder;
+    private readonly PhotoRenderer _photos;
 
     public GameHost Host { get; }
+    public ManualClock Clock { get; } = new();
     public ScriptedInput Input { get; } = new();
     public DesktopWindow Window { get; }
     public RaylibRenderer Renderer { get; }
     public FrameLoop Loop { get; }
+    public string Folder { get; }
     public List<string> Shots { get; } = new();
 
-    public WindowedGame(string title, int level, ITestOutputHelper output)
+    /// <summary>Runs after each frame, for what the desktop program does there.</summary>
+    public Action? AfterFrame { get; set; }
+
+    /// <param name="level">The stored level, or null to leave the store as a first start has it.</param>
+    /// <param name="shareByClipboard">Share through the desktop's clipboard sheet (as the player's game does) rather than a recorder.</param>
+    public WindowedGame(string title, int? level, ITestOutputHelper output, string? subfolder = null, bool shareByClipboard = false)
     {
         _output = output;
-        _folder = Environment.GetEnvironmentVariable("PELLORIN_SHOTS") ?? Path.Combine(Path.GetTempPath(), "pellorin-shots");
-        Directory.CreateDirectory(_folder);
-        Host = new GameHost(new HostOptions { Input = Input, IsHeadless = false, LogSinks = new ILogSink[] { new RecordingLogSink() } });
-        GameBoot.Install(Host, new BootServices { AdFill = FixedFillPolicy.Never, Share = new RecordingShareService(), UrlOpener = new RecordingUrlOpener() });
-        Host.Prefs.SetInt(PrefKeys.Level, level);
+        Folder = Environment.GetEnvironmentVariable("PELLORIN_SHOTS") ?? Path.Combine(Path.GetTempPath(), "pellorin-shots");
+        if (subfolder is not null) Folder = Path.Combine(Folder, subfolder);
+        Directory.CreateDirectory(Folder);
+        VirtualDisplay.EnsureOpen();
+        Host = new GameHost(new HostOptions { Clock = Clock, Input = Input, IsHeadless = false, LogSinks = new ILogSink[] { new RecordingLogSink() } });
+        var services = shareByClipboard
+            ? new BootServices { AdFill = FixedFillPolicy.Never, Clipboard = new RecordingClipboard(), UrlOpener = new RecordingUrlOpener() }
+            : new BootServices { AdFill = FixedFillPolicy.Never, Share = new RecordingShareService(), UrlOpener = new RecordingUrlOpener() };
+        GameBoot.Install(Host, services);
+        if (level is int l) Host.Prefs.SetInt(PrefKeys.Level, l);
         Host.Prefs.SetString(PrefKeys.IsAdRemoved, "Yes");
         Window = new DesktopWindow(title, 1280, 720, 0);
         Renderer = new RaylibRenderer(Host.Log);
-        Loop = new FrameLoop(Host, Renderer);
+        Host.Services.Set<Pellorin.Platform.UI.ITextMeasurer>(new Pellorin.Platform.UI.PainterTextMeasurer(Renderer.Painter));
+        _photos = new PhotoRenderer(Renderer);
+        Loop = new FrameLoop(Host, _photos);
     }
+
+    /// <summary>Frames drawn so far: the pictures and the frames asked for with <see cref="Draw"/>.</summary>
+    public int FramesDrawn => _photos.Drawn;
 
     public void Start(string scene)
     {
@@ -51,22 +72,39 @@ internal sealed class WindowedGame : IDisposable
         Loop.Start(scene);
     }
 
+    /// <summary>Plays <paramref name="n"/> frames, a sixtieth of a second each, without drawing them.</summary>
     public void Frames(int n)
     {
-        for (int i = 0; i < n; i++) { Window.BeginFrame(Host.Screen); Loop.RunFrame(); }
+        for (int i = 0; i < n; i++)
+        {
+            Clock.Advance(FrameSeconds);
+            Window.BeginFrame(Host.Screen);
+            Loop.RunFrame();
+            AfterFrame?.Invoke();
+        }
     }
 
+    /// <summary>Plays and draws <paramref name="n"/> frames: the window takes in what happened to it (a new size) only while drawing.</summary>
+    public void Draw(int n)
+    {
+        _photos.DrawNext = n;
+        Frames(n);
+        _photos.DrawNext = 0;
+    }
+
+    /// <summary>Plays frames until <paramref name="done"/> holds, and fails naming <paramref name="what"/> when it has not after <paramref name="frames"/>.</summary>
     public void Until(Func<bool> done, string what, int frames = 2000)
     {
         for (int i = 0; i < frames && !done(); i++) Frames(1);
-        Assert.True(done(), what);
+        Assert.True(done(), $"{what} did not come within {frames} frames ({frames * FrameSeconds:F0} s of play)");
     }
 
+    /// <summary>Draws the next frame into a PNG of that name in <see cref="Folder"/>.</summary>
     public string Shot(string name)
     {
-        string path = Path.Combine(_folder, name);
+        string path = Path.Combine(Folder, name);
         Renderer.RequestScreenshot(path);
-        Frames(1);
+        Draw(1);
         Assert.True(Renderer.LastScreenshotSaved, $"no screenshot at {path}");
         _output.WriteLine($"screenshot: {path}");
         Shots.Add(path);
