@@ -13,7 +13,7 @@ namespace Pellorin.Tests.Level;
 /// pause for a lost window focus that shows no advert, a clock that stands still from the frame
 /// the level ends, and a full-screen advert sliding away that lets a click through to the panel.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelPanelTests
 {
     [Theory]
