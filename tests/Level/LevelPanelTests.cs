@@ -78,6 +78,22 @@ public sealed class LevelPanelTests
     }
 
     [Fact]
+    public void Esc_that_closes_the_pause_advert_leaves_the_level_paused()
+    {
+        using var rig = new LevelRig(level: 2);
+        rig.Game.Ads.Set(Pellorin.Content.AdsManagerPlacement.InterstitialId, Pellorin.Platform.Ads.FillDecision.Fill);
+        ThroughTheMenu(rig).WalkIn();
+        rig.Game.Press("PauseButton");
+        rig.RunUntil(() => rig.Game.Network.ShowingFullScreen is { CanClose: true }, "the pause advert, ready to close", 10);
+
+        rig.Game.Tap(Pellorin.Platform.Input.Key.Escape);
+        rig.Run(0.5);
+        Assert.Null(rig.Game.Network.ShowingFullScreen);
+        Assert.True(rig.Hud.PausePanel!.ActiveInHierarchy, "the Esc that closed the advert also resumed the level");
+        Assert.Equal(0f, rig.Host.Time.TimeScale);
+    }
+
+    [Fact]
     public void Completion_in_the_frame_whose_second_is_up_leaves_the_clock_on_the_time_it_paid_for()
     {
         using var rig = new LevelRig(level: 3, adverts: false).Start().Buy();
