@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Pellorin.Game.Extras;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.UI;
 
@@ -18,6 +17,8 @@ public sealed class ObjectiveLine : Script
     public Text? Line;
     public GameObject? Market;
     public RouteGuide? Route;
+    /// <summary>At the bay and the level end, what is wrong with the parking; it takes the line while it has something to say.</summary>
+    public ParkingAdvice? Parking;
 
     // What the line says now, so that it is written (and a string made) only when it changes.
     private int _shownGoal = -1;
@@ -28,6 +29,13 @@ public sealed class ObjectiveLine : Script
     {
         var level = GamePlay.Instance;
         if (Line is null || level is null || level.IsDestroyed) return;
+        if (Parking?.Now is { } advice)
+        {
+            if (Line.Value != advice) Line.Value = advice;
+            _shownGoal = -1;
+            _shownRoute = null;
+            return;
+        }
         if (Route is not null && level.Driver2 is not { ActiveInHierarchy: true } && RouteWords.For(Route) is { } words)
         {
             ShowRoute(words);

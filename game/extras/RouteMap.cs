@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pellorin.Platform.Core;
-using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 

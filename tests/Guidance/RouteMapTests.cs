@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pellorin.Game.Extras;
-using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 using Pellorin.Tests.Level;
