@@ -23,6 +23,8 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         window.SetIcon(GameIconArt.Paint(64));
         float viewScale = RenderQuality.ViewScale(window.SoftwareRenderer, Environment.GetEnvironmentVariable);
         using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale, softwareRenderer: window.SoftwareRenderer) { DeveloperMode = options.Developer };
+        // Panels sized to their words measure them with the fonts they are drawn in.
+        host.Services.Set<ITextMeasurer>(new PainterTextMeasurer(renderer.Painter));
         var picture = new SettingsPicture(window, renderer, settings);
         if (options.Fullscreen && !settings.Current.Fullscreen) settings.Change(settings.Current with { Fullscreen = true });
         picture.Apply(settings.Current);

@@ -120,8 +120,12 @@ public static class TownLayout
     /// <summary>How many pens stand side by side in the longer of the two rows.</summary>
     public static readonly int PensPerRow = LevelTables.Pens.Max(p => p.Place.Column) + 1;
 
-    /// <summary>The poses the on-foot driver can take when the truck has stopped at the bay (a level row picks one): at the aisle's mouth, facing the pens.</summary>
-    public static readonly IReadOnlyList<Spot> OnFootPoses = new[] { new Spot(new Vector3(MarketLaneX + 3.2f, 0f, 0f), 90f) };
+    /// <summary>
+    /// The poses the on-foot driver can take when the truck has stopped at the bay (a level row picks
+    /// one): in the aisle's mouth, facing the pens, far enough in that the camera behind him clears
+    /// the parked truck.
+    /// </summary>
+    public static readonly IReadOnlyList<Spot> OnFootPoses = new[] { new Spot(new Vector3(PensStartX + 2.5f, 0f, 0f), 90f) };
 
     /// <summary>Where the on-foot driver stands at the market, per level (entry n-1 for level n).</summary>
     public static readonly IReadOnlyList<Spot> OnFootStarts = LevelTables.Levels.Select(l => OnFootPoses[l.DriverPose]).ToArray();

@@ -85,7 +85,9 @@ internal static class TownMarket
                 pen.Centre, Space.Euler(0f, pen.Yaw + 180f, 0f));
             foreach (float dx in new[] { -gateHalf, gateHalf })
                 m.Box(new Vector3(0.18f, 1.9f, 0.18f), TownMeshes.DarkWood, new Vector3(g.X + dx, 0.95f, g.Z));
-            m.Box(new Vector3(TownLayout.GateWidth + 0.2f, 0.35f, 0.08f), BoardColour(pen.Tag), new Vector3(g.X, 1.95f, g.Z));
+            m.Box(new Vector3(0.18f, 0.5f, 0.18f), TownMeshes.DarkWood, new Vector3(g.X - gateHalf, 2.05f, g.Z));
+            m.Box(new Vector3(0.18f, 0.5f, 0.18f), TownMeshes.DarkWood, new Vector3(g.X + gateHalf, 2.05f, g.Z));
+            PenSigns.Add(chunk, pen, BoardColour(pen.Tag));
             m.Box(new Vector3(TownLayout.PenWidth - 0.3f, 0.04f, TownLayout.PenDepth - 0.3f), TownMeshes.Straw, new Vector3(pen.Centre.X, 0.03f, pen.Centre.Z));
         }
     }
