@@ -94,21 +94,23 @@ public static class LevelTables
 
     /// <summary>
     /// The row of a stored "Level" value: every reader of the stored level goes through here.
-    /// A number that is no level (a hand-edited file, or no key at all) has no row.
+    /// A number that is no level (a hand-edited file, or no key at all) plays level 1, at every
+    /// reader alike: its pen sells, its animal rides home, so the level can be won. The level
+    /// scene says so once (<see cref="GamePlay"/>).
     /// </summary>
-    public static LevelRow? RowOfStored(int stored) => IsLevel(stored) ? Levels[stored - 1] : null;
+    public static LevelRow RowOfStored(int stored) => IsLevel(stored) ? Levels[stored - 1] : Levels[0];
 
     /// <summary>The shared placement a level uses, or null for the scene's own (levels 1 and 9, and any other number).</summary>
-    public static int? LayoutSlotOf(int level) => RowOfStored(level)?.LayoutSlot;
+    public static int? LayoutSlotOf(int level) => RowOfStored(level).LayoutSlot;
 
     /// <summary>The name of the truck's animal child that a purchase at this level shows, or null.</summary>
-    public static string? TruckAnimalOf(int level) => RowOfStored(level)?.TruckAnimal;
+    public static string? TruckAnimalOf(int level) => RowOfStored(level).TruckAnimal;
 
     /// <summary>The find-the-animal message entry for this level, or null.</summary>
-    public static int? FindAnimalEntryOf(int level) => RowOfStored(level)?.FindAnimalEntry;
+    public static int? FindAnimalEntryOf(int level) => RowOfStored(level).FindAnimalEntry;
 
     /// <summary>The children template created near the level end, or null (level 9 has none).</summary>
-    public static string? ChildrenTemplateOf(int level) => RowOfStored(level)?.ChildrenTemplate;
+    public static string? ChildrenTemplateOf(int level) => RowOfStored(level).ChildrenTemplate;
 
     /// <summary>The pen of a trigger tag, or null for any other tag.</summary>
     public static PenRow? PenOf(string tag)
