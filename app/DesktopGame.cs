@@ -16,13 +16,16 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
 
     public int Run(string firstScene)
     {
+        // The town's builder gets compiled and its models made while the window opens and the menu shows.
+        Pellorin.Content.Town.TownWarmUp.Start();
         RaylibTraceLog.Route(host.Log, verbose: options.Developer);
         var settings = PlayerSettings.Install(host);
         var antiAliasing = RenderQuality.Requested(options.AntiAliasing ?? SettingsPicture.AntiAliasingFor(settings.Current.Quality), Environment.GetEnvironmentVariable);
         using var window = new DesktopWindow(Title, options.WindowWidth, options.WindowHeight, options.NoFpsCap ? 0 : 60, antiAliasing);
         window.SetIcon(GameIconArt.Paint(64));
         float viewScale = RenderQuality.ViewScale(window.SoftwareRenderer, Environment.GetEnvironmentVariable);
-        using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale, softwareRenderer: window.SoftwareRenderer) { DeveloperMode = options.Developer };
+        using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale, softwareRenderer: window.SoftwareRenderer,
+            softShadows: RenderQuality.SoftShadows(window.SoftwareRenderer, settings.Current.Quality == GraphicsQuality.High)) { DeveloperMode = options.Developer };
         var picture = new SettingsPicture(window, renderer, settings);
         if (options.Fullscreen && !settings.Current.Fullscreen) settings.Change(settings.Current with { Fullscreen = true });
         picture.Apply(settings.Current);
