@@ -57,7 +57,8 @@ internal static class MarketBuilder
                 float across = (n - (count - 1) / 2f) * pen.Size.X / (count + 0.5f);
                 var local = new Vector3(across, 0, pen.Size.Y * 0.18f);
                 var at = pen.Centre + Vector3.Transform(local, Space.Euler(0, pen.Yaw, 0));
-                Animal(host, kind, tint, new Spot(at, pen.Yaw + 180f + (n - 1) * 25f), $"{pen.Tag}Animal{n + 1}");
+                var animal = Animal(host, kind, tint, new Spot(at, pen.Yaw + 180f + (n - 1) * 25f), $"{pen.Tag}Animal{n + 1}");
+                animal.GetComponent<MeshRenderer>()!.Mesh = AnimalModels.Mesh(kind, PenCoats.Of(pen.Tag));
             }
         }
     }
