@@ -90,14 +90,16 @@ public sealed partial class VehicleController : Script
     {
         HornPressed = false;
         LastInput = DriverInput.None;
+        ResetWaiting = false;
     }
 
-    /// <summary>Per frame while switched on: the horn and the reset key, which act once per press.</summary>
+    /// <summary>Per frame while switched on: the horn and the reset key, which act once per press, and a reset that waits for a clear spot.</summary>
     protected internal override void Update()
     {
         var input = ReadDriver();
         HornPressed = input.Horn && Time.TimeScale > 0f;
-        if (input.Reset && Time.TimeScale > 0f) PutBackOnWheels();
+        if (input.Reset && Time.TimeScale > 0f) RequestReset();
+        else RetryWaitingReset();
     }
 
     private DriverInput ReadDriver() =>
