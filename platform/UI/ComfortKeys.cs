@@ -4,8 +4,8 @@ using Pellorin.Platform.Input;
 namespace Pellorin.Platform.UI;
 
 /// <summary>
-/// The desktop's own keys, above any scene: F1 opens and closes the controls card, F2 the
-/// settings panel. Neither opens over a full-screen advert. Read once a frame after the frame's
+/// The desktop's own keys, above any scene: F1 (or what it is bound to) opens and closes the
+/// controls card, F2 the settings panel. Neither opens over a full-screen advert. Read once a frame after the frame's
 /// input (the desktop program calls it after each frame; tests call it the same way).
 /// </summary>
 public sealed class ComfortKeys
@@ -27,12 +27,13 @@ public sealed class ComfortKeys
     public void AfterFrame()
     {
         var input = _host.Input;
-        if (input.WasPressed(Key.F1))
+        var keys = Hosting.BoundControls.Of(_host);
+        if (keys.WasPressed(input, GameAction.ControlsCard))
         {
             if (Controls.IsOpen) Controls.Close();
             else if (CanOpen()) { Settings.Close(); Controls.Open(); }
         }
-        else if (input.WasPressed(Key.F2))
+        else if (keys.WasPressed(input, GameAction.Settings))
         {
             if (Settings.IsOpen) Settings.Close();
             else if (CanOpen()) { Controls.Close(); Settings.Open(); }

@@ -39,7 +39,7 @@ public sealed class DrivingHoldButton : Component, IPointerHandler, IOnScreenDri
     };
 
     /// <summary>Held on screen, or its key, trigger or stick is asking the same of the truck now.</summary>
-    public bool IsLit => IsHeld || AskedByKeys(DrivingKeys.Read(Host.Input));
+    public bool IsLit => IsHeld || AskedByKeys(DrivingKeys.Read(Host.Input, Hosting.BoundControls.Of(Host)));
 
     private bool AskedByKeys(DriverInput keys) => Action switch
     {

@@ -101,7 +101,7 @@ public sealed partial class VehicleController : Script
     }
 
     private DriverInput ReadDriver() =>
-        DrivingKeys.Read(Host.Input).Combine(OnScreenDrivingInput.Of(Host).Read()).Sanitised();
+        DrivingKeys.Read(Host.Input, Hosting.BoundControls.Of(Host)).Combine(OnScreenDrivingInput.Of(Host).Read()).Sanitised();
 
     private void ConfigureBody(Rigidbody body)
     {
