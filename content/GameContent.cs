@@ -17,5 +17,6 @@ public static class GameContent
         host.Scenes.Register(TestDrive.TestDriveScene.Name, TestDrive.TestDriveScene.Build);
         host.Scenes.Register(Town.TownDriveScene.Name, Town.TownDriveScene.Build);
         host.Scenes.Register(Showcase.ModelShowcaseScene.Name, Showcase.ModelShowcaseScene.Build);
+        host.Scenes.Register(Pellorin.Game.Extras.FreeDrive.SceneName, FreeDrive.FreeDriveScene.Build);
     }
 }

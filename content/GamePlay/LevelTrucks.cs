@@ -51,17 +51,24 @@ internal static class LevelTrucks
         view.AddComponent<Rotation>().target = truck;
         gamePlay.TruckViewCamera = view;
 
+        var cab = CabCamera(host, truck);
+        cab.SetActive(false);
+        gamePlay.DriverCamera = cab;
+
+        truck.SetActive(false);
+        return new Built(truck, gamePlay, vehicle, arrow1, arrow2);
+    }
+
+    /// <summary>The view from the driver's seat, looking down the road ahead.</summary>
+    public static GameObject CabCamera(GameHost host, GameObject truck)
+    {
         var cab = Child(host, truck, "DriverCamera", new Vector3(-0.45f, 2.35f, 2.7f));
         cab.Transform.LookAt(truck.Transform.TransformPoint(new Vector3(-0.45f, 1.6f, 20f)));
         var cabCam = cab.AddComponent<Camera>();
         cabCam.FieldOfView = 70f;
         cabCam.NearClip = 0.05f;
         cabCam.Depth = 0.5f;
-        cab.SetActive(false);
-        gamePlay.DriverCamera = cab;
-
-        truck.SetActive(false);
-        return new Built(truck, gamePlay, vehicle, arrow1, arrow2);
+        return cab;
     }
 
     private static GameObject GuideArrow(GameHost host, GameObject truck, string name, Color color)

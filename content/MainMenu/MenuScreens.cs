@@ -52,13 +52,15 @@ public static class MenuScreens
         UiKit.SettingsButton(panel, color: new Color(16, 20, 28, 200)).Place(Anchors.TopRight, new Vector2(-298, 20), new Vector2(56, 56));
         UiKit.ControlsButton(panel, color: new Color(16, 20, 28, 200)).Place(Anchors.TopRight, new Vector2(-366, 20), new Vector2(56, 56));
 
-        Wide(side, "PlayButton", "Play", Green, 170, 84, 40).OnClick.AddListener(menu, nameof(MenuScript.OnPlayClick));
-        Wide(side, "WatchAdButton", "Watch a video  +100", Orange, 270, 64, 28).OnClick.AddListener(menu, nameof(MenuScript.OnWatchAdClick));
-        Small(side, "RateButton", "Rate", new Vector2(-106, 360)).OnClick.AddListener(menu, nameof(MenuScript.RateUs));
-        Small(side, "ShareButton", "Share", new Vector2(106, 360)).OnClick.AddListener(menu, nameof(MenuScript.shareText));
-        Small(side, "MoreGamesButton", "More games", new Vector2(-106, 430)).OnClick.AddListener(menu, nameof(MenuScript.MoreGamesClick));
-        Small(side, "PrivacyButton", "Privacy", new Vector2(106, 430)).OnClick.AddListener(menu, nameof(MenuScript.Privacy));
-        Wide(side, "ExitButton", "Exit", Red, 516, 60, 28).OnClick.AddListener(menu, nameof(MenuScript.OnExitClick));
+        Wide(side, "PlayButton", "Play", Green, 164, 76, 40).OnClick.AddListener(menu, nameof(MenuScript.OnPlayClick));
+        var freeDrive = side.AddComponent<FreeDriveLauncher>();
+        Wide(side, "FreeDriveButton", "Free drive", Blue, 250, 54, 28).OnClick.AddListener(freeDrive, nameof(FreeDriveLauncher.OnFreeDriveClick));
+        Wide(side, "WatchAdButton", "Watch a video  +100", Orange, 314, 54, 28).OnClick.AddListener(menu, nameof(MenuScript.OnWatchAdClick));
+        Small(side, "RateButton", "Rate", new Vector2(-106, 382)).OnClick.AddListener(menu, nameof(MenuScript.RateUs));
+        Small(side, "ShareButton", "Share", new Vector2(106, 382)).OnClick.AddListener(menu, nameof(MenuScript.shareText));
+        Small(side, "MoreGamesButton", "More games", new Vector2(-106, 444)).OnClick.AddListener(menu, nameof(MenuScript.MoreGamesClick));
+        Small(side, "PrivacyButton", "Privacy", new Vector2(106, 444)).OnClick.AddListener(menu, nameof(MenuScript.Privacy));
+        Wide(side, "ExitButton", "Exit", Red, 510, 54, 28).OnClick.AddListener(menu, nameof(MenuScript.OnExitClick));
         TotalStars(side);
         return panel;
     }
@@ -186,7 +188,7 @@ public static class MenuScreens
         UiKit.Button(side, name, label, color, fontSize).Place(Anchors.Top, new Vector2(0, y), new Vector2(380, height));
 
     private static Button Small(GameObject side, string name, string label, Vector2 position) =>
-        UiKit.Button(side, name, label, Blue, 26).Place(Anchors.Top, position, new Vector2(180, 56));
+        UiKit.Button(side, name, label, Blue, 26).Place(Anchors.Top, position, new Vector2(180, 52));
 
     /// <summary>Three small stars along the bottom of a level's button, lit by its best win.</summary>
     private static void StarRow(GameObject button, int level)
@@ -205,7 +207,7 @@ public static class MenuScreens
     private static void TotalStars(GameObject side)
     {
         var pill = UiKit.Element(side, "TotalStars");
-        pill.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 580), new Vector2(220, 36));
+        pill.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 574), new Vector2(220, 36));
         UiKit.Icon(pill, "Star", UiIcon.Star, Gold, margin: 0).Place(Anchors.Left, new Vector2(20, 0), new Vector2(32, 32));
         var label = UiKit.Label(pill, "TotalStarsText", "0 / 45", 26, Color.White, TextAlign.MiddleLeft).Place(Anchors.Left, new Vector2(62, 0), new Vector2(150, 36));
         pill.AddComponent<TotalStarsLabel>().Label = label;

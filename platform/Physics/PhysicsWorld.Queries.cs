@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 using Pellorin.Platform.Core;
 
 namespace Pellorin.Platform.Physics;
@@ -23,24 +24,43 @@ public sealed partial class PhysicsWorld
         // Inside a tick the world was brought up to date when it began.
         if (!_inTick) SyncFromScene(forTick: false);
 
-        bool Pre(IDynamicTreeProxy proxy)
+        // The filters are made once and read the query's settings from fields, so a ray costs no
+        // allocation; the settings are put back afterwards in case a filter casts a ray itself.
+        _rayPre ??= RayPre;
+        _rayPost ??= RayPost;
+        var (outerTriggers, outerIgnore) = (_rayTriggers, _rayIgnore);
+        (_rayTriggers, _rayIgnore) = (triggers, ignore);
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try
         {
-            var cs = ShapeOf(proxy);
-            if (cs is null) return false;
-            if (triggers == QueryTriggers.Ignore && cs.IsTrigger) return false;
-            return ignore is null || !ignore(cs.Collider);
+            found = float.IsPositiveInfinity(maxDistance)
+                ? _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda)
+                : _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         }
-
-        // A start inside a shape reports lambda 0 with no normal; skip it and look further.
-        static bool Post(DynamicTree.RayCastResult r) => r.Lambda > 0f;
-
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Pre, Post, out var proxy, out var normal, out float lambda)
-            : _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, Pre, Post, out proxy, out normal, out lambda);
+        finally { (_rayTriggers, _rayIgnore) = (outerTriggers, outerIgnore); }
         if (!found || ShapeOf(proxy) is not { } shape) return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, shape.Collider);
         return true;
     }
+
+    private DynamicTree.RayCastFilterPre? _rayPre;
+    private DynamicTree.RayCastFilterPost? _rayPost;
+    private QueryTriggers _rayTriggers;
+    private Func<Collider, bool>? _rayIgnore;
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        var cs = ShapeOf(proxy);
+        if (cs is null) return false;
+        if (_rayTriggers == QueryTriggers.Ignore && cs.IsTrigger) return false;
+        return _rayIgnore is null || !_rayIgnore(cs.Collider);
+    }
+
+    // A start inside a shape reports lambda 0 with no normal; skip it and look further.
+    private static bool RayPost(DynamicTree.RayCastResult r) => r.Lambda > 0f;
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         QueryTriggers triggers = QueryTriggers.Collide) => Raycast(origin, direction, maxDistance, out _, triggers);

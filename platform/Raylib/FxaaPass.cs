@@ -42,10 +42,13 @@ internal sealed class FxaaPass : IDisposable
 
     public int Height => _target.Texture.Height;
 
+    /// <summary>The off-screen picture's height for a window this many pixels high.</summary>
+    public int HeightFor(int windowHeight) => Math.Max(1, (int)MathF.Round(windowHeight * _scale));
+
     /// <summary>Starts drawing the world off screen; sized to the window each frame it changes.</summary>
     public void Begin()
     {
-        int w = Math.Max(1, (int)MathF.Round(GetScreenWidth() * _scale)), h = Math.Max(1, (int)MathF.Round(GetScreenHeight() * _scale));
+        int w = Math.Max(1, (int)MathF.Round(GetScreenWidth() * _scale)), h = HeightFor(GetScreenHeight());
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_target.Id != 0) UnloadRenderTexture(_target);

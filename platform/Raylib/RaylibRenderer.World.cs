@@ -46,7 +46,8 @@ public sealed partial class RaylibRenderer
             _occlusion.Begin(t.Position, t.Rotation, fov, aspect, near, far);
             occlusion = _occlusion;
         }
-        _list.Build(host.MeshRenderers.Live, t.Position, frustum, fogHidden, reach, occlusion);
+        int viewHeight = _fxaa is not null ? _fxaa.HeightFor(GetScreenHeight()) : GetScreenHeight();
+        _list.Build(host.MeshRenderers.Live, t.Position, frustum, fogHidden, reach, occlusion, DrawList.DetailScale(viewHeight, fov));
     }
 
     private int DrawShadows()

@@ -17,10 +17,29 @@ public sealed class DrawList
     /// <summary>How many of the nearest occluder boxes go into the occlusion picture each frame.</summary>
     public const int MaxOccluders = 192;
 
+    /// <summary>
+    /// The view stand-ins are made for: 720 pixels high across a 60° field. A smaller or wider
+    /// view shows everything smaller, so the stand-ins come in nearer.
+    /// </summary>
+    public const float ReferenceViewHeight = 720f;
+    public const float ReferenceFieldOfView = 60f;
+
+    /// <summary>Shadows are soft and small in the map: a caster takes its stand-in at this share of the view's distance.</summary>
+    public const float ShadowDetailShare = 0.5f;
+
+    /// <summary>How much farther a thing seems in a view of this height and field than in the reference view.</summary>
+    public static float DetailScale(float viewHeightPixels, float fieldOfViewDegrees)
+    {
+        if (!(viewHeightPixels > 0)) return 1f;
+        float fov = Math.Clamp(fieldOfViewDegrees, 1f, 170f) * MathF.PI / 360f;
+        return ReferenceViewHeight / viewHeightPixels * MathF.Tan(fov) / MathF.Tan(ReferenceFieldOfView * MathF.PI / 360f);
+    }
+
     /// <summary>Occluders farther than this hide too little of the screen to be worth drawing.</summary>
     public const float OccluderReach = 160f;
 
     private readonly MeshPartitions _partitions;
+    private float _detailScale = 1f;
     private readonly List<DrawItem> _view = new();
     private readonly List<DrawItem> _shadows = new();
     private readonly List<Candidate> _solid = new();
@@ -49,8 +68,15 @@ public sealed class DrawList
     /// <param name="fogHidden">Metres beyond which a lit mesh is wholly fog (it would be drawn in the sky's own colour); infinity for no fog.</param>
     /// <param name="shadow">The sun's map, or null when no shadows are drawn.</param>
     /// <param name="occlusion">The occlusion picture, already begun for this camera, or null for none.</param>
-    public void Build(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, ViewFrustum frustum, float fogHidden, ShadowReach? shadow, OcclusionBuffer? occlusion)
+    /// <param name="detailScale">
+    /// Distances are multiplied by this to choose stand-ins (<see cref="DetailScale"/>): a thing
+    /// a few pixels tall gets its stand-in whatever its distance.
+    /// </param>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, ViewFrustum frustum, float fogHidden, ShadowReach? shadow, OcclusionBuffer? occlusion,
+        float detailScale = 1f)
     {
+        if (!(detailScale > 0) || !float.IsFinite(detailScale)) throw new ArgumentOutOfRangeException(nameof(detailScale), detailScale, "A detail scale is above zero and finite.");
+        _detailScale = detailScale;
         ArgumentNullException.ThrowIfNull(renderers);
         _view.Clear();
         _shadows.Clear();
@@ -88,7 +114,7 @@ public sealed class DrawList
         if (occlusion is not null) DrawOccluders(occlusion);
         _solid.Sort(NearestFirst);
         _seeThrough.Sort(FarthestFirst);
-        foreach (var c in _solid) AddPieces(c, c.Renderer.Mesh!.ForDistance(c.Nearest + c.Radius), eye, frustum, fogHidden, shadow, occlusion, ref counts);
+        foreach (var c in _solid) AddPieces(c, c.Renderer.Mesh!.ForDistance((c.Nearest + c.Radius) * _detailScale), eye, frustum, fogHidden, shadow, occlusion, ref counts);
         GroundStart = _view.Count;
         foreach (var c in _ground) AddPieces(c, c.Renderer.Mesh!, eye, frustum, fogHidden, shadow, occlusion, ref counts);
         SeeThroughStart = _view.Count;
@@ -105,7 +131,7 @@ public sealed class DrawList
     {
         // Out of the map's square seen from the sun: its shadow would fall outside too.
         if (!sun.Touches(centre, radius)) return;
-        var lod = mesh.ForDistance(Vector3.Distance(centre, eye));
+        var lod = mesh.ForDistance(Vector3.Distance(centre, eye) * _detailScale / ShadowDetailShare);
         var parts = _partitions.Get(lod).Parts;
         for (int i = 0; i < parts.Count; i++)
         {
@@ -134,7 +160,7 @@ public sealed class DrawList
                 float nearest = Vector3.Distance(pc, eye) - pr;
                 if (!frustum.MayContain(pc, pr)) { counts.OutOfView++; continue; }
                 if (nearest > fogHidden) { counts.InFog++; continue; }
-                far = part.Far is not null && nearest > FarPieceDistance;
+                far = part.Far is not null && nearest * _detailScale > FarPieceDistance;
             }
             else (pc, pr) = ViewFrustum.WorldSphere(part.Min, part.Max, c.World);
             if (occlusion is not null)

@@ -15,8 +15,15 @@ public sealed class MeshPartition
     /// <summary>raylib's index buffers are 16-bit, so larger meshes go up in pieces.</summary>
     public const int MaxVerticesPerPiece = 65535;
 
-    /// <summary>Meshes wider than two of these squares are cut by area, each square culled on its own.</summary>
-    public const float AreaCell = 80f;
+    /// <summary>
+    /// A wide mesh is cut into squares of the ground that hold about this many vertices each:
+    /// enough to be worth a draw call, few enough that a square out of view or hidden behind the
+    /// near houses saves its share.
+    /// </summary>
+    public const int VerticesPerSquare = 4000;
+
+    /// <summary>No square is cut smaller than this (metres).</summary>
+    public const float MinSquare = 30f;
 
     /// <summary>From far off, the pieces of such meshes are drawn without their triangles smaller than this (m²).</summary>
     public const float FarMinTriangleArea = 0.3f;
@@ -41,7 +48,7 @@ public sealed class MeshPartition
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var (min, max) = mesh.Bounds();
-        var split = MeshPieces.Split(mesh, MaxVerticesPerPiece, AreaCell);
+        var split = MeshPieces.Split(mesh, MaxVerticesPerPiece, SquareFor(mesh.VertexCount, max - min));
         var parts = new List<MeshPart>(split.Count);
         foreach (var piece in split)
         {
@@ -49,6 +56,13 @@ public sealed class MeshPartition
             parts.Add(new MeshPart(piece, far, ShadowCaster.Of(mesh, piece, min.Y)));
         }
         return new MeshPartition(mesh.Version, min, max, parts);
+    }
+
+    /// <summary>The side of the squares to cut a mesh of this many vertices spread over this size by.</summary>
+    public static float SquareFor(int vertices, Vector3 size)
+    {
+        float area = MathF.Max(size.X, 0.01f) * MathF.Max(size.Z, 0.01f);
+        return MathF.Max(MinSquare, MathF.Sqrt(area * VerticesPerSquare / Math.Max(1, vertices)));
     }
 }
 

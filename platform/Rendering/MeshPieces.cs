@@ -25,8 +25,10 @@ public static class MeshPieces
     }
 
     /// <param name="areaCell">
-    /// Side of the ground squares, metres, to cut a mesh wider than two of them by; 0 keeps the
-    /// triangles in their order and cuts by vertex count alone.
+    /// About the side of the ground squares, metres, to cut a mesh by: each side of the mesh is
+    /// cut into equal squares as near this size as a whole number of them allows, and a mesh
+    /// less than one and a half of them wide stays whole; 0 keeps the triangles in their order
+    /// and cuts by vertex count alone.
     /// </param>
     public static List<Piece> Split(MeshData mesh, int maxVertices, float areaCell = 0f)
     {
@@ -35,8 +37,11 @@ public static class MeshPieces
         if (!(areaCell >= 0) || !float.IsFinite(areaCell)) throw new ArgumentOutOfRangeException(nameof(areaCell), areaCell, "A ground square is zero (no cutting by area) or more.");
         var (min, max) = mesh.Bounds();
         var pieces = new List<Piece>();
-        if (areaCell > 0 && MathF.Max(max.X - min.X, max.Z - min.Z) > 2 * areaCell)
+        int nx = areaCell > 0 ? Math.Max(1, (int)MathF.Round((max.X - min.X) / areaCell)) : 1;
+        int nz = areaCell > 0 ? Math.Max(1, (int)MathF.Round((max.Z - min.Z) / areaCell)) : 1;
+        if (nx * nz > 1)
         {
+            float cellX = (max.X - min.X) / nx, cellZ = (max.Z - min.Z) / nz;
             // Triangles by the square their centre falls in, each square then cut by vertex count.
             var squares = new SortedDictionary<(int, int), List<int>>();
             int n = mesh.Positions.Count;
@@ -45,7 +50,7 @@ public static class MeshPieces
                 int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
                 if ((uint)a >= n || (uint)b >= n || (uint)c >= n) continue;
                 var centre = (mesh.Positions[a] + mesh.Positions[b] + mesh.Positions[c]) / 3;
-                var key = ((int)MathF.Floor((centre.X - min.X) / areaCell), (int)MathF.Floor((centre.Z - min.Z) / areaCell));
+                var key = (Math.Min(nx - 1, (int)MathF.Floor((centre.X - min.X) / cellX)), Math.Min(nz - 1, (int)MathF.Floor((centre.Z - min.Z) / cellZ)));
                 if (!squares.TryGetValue(key, out var list)) squares[key] = list = new List<int>();
                 list.Add(i);
             }

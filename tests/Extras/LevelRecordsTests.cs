@@ -10,7 +10,7 @@ using Pellorin.Tests.Rig;
 namespace Pellorin.Tests.Extras;
 
 /// <summary>Stars and best times: the bands, the end panel's record strip, records across a restart and a damaged records file.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelRecordsTests
 {
     [Theory]

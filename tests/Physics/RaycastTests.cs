@@ -27,6 +27,26 @@ public class RaycastTests
         Assert.Equal("Wall", hit.GameObject.Name);
     }
 
+    [Fact]
+    public void Rays_allocate_nothing_and_a_filter_may_cast_rays_of_its_own()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Zone", new Vector3(0, 0, 3), new Vector3(2, 2, 2), trigger: true);
+        scene.Box("Wall", new Vector3(0, 0, 8), new Vector3(4, 4, 1), tag: "Wall");
+        Func<Collider, bool> notZone = c => c.GameObject.Name == "Zone";
+        // The inner ray meets triggers; the outer one, which ignores them, must go on ignoring them after it.
+        Func<Collider, bool> nested = c => !scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out _);
+        scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out _, QueryTriggers.Ignore, notZone);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) scene.Physics.Raycast(new Vector3(0, 0, i * 0.01f), Vector3.UnitZ, 20f, out _, QueryTriggers.Ignore, notZone);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var hit, QueryTriggers.Ignore, nested));
+        Assert.Equal("Wall", hit.GameObject.Name);
+    }
+
     [Theory]
     [InlineData("kinematic box")]
     [InlineData("dynamic box")]

@@ -133,7 +133,7 @@ public sealed class MeshBuilderTests
     public void A_wide_mesh_is_cut_by_squares_of_ground_each_piece_boxed_round_its_own_part()
     {
         var b = new MeshBuilder();
-        for (int i = 0; i < 5; i++) b.Box(Vector3.One, Color.Red, new Vector3(i * 100, 0, 0));
+        for (int i = 0; i < 5; i++) b.Box(Vector3.One, Color.Red, new Vector3(i * 100 + (i > 0 ? 20 : 0), 0, 0));
         b.Box(Vector3.One, Color.Red, new Vector3(1, 0, 2)); // shares the first square
         var mesh = b.Build();
 
@@ -152,8 +152,10 @@ public sealed class MeshBuilderTests
         Assert.Equal(12, far!.Indices.Count / 3);      // the whole wall, none of the pebble on it
         Assert.All(far.Vertices, v => Assert.True(wall.Positions[v].Y < 2.9f || MathF.Abs(wall.Positions[v].Z) < 0.2f));
         Assert.Null(MeshPieces.WithoutSmallTriangles(wall, whole, 0.0001f)); // nothing to save
-        // A mesh no wider than two squares stays whole.
-        Assert.Single(MeshPieces.Split(new MeshBuilder().Box(new Vector3(70, 1, 70), Color.Red).Build(), 1000, 40f));
+        // A mesh less than one and a half squares wide stays whole; one of about two is cut in equal halves.
+        Assert.Single(MeshPieces.Split(new MeshBuilder().Box(new Vector3(55, 1, 55), Color.Red).Build(), 1000, 40f));
+        var halves = MeshPieces.Split(new MeshBuilder().Box(new Vector3(0.5f), Color.Red, new Vector3(-35, 0, 0)).Box(new Vector3(0.5f), Color.Red, new Vector3(35, 0, 0)).Build(), 1000, 40f);
+        Assert.Equal(2, halves.Count);
     }
 
     // Every directed edge appears exactly once and its reverse once: the surface is closed and
