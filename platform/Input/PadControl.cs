@@ -34,7 +34,7 @@ public static class PadControls
     public static float Strength(this PadControl c, InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        if (c == PadControl.None || !input.GamepadConnected) return 0f;
+        if (c == PadControl.None) return 0f;
         return c switch
         {
             PadControl.LeftTrigger => Math.Max(0f, input.Axis(GamepadAxis.LeftTrigger)),
@@ -49,7 +49,7 @@ public static class PadControls
     public static bool WasPressed(this PadControl c, InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        if (c == PadControl.None || !input.GamepadConnected) return false;
+        if (c == PadControl.None) return false;
         if (!c.IsTrigger()) return input.WasPressed(Button(c));
         var axis = c == PadControl.LeftTrigger ? GamepadAxis.LeftTrigger : GamepadAxis.RightTrigger;
         return input.Axis(axis) >= TriggerPressed && input.PreviousAxis(axis) < TriggerPressed;

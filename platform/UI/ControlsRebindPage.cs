@@ -186,7 +186,7 @@ public sealed class ControlsRebindPage
         {
             PendingSwap = (o, key, pad);
             string what = key != Key.None ? KeyNames.Of(key) : pad.Label();
-            Notice = $"{what} is {ActionName(o)}'s. Swap them? Enter: swap  ·  Esc: keep";
+            Notice = $"{what} is already set for \"{ActionName(o)}\". Swap them? Enter: swap  ·  Esc: keep";
             return;
         }
         Set(action, FocusColumn, key, pad);
