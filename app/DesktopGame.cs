@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using Pellorin.Content.Branding;
 using Pellorin.Platform.Core;
-using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Loop;
 using Pellorin.Platform.Raylib;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
+using Pellorin.Platform.Settings;
 
 namespace Pellorin.App;
 
@@ -17,21 +17,22 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
     public int Run(string firstScene)
     {
         RaylibTraceLog.Route(host.Log, verbose: options.Developer);
-        var settings = PlayerSettings.Install(host);
+        var settings = PlayerSettings.Of(host);
         var antiAliasing = RenderQuality.Requested(options.AntiAliasing ?? SettingsPicture.AntiAliasingFor(settings.Current.Quality), Environment.GetEnvironmentVariable);
         using var window = new DesktopWindow(Title, options.WindowWidth, options.WindowHeight, options.NoFpsCap ? 0 : 60, antiAliasing);
         window.SetIcon(GameIconArt.Paint(64));
         float viewScale = RenderQuality.ViewScale(window.SoftwareRenderer, Environment.GetEnvironmentVariable);
         using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale, softwareRenderer: window.SoftwareRenderer) { DeveloperMode = options.Developer };
+        // Panels sized to their words measure them with the fonts they are drawn in.
+        host.Services.Set<ITextMeasurer>(new PainterTextMeasurer(renderer.Painter));
         var picture = new SettingsPicture(window, renderer, settings);
         if (options.Fullscreen && !settings.Current.Fullscreen) settings.Change(settings.Current with { Fullscreen = true });
         picture.Apply(settings.Current);
-        var comfort = ComfortKeys.Of(host);
         host.Log.Platform($"picture: {window.GpuName ?? "unknown renderer"}, anti-aliasing {window.AntiAliasing}, 3D view at {viewScale:0.##} of the window");
         using var audio = new RaylibAudio(host.Log);
 
         using var signals = new QuitSignals();
-        var loop = new FrameLoop(host, renderer);
+        var loop = new FrameLoop(host, renderer, audio);
         bool running = true;
         loop.OnQuit = () => running = false;
         window.BeginFrame(host.Screen);
@@ -56,8 +57,6 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
             }
             double t0 = watch.Elapsed.TotalMilliseconds;
             loop.RunFrame();
-            comfort.AfterFrame();
-            audio.Update(host);
             frameTimes.Add(watch.Elapsed.TotalMilliseconds - t0);
             if (frame == 1) LogLaunchTime();
         }

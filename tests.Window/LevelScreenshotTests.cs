@@ -48,6 +48,8 @@ public sealed class LevelScreenshotTests(ITestOutputHelper output)
         Shot("level-to-market.png");
         Place(TownLayout.MarketBay);
         Until(() => Level().Driver2!.ActiveInHierarchy, "the market stop");
+        Frames(30);
+        Shot("level-market-start.png"); // the driver's first look down the aisle, the pens' signs either side
         var cow6 = TownLayout.Pens.First(p => p.Tag == "Cow6");
         Level().Driver2!.Transform.Position = cow6.Gate + (cow6.Centre - cow6.Gate) * 0.4f + new System.Numerics.Vector3(0, 0.05f, 0);
         Frames(60);

@@ -30,7 +30,7 @@ public sealed class ParkingHelperPictureTests(ITestOutputHelper output)
         game.Start(SceneNames.GamePlay);
         var host = game.Host;
         void Frames(int n) => game.Frames(n);
-        void Shot(string name) => game.Shot(name);
+        string Shot(string name) => game.Shot(name);
         GamePlay Level() => WindowedGame.Level;
         void Place(Spot spot, float along) => game.PlaceTruck(spot, along);
 
@@ -49,7 +49,8 @@ public sealed class ParkingHelperPictureTests(ITestOutputHelper output)
         eye.Transform.LookAt(bay.Position);
         eye.AddComponent<Pellorin.Platform.Rendering.Camera>().Depth = 100f;
         Frames(5);
-        Shot("parking-market-above.png");
+        var withMarks = Shot("parking-market-above.png");
+        AssertMarksDrawn(game, "MarketParkingHelper", withMarks, "parking-market-above-bare.png");
         host.Destroy(eye);
 
         Place(TownLayout.MarketBay, along: 0f);
@@ -65,6 +66,32 @@ public sealed class ParkingHelperPictureTests(ITestOutputHelper output)
         eye2.Transform.LookAt(end.Position);
         eye2.AddComponent<Pellorin.Platform.Rendering.Camera>().Depth = 100f;
         Frames(5);
-        Shot("parking-level-end-above.png");
+        var endWithMarks = Shot("parking-level-end-above.png");
+        AssertMarksDrawn(game, "LevelEndParkingHelper", endWithMarks, "parking-level-end-above-bare.png");
+    }
+
+    // The same view with the helper's marks switched off must differ over a patch of the ground:
+    // a picture that looks the same without them shows no marks.
+    private static void AssertMarksDrawn(WindowedGame game, string helper, string withMarks, string bareName)
+    {
+        var marks = game.Host.Objects.First(o => o.Name == helper && !o.IsDestroyed).GetComponent<Pellorin.Platform.Rendering.MeshRenderer>()!;
+        Assert.True(marks.Enabled, $"{helper} draws nothing at this moment");
+        // The helper switches its marks on each frame while it works: take it out for the bare picture.
+        marks.GameObject.SetActive(false);
+        game.Frames(3);
+        var bare = game.Shot(bareName);
+        marks.GameObject.SetActive(true);
+        game.Frames(3);
+        var a = PngImage.Load(withMarks);
+        var b = PngImage.Load(bare);
+        int differ = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) differ++;
+            }
+        Assert.True(differ > a.Width * a.Height / 200, $"{helper}: only {differ} pixels change without the marks");
     }
 }

@@ -58,6 +58,7 @@ internal sealed class WindowedGame : IDisposable
         Host.Prefs.SetString(PrefKeys.IsAdRemoved, "Yes");
         Window = new DesktopWindow(title, 1280, 720, 0);
         Renderer = new RaylibRenderer(Host.Log);
+        Host.Services.Set<Pellorin.Platform.UI.ITextMeasurer>(new Pellorin.Platform.UI.PainterTextMeasurer(Renderer.Painter));
         _photos = new PhotoRenderer(Renderer);
         Loop = new FrameLoop(Host, _photos);
     }

@@ -48,17 +48,18 @@ public static class PedestrianBuilder
             float z = Lane(1.2f), zMother = Lane(1.9f), zChild = Lane(2.6f);
             var there = new[] { new Vector3(block.X0 + 8f, 0, z), new Vector3(block.X1 - 8f, 0, z) };
             walkers.Add(Walker(host, root.Transform, PersonLook.Walker(look++), there, north ? 0f : 0.5f, WalkSpeed, pause: 2f));
-            // A mother and her child, side by side.
-            var withChild = new[] { new Vector3(-20f, 0, zMother), new Vector3(30f, 0, zMother) };
-            var childWay = new[] { new Vector3(-20f, 0, zChild), new Vector3(30f, 0, zChild) };
+            // A mother and her child, side by side, east of the market lane's mouth: every way to the
+            // market comes along the far side of the street there, or turns in before it.
+            var withChild = new[] { new Vector3(12f, 0, zMother), new Vector3(30f, 0, zMother) };
+            var childWay = new[] { new Vector3(12f, 0, zChild), new Vector3(30f, 0, zChild) };
             walkers.Add(Walker(host, root.Transform, PersonLook.Walker(2), withChild, 0f, ChildSpeed, pause: 3f));
             var child = Walker(host, root.Transform, PersonLook.Child(look++), childWay, 0f, ChildSpeed, pause: 3f);
             child.GameObject.Tag = Tags.Child;
             walkers.Add(child);
         }
 
-        // The market: round the rows of stalls west of the lane, through the hall between its stalls, and round the clock tower.
-        var stalls = new[] { new Vector3(-16.8f, 0, -33f), new Vector3(-16.8f, 0, 33f), new Vector3(-27.6f, 0, 33f), new Vector3(-27.6f, 0, -33f) };
+        // The market: round the rows of stalls west of the lane, in front of the hall, and round the clock tower.
+        var stalls = new[] { new Vector3(-16.8f, 0, -16f), new Vector3(-16.8f, 0, 33f), new Vector3(-27.6f, 0, 33f), new Vector3(-27.6f, 0, -16f) };
         var tower = new[] { new Vector3(-24.5f, 0, -6f), new Vector3(-24.5f, 0, 6f), new Vector3(-19.5f, 0, 6f), new Vector3(-19.5f, 0, -6f) };
         market.Add(MarketFigure(host, root.Transform, PersonLook.Walker(look++), stalls, 0f, 1.2f, child: false));
         market.Add(MarketFigure(host, root.Transform, PersonLook.Walker(look++), stalls, 0.5f, 1.2f, child: false));

@@ -23,6 +23,9 @@ public static class TrafficRoutes
     /// <summary>From a street's centre line to the centre of the kerb's curve at a corner: half the road and the corner's radius.</summary>
     private const float KerbCurveInset = TownLayout.RoadWidth / 2f + TownLayout.CornerRadius;
 
+    /// <summary>From a street's centre line to a vehicle's middle: the middle of the right-hand lane.</summary>
+    public const float LaneOffset = TownLayout.LaneOffset;
+
     /// <summary>Degrees between two points of a corner's curve.</summary>
     private const float CurveStep = 15f;
 
@@ -63,8 +66,8 @@ public static class TrafficRoutes
     private static List<Vector3> Corner(Vector3 crossing, Vector3 a, Vector3 b)
     {
         var centre = crossing - a * KerbCurveInset + b * KerbCurveInset;
-        var laneIn = crossing + RightOf(a) * TownLayout.LaneOffset;
-        var laneOut = crossing + RightOf(b) * TownLayout.LaneOffset;
+        var laneIn = crossing + RightOf(a) * LaneOffset;
+        var laneOut = crossing + RightOf(b) * LaneOffset;
         var start = laneIn + a * Vector3.Dot(centre - laneIn, a);
         var end = laneOut + b * Vector3.Dot(centre - laneOut, b);
         bool right = Vector3.Dot(RightOf(a), b) > 0f;

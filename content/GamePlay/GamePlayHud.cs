@@ -153,6 +153,8 @@ internal sealed class GamePlayHud
             text.SetActive(false);
             FeaturesTexts[pen.Tag] = text;
         }
+        // Sized to what it says: the find line alone, or with the pen's name and features under it.
+        AnimalFeaturesPanel.AddComponent<TextStack>();
         AnimalFeaturesPanel.SetActive(false);
     }
 

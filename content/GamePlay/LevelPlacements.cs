@@ -28,7 +28,11 @@ internal static class LevelPlacements
         return new Spot(at, end.Yaw + 180f);
     }
 
-    /// <summary>Loose animals beside the way into the market, where a careless driver can strike them.</summary>
+    /// <summary>
+    /// Loose animals out on the square either side of the way into the market: in sight ahead of a
+    /// driver coming up the lane, and too far off it to be clipped by a truck that keeps to it or
+    /// swings in from the street.
+    /// </summary>
     public static IReadOnlyList<(AnimalKind Kind, Spot Spot)> StrayAnimals()
     {
         var bay = TownLayout.MarketBay;
@@ -37,9 +41,9 @@ internal static class LevelPlacements
         var forward = Vector3.Transform(Space.Forward, rot);
         return new[]
         {
-            (AnimalKind.Goat, new Spot(bay.Position - forward * 16f - right * 5.5f, bay.Yaw + 70f)),
-            (AnimalKind.Cow, new Spot(bay.Position - forward * 26f + right * 6f, bay.Yaw - 100f)),
-            (AnimalKind.Sheep, new Spot(bay.Position - forward * 36f - right * 6f, bay.Yaw + 20f)),
+            (AnimalKind.Goat, new Spot(bay.Position - forward * 12f - right * 10f, bay.Yaw + 70f)),
+            (AnimalKind.Cow, new Spot(bay.Position - forward * 22f + right * 10f, bay.Yaw - 100f)),
+            (AnimalKind.Sheep, new Spot(bay.Position - forward * 30f - right * 9f, bay.Yaw + 20f)),
         };
     }
 }

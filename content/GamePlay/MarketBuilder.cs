@@ -30,6 +30,7 @@ internal static class MarketBuilder
         var o = new GameObject(host, "Mandi") { Tag = Tags.Mandi };
         Place(o, TownLayout.MarketBay);
         ParkingZone.AddTo(o, zones);
+        o.AddComponent<Pellorin.Game.Extras.ParkingGate>().SpotSize = TownLayout.MarketBaySize;
         // A glow over the bay, gone with the trigger once the truck has stopped.
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.MarketBaySize, MarkerModels.Goal));
         return o;
@@ -57,7 +58,8 @@ internal static class MarketBuilder
                 float across = (n - (count - 1) / 2f) * pen.Size.X / (count + 0.5f);
                 var local = new Vector3(across, 0, pen.Size.Y * 0.18f);
                 var at = pen.Centre + Vector3.Transform(local, Space.Euler(0, pen.Yaw, 0));
-                Animal(host, kind, tint, new Spot(at, pen.Yaw + 180f + (n - 1) * 25f), $"{pen.Tag}Animal{n + 1}");
+                var animal = Animal(host, kind, tint, new Spot(at, pen.Yaw + 180f + (n - 1) * 25f), $"{pen.Tag}Animal{n + 1}");
+                animal.GetComponent<MeshRenderer>()!.Mesh = AnimalModels.Mesh(kind, PenCoats.Of(pen.Tag));
             }
         }
     }
@@ -89,6 +91,7 @@ internal static class MarketBuilder
     {
         var o = new GameObject(host, name) { Tag = Tags.Animal };
         Place(o, spot);
+        o.AddComponent<Pellorin.Game.Extras.StrikeName>().Caption = "a " + kind.ToString().ToLowerInvariant();
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = AnimalModels.Mesh(kind);
         r.Tint = tint;

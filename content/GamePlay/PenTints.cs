@@ -16,7 +16,7 @@ internal static class PenTints
         ["Cow3"] = new Color(175, 180, 190),
         ["Cow4"] = new Color(240, 195, 95),
         ["Cow5"] = new Color(115, 80, 60),
-        ["Cow6"] = new Color(255, 225, 185),
+        ["Cow6"] = new Color(250, 212, 150), // warmer than cow 1's white, so the two patched cows part at a glance
         ["Camel2"] = new Color(150, 105, 75),
         ["Camel3"] = new Color(205, 205, 205),
         ["Camel4"] = new Color(215, 160, 110),

@@ -38,13 +38,48 @@ public static class AnimalModels
         return mesh;
     });
 
-    /// <summary>The kind whose whole standing mesh this is, or null for any other mesh.</summary>
+    /// <summary>The kind whose whole standing mesh this is (any coat), or null for any other mesh.</summary>
     public static AnimalKind? KindOf(MeshData mesh)
     {
         foreach (var kind in Enum.GetValues<AnimalKind>())
             if (mesh == Mesh(kind)) return kind;
-        return null;
+        return mesh is not null && s_coatKinds.TryGetValue(mesh, out var k) ? k : null;
     }
+
+    /// <summary>
+    /// The whole standing animal in one of its kind's coats (shared: do not edit it), so the
+    /// animals of one kind tell apart at a glance by more than a tint.
+    /// </summary>
+    public static MeshData Mesh(AnimalKind kind, AnimalCoat coat)
+    {
+        if (coat == AnimalCoat.Standard) return Mesh(kind);
+        if (!Fits(kind, coat)) throw new ArgumentException($"A {kind} has no {coat} coat.", nameof(coat));
+        var mesh = ModelCache.Get($"animal/{kind}/{coat}", () =>
+        {
+            var (body, leg, hips) = kind == AnimalKind.Cow ? Cow(patches: false, hump: coat == AnimalCoat.Zebu) : Camel();
+            if (coat == AnimalCoat.PackBags) PackBags(body);
+            if (coat == AnimalCoat.RaceBlanket) RaceBlanket(body);
+            var legMesh = leg.Build(kind + "Leg");
+            var b = new MeshBuilder().Append(body.Build(kind + coat.ToString() + "Body"));
+            foreach (var hip in hips) b.Append(legMesh, hip);
+            var m = b.Build(kind + coat.ToString());
+            m.Lod = Far(kind, hips);
+            m.LodDistance = FarDistance;
+            return m;
+        });
+        s_coatKinds[mesh] = kind;
+        return mesh;
+    }
+
+    /// <summary>Whether the kind has that coat: plain and zebu cows, pack and racing camels, and the standard coat of every kind.</summary>
+    public static bool Fits(AnimalKind kind, AnimalCoat coat) => coat switch
+    {
+        AnimalCoat.Standard => true,
+        AnimalCoat.Plain or AnimalCoat.Zebu => kind == AnimalKind.Cow,
+        _ => kind == AnimalKind.Camel,
+    };
+
+    private static readonly ConcurrentDictionary<MeshData, AnimalKind> s_coatKinds = new();
 
     /// <summary>Beyond this many metres an animal is drawn as its coarse stand-in.</summary>
     public const float FarDistance = 45f;
@@ -144,7 +179,7 @@ public static class AnimalModels
         {
             AnimalKind.Goat => Goat(),
             AnimalKind.Sheep => Sheep(),
-            AnimalKind.Cow => Cow(),
+            AnimalKind.Cow => Cow(patches: true, hump: false),
             AnimalKind.Camel => Camel(),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not one of the market's animals."),
         };
@@ -215,21 +250,28 @@ public static class AnimalModels
         return (b, leg, hips);
     }
 
-    private static (MeshBuilder, MeshBuilder, Vector3[]) Cow()
+    /// <param name="patches">Black patches and a black head (the dairy coat), or one colour all over.</param>
+    /// <param name="hump">The zebu's hump over the shoulders.</param>
+    private static (MeshBuilder, MeshBuilder, Vector3[]) Cow(bool patches, bool hump)
     {
         var white = new Color(238, 236, 230);
         var black = new Color(34, 32, 32);
         var pink = new Color(230, 160, 160);
         var horn = new Color(225, 215, 190);
         var b = new MeshBuilder()
-            .RoundedBox(new Vector3(0.64f, 0.7f, 1.55f), 0.24f, white, new Vector3(0, 1.1f, 0), segments: 2)
+            .RoundedBox(new Vector3(0.64f, 0.7f, 1.55f), 0.24f, white, new Vector3(0, 1.1f, 0), segments: 2);
+        if (patches)
+        {
             // Patches pushed just through the hide.
-            .Ellipsoid(new Vector3(0.3f, 0.28f, 0.36f), black, new Vector3(0.12f, 1.2f, 0.28f), rings: 5, segments: 8)
-            .Ellipsoid(new Vector3(0.3f, 0.26f, 0.3f), black, new Vector3(-0.14f, 1.05f, -0.36f), rings: 5, segments: 8)
-            .Ellipsoid(new Vector3(0.26f, 0.2f, 0.22f), black, new Vector3(0.08f, 1.3f, -0.58f), rings: 5, segments: 8)
-            .Ellipsoid(new Vector3(0.18f, 0.18f, 0.2f), black, new Vector3(-0.2f, 1.25f, 0.5f), rings: 5, segments: 8)
-            .RoundedBox(new Vector3(0.34f, 0.42f, 0.36f), 0.1f, white, new Vector3(0, 1.2f, 0.88f), Pitch(15), segments: 1)     // neck
-            .RoundedBox(new Vector3(0.3f, 0.34f, 0.46f), 0.1f, black, new Vector3(0, 1.28f, 1.08f), Pitch(28), segments: 1)     // head
+            b.Ellipsoid(new Vector3(0.3f, 0.28f, 0.36f), black, new Vector3(0.12f, 1.2f, 0.28f), rings: 5, segments: 8)
+             .Ellipsoid(new Vector3(0.3f, 0.26f, 0.3f), black, new Vector3(-0.14f, 1.05f, -0.36f), rings: 5, segments: 8)
+             .Ellipsoid(new Vector3(0.26f, 0.2f, 0.22f), black, new Vector3(0.08f, 1.3f, -0.58f), rings: 5, segments: 8)
+             .Ellipsoid(new Vector3(0.18f, 0.18f, 0.2f), black, new Vector3(-0.2f, 1.25f, 0.5f), rings: 5, segments: 8);
+        }
+        if (hump) b.Ellipsoid(new Vector3(0.2f, 0.2f, 0.22f), white, new Vector3(0, 1.48f, 0.56f), rings: 5, segments: 8);
+        var head = patches ? black : white;
+        b.RoundedBox(new Vector3(0.34f, 0.42f, 0.36f), 0.1f, white, new Vector3(0, 1.2f, 0.88f), Pitch(15), segments: 1)     // neck
+            .RoundedBox(new Vector3(0.3f, 0.34f, 0.46f), 0.1f, head, new Vector3(0, 1.28f, 1.08f), Pitch(28), segments: 1)     // head
             .RoundedBox(new Vector3(0.24f, 0.16f, 0.12f), 0.05f, pink, new Vector3(0, 1.12f, 1.3f), Pitch(28), segments: 1)     // muzzle
             .Cone(0.04f, 0.2f, horn, new Vector3(-0.2f, 1.48f, 0.98f), Space.Euler(0, 0, 65), segments: 6)
             .Cone(0.04f, 0.2f, horn, new Vector3(0.2f, 1.48f, 0.98f), Space.Euler(0, 0, -65), segments: 6)
@@ -241,6 +283,29 @@ public static class AnimalModels
         var leg = Leg(0.78f, 0.075f, 0.06f, white, new Color(50, 44, 40), 0.09f);
         var hips = new[] { new Vector3(-0.2f, 0.78f, 0.56f), new Vector3(0.2f, 0.78f, 0.56f), new Vector3(-0.2f, 0.78f, -0.56f), new Vector3(0.2f, 0.78f, -0.56f) };
         return (b, leg, hips);
+    }
+
+    /// <summary>A pack camel's load: a bag on each flank and the strap over the hump.</summary>
+    private static void PackBags(MeshBuilder camel)
+    {
+        var strap = new Color(110, 80, 50);
+        camel.RoundedBox(new Vector3(0.2f, 0.5f, 0.56f), 0.08f, new Color(60, 96, 170), new Vector3(-0.4f, 1.4f, -0.06f), segments: 1)
+             .RoundedBox(new Vector3(0.2f, 0.5f, 0.56f), 0.08f, new Color(176, 64, 50), new Vector3(0.4f, 1.4f, -0.06f), segments: 1)
+             .Box(new Vector3(0.84f, 0.06f, 0.16f), strap, new Vector3(0, 2.04f, -0.06f))
+             .Box(new Vector3(0.05f, 0.4f, 0.16f), strap, new Vector3(-0.33f, 1.82f, -0.06f), Space.Euler(0, 0, 25))
+             .Box(new Vector3(0.05f, 0.4f, 0.16f), strap, new Vector3(0.33f, 1.82f, -0.06f), Space.Euler(0, 0, -25));
+    }
+
+    /// <summary>A racing camel's bright blanket over the withers, trimmed in yellow.</summary>
+    private static void RaceBlanket(MeshBuilder camel)
+    {
+        var red = new Color(214, 36, 40);
+        var trim = new Color(250, 204, 40);
+        camel.Box(new Vector3(0.6f, 0.05f, 0.56f), red, new Vector3(0, 1.75f, 0.36f))
+             .Box(new Vector3(0.05f, 0.42f, 0.56f), red, new Vector3(-0.33f, 1.52f, 0.36f))
+             .Box(new Vector3(0.05f, 0.42f, 0.56f), red, new Vector3(0.33f, 1.52f, 0.36f))
+             .Box(new Vector3(0.06f, 0.07f, 0.58f), trim, new Vector3(-0.335f, 1.3f, 0.36f))
+             .Box(new Vector3(0.06f, 0.07f, 0.58f), trim, new Vector3(0.335f, 1.3f, 0.36f));
     }
 
     private static (MeshBuilder, MeshBuilder, Vector3[]) Camel()

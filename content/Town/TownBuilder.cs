@@ -17,7 +17,7 @@ namespace Pellorin.Content.Town;
 public static class TownBuilder
 {
     private const float RoadTop = 0.03f;
-    private const float MarkTop = 0.045f;
+    internal const float MarkTop = 0.045f;
 
     public static GameObject Build(GameHost host)
     {
@@ -71,13 +71,20 @@ public static class TownBuilder
             Strip(chunk, new Vector3(-reach, 0, line), new Vector3(reach, 0, line), w, TownMeshes.Asphalt);
             Strip(chunk, new Vector3(line, 0, -reach), new Vector3(line, 0, reach), w, TownMeshes.Asphalt);
         }
-        foreach (var (a, b) in TownLayout.TrafficEdges) CentreDashes(m, TownLayout.RoadNodes[a], TownLayout.RoadNodes[b]);
+        // Each street's corners begin this far from its crossing's middle: the edge lines stop there.
+        float corner = w / 2f + TownLayout.CornerRadius;
+        foreach (var (a, b) in TownLayout.TrafficEdges)
+        {
+            CentreDashes(m, TownLayout.RoadNodes[a], TownLayout.RoadNodes[b]);
+            EdgeLines(m, TownLayout.RoadNodes[a], TownLayout.RoadNodes[b], w, corner, corner);
+        }
         foreach (var (ring, dir) in TownLayout.Yards)
         {
             var from = ring + dir * (w / 2f);
             var to = ring + dir * (TownLayout.SpurEnd - TownLayout.Ring + 0.5f);
             Strip(chunk, from, to, w - 1f, TownMeshes.Asphalt);
             CentreDashes(m, ring, to);
+            EdgeLines(m, ring, to, w - 1f, corner, 0.5f);
         }
         chunk.Finish();
     }
@@ -106,6 +113,28 @@ public static class TownBuilder
         {
             var c = a + dir * (s + dash / 2f);
             m.Box(alongX ? new Vector3(dash, 0.02f, 0.18f) : new Vector3(0.18f, 0.02f, dash), TownMeshes.LineWhite, new Vector3(c.X, MarkTop, c.Z));
+        }
+    }
+
+    /// <summary>How far in from the road's edge the painted edge lines run (to their middle), and their width.</summary>
+    public const float EdgeLineInset = 0.3f;
+    public const float EdgeLineWidth = 0.15f;
+
+    /// <summary>Solid white lines along both edges of a road, from <paramref name="clearA"/> after one end to <paramref name="clearB"/> before the other.</summary>
+    internal static void EdgeLines(MeshBuilder m, Vector3 a, Vector3 b, float roadWidth, float clearA, float clearB)
+    {
+        var d = b - a;
+        float length = d.Length();
+        if (length <= clearA + clearB) return;
+        var dir = d / length;
+        bool alongX = MathF.Abs(dir.X) > 0.5f;
+        var side = new Vector3(dir.Z, 0f, -dir.X);
+        float run = length - clearA - clearB;
+        var mid = a + dir * (clearA + run / 2f);
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var c = mid + side * (s * (roadWidth / 2f - EdgeLineInset));
+            m.Box(alongX ? new Vector3(run, 0.02f, EdgeLineWidth) : new Vector3(EdgeLineWidth, 0.02f, run), TownMeshes.LineWhite, new Vector3(c.X, MarkTop, c.Z));
         }
     }
 
@@ -142,18 +171,19 @@ public static class TownBuilder
             chunk.Walkable(new Vector3(cx, 0, cz), new Vector2(2f * r, 2f * r), h);
         }
 
-        // Lamps along the kerb, clear of the corners.
+        // Lamps along the kerb, stood back on the pavement and clear of the corners.
+        float back = TownLayout.PropSetBack;
         // No lamp where a truck swings out of the market lane, on the market's side or across the street.
         bool InMouth(float x) => facesMarket && MathF.Abs(x - TownLayout.MarketLaneX) < gapHalf + 6f;
         for (float s = x0 + r + 6f; s < x1 - r - 2f; s += 24f)
         {
-            if (!InMouth(s)) Lamp(chunk, new Vector3(s, h, z0 + 0.6f), -Vector3.UnitZ);
-            if (!InMouth(s + 12f)) Lamp(chunk, new Vector3(s + 12f, h, z1 - 0.6f), Vector3.UnitZ);
+            if (!InMouth(s)) Lamp(chunk, new Vector3(s, h, z0 + back), -Vector3.UnitZ);
+            if (!InMouth(s + 12f)) Lamp(chunk, new Vector3(s + 12f, h, z1 - back), Vector3.UnitZ);
         }
         for (float s = z0 + r + 6f; s < z1 - r - 2f; s += 24f)
         {
-            Lamp(chunk, new Vector3(x0 + 0.6f, h, s + 12f), -Vector3.UnitX);
-            Lamp(chunk, new Vector3(x1 - 0.6f, h, s), Vector3.UnitX);
+            Lamp(chunk, new Vector3(x0 + back, h, s + 12f), -Vector3.UnitX);
+            Lamp(chunk, new Vector3(x1 - back, h, s), Vector3.UnitX);
         }
     }
 
@@ -171,27 +201,28 @@ public static class TownBuilder
         chunk.Walkable(centre, new Vector2(size.X, size.Z), h);
     }
 
-    /// <summary>A street lamp at the kerb, its arm over the road (<paramref name="towardsRoad"/>).</summary>
+    /// <summary>The solid part of a lamp: its base, a little wider than the drawn post.</summary>
+    public const float LampPostRadius = 0.16f;
+
+    /// <summary>A street lamp on the pavement, its arm over the road (<paramref name="towardsRoad"/>).</summary>
     private static void Lamp(TownChunk chunk, Vector3 foot, Vector3 towardsRoad)
     {
         chunk.Mesh.Append(PropModels.LampPost(), foot, Space.Euler(0f, MathF.Atan2(towardsRoad.X, towardsRoad.Z) * Space.Rad2Deg, 0f));
-        chunk.Solid(foot + new Vector3(0, 2.5f, 0), new Vector3(0.25f, 5f, 0.25f));
+        chunk.Post(foot, LampPostRadius, 6f);
     }
 
     /// <summary>
-    /// Houses shoulder to shoulder along the four sides of a block's lot, a corner house at each
-    /// corner, walls closing the gaps between them, and trees in the gardens behind.
+    /// Houses shoulder to shoulder along the four sides of a block's lot, walls closing the gaps
+    /// between them and trees in the gardens behind. Each corner of the lot is an open garden
+    /// behind a low hedge, so a driver coming up to the crossing sees along the street round it.
     /// </summary>
     private static void HouseBlock(TownChunk chunk, float x0, float x1, float z0, float z1, int storeysMax, Random rng)
     {
-        const float corner = 12f, setBack = 0.6f;
+        const float corner = TownLayout.CornerGarden, setBack = 0.6f;
         const float gy = 0f;
         var m = chunk.Mesh;
-        // Corner houses, fronts to the south or north street.
-        foreach (var (cx, cz, yaw, east) in new[] { (x0 + corner / 2f, z0 + corner / 2f, 180f, false), (x1 - corner / 2f, z0 + corner / 2f, 180f, true),
-                                                     (x0 + corner / 2f, z1 - corner / 2f, 0f, false), (x1 - corner / 2f, z1 - corner / 2f, 0f, true) })
-            PlaceHouse(chunk, new Vector3(cx, gy, cz), yaw, corner - 1f, corner - 1f, 1 + rng.Next(storeysMax), rng, shop: false, part: yaw == 0f ? 1 : 0,
-                sideStreet: east ? Vector3.UnitX : -Vector3.UnitX);
+        foreach (var (cx, cz, sx, sz) in new[] { (x0, z0, 1f, 1f), (x1, z0, -1f, 1f), (x0, z1, 1f, -1f), (x1, z1, -1f, -1f) })
+            CornerGarden(chunk, new Vector3(cx, gy, cz), new Vector3(sx, 0f, 0f), new Vector3(0f, 0f, sz), corner, rng);
 
         // Each side: a row of houses facing the street, their fronts set back from the pavement.
         var sides = new (Vector3 Start, Vector3 Along, Vector3 Inward, float Length, float Yaw)[]
@@ -244,8 +275,40 @@ public static class TownBuilder
         m.Box(new Vector3(x1 - x0 - 20f, 0.04f, z1 - z0 - 20f), new Color(94, 136, 66), new Vector3((x0 + x1) / 2f, 0.02f, (z0 + z1) / 2f));
     }
 
-    private static void PlaceHouse(TownChunk chunk, Vector3 centre, float yaw, float width, float depth, int storeys, Random rng, bool shop, int part,
-        Vector3? sideStreet = null)
+    /// <summary>Height of the hedge round a corner garden: a car shows over it to a driver at the crossing.</summary>
+    public const float CornerHedgeHeight = 0.8f;
+
+    /// <summary>
+    /// The open garden in a lot's corner: lawn, a low hedge along both streets with a gap at the
+    /// corner, a bench, and one tree in the far corner, out of the drivers' line of sight.
+    /// </summary>
+    private static void CornerGarden(TownChunk chunk, Vector3 lotCorner, Vector3 alongX, Vector3 alongZ, float size, Random rng)
+    {
+        var m = chunk.Mesh;
+        var hedge = new Color(70, 116, 58);
+        var mid = lotCorner + (alongX + alongZ) * (size / 2f);
+        m.Box(new Vector3(size, 0.05f, size), new Color(110, 158, 78), mid + new Vector3(0f, 0.025f, 0f));
+        const float inset = 0.4f, opening = 3f;
+        foreach (var (along, across) in new[] { (alongX, alongZ), (alongZ, alongX) })
+        {
+            var a = lotCorner + across * inset + along * opening;
+            var b = lotCorner + across * inset + along * size;
+            var c = (a + b) / 2f;
+            var len = Vector3.Distance(a, b);
+            var boxSize = Vector3.Abs(along) * len + Vector3.Abs(across) * 0.7f + new Vector3(0f, CornerHedgeHeight, 0f);
+            m.RoundedBox(boxSize, 0.2f, hedge, c + new Vector3(0f, CornerHedgeHeight / 2f, 0f), segments: 1);
+            chunk.Solid(c + new Vector3(0f, CornerHedgeHeight / 2f, 0f), boxSize);
+        }
+        // A bench facing the crossing and a tree well back in the corner.
+        var bench = lotCorner + (alongX + alongZ) * 4.5f;
+        m.Box(new Vector3(1.6f, 0.08f, 0.5f), Wood, bench + new Vector3(0f, 0.45f, 0f), Space.Euler(0f, 45f, 0f));
+        m.Box(new Vector3(1.6f, 0.45f, 0.08f), Wood, bench + new Vector3(0f, 0.7f, 0f) + Vector3.Normalize(alongX + alongZ) * 0.25f, Space.Euler(0f, 45f, 0f));
+        Tree(chunk, lotCorner + (alongX + alongZ) * (size - 3f), rng);
+    }
+
+    private static readonly Color Wood = new(128, 88, 52);
+
+    private static void PlaceHouse(TownChunk chunk, Vector3 centre, float yaw, float width, float depth, int storeys, Random rng, bool shop, int part)
     {
         var building = shop
             ? BuildingModels.Shop(rng.Next(8), width, depth, storeys)
@@ -255,9 +318,7 @@ public static class TownBuilder
         chunk.Mesh.Append(building.Shell, foot, turn);
         // Only the windows and doors that face a street: the backs look onto closed gardens, and
         // every window costs its triangles on the software renderer.
-        float side = 0f;
-        if (sideStreet is { } street) side = MathF.Sign(Vector3.Transform(street, Quaternion.Inverse(turn)).X);
-        var facing = TownMeshes.Keep(building.Details, p => p.Z > depth / 2f - 0.3f || (side != 0f && p.X * side > width / 2f - 0.3f));
+        var facing = TownMeshes.Keep(building.Details, p => p.Z > depth / 2f - 0.3f);
         chunk.DetailsPart(part).Append(facing, foot, turn);
         float height = storeys * BuildingModels.StoreyHeight + (shop ? 0.6f : 2.5f);
         chunk.SolidOnGround(centre, new Vector3(width, height, depth), yaw, 0f);

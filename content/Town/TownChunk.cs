@@ -37,12 +37,32 @@ internal sealed class TownChunk
 
     public Transform Transform => _object.Transform;
 
+    /// <summary>
+    /// Grip of every solid piece of scenery: no more than the truck's own painted sides, so a
+    /// truck that brushes a wall or a post scrapes along it instead of biting into it and stopping.
+    /// </summary>
+    public const float SceneryFriction = 0.2f;
+
     /// <summary>A solid box in world space (axis-aligned): what the truck and the walkers bump into.</summary>
     public void Solid(Vector3 centre, Vector3 size)
     {
         var c = _object.AddComponent<BoxCollider>();
         c.Center = centre;
         c.Size = size;
+        c.Friction = SceneryFriction;
+    }
+
+    /// <summary>
+    /// A round solid upright standing on the ground (a lamp post, a tree's trunk, a bollard): a
+    /// truck that clips it is turned aside along its curve rather than caught on a corner.
+    /// </summary>
+    public void Post(Vector3 foot, float radius, float height)
+    {
+        var c = _object.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = MathF.Max(height, 2f * radius);
+        c.Center = foot + Space.Up * (c.Height / 2f);
+        c.Friction = SceneryFriction;
     }
 
     /// <summary>A solid box standing on the ground at a spot, sized in its own frame and turned by a multiple of 90°.</summary>

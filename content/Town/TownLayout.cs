@@ -40,6 +40,16 @@ public static class TownLayout
     /// <summary>From a road's centre line to the middle of either lane (traffic keeps right).</summary>
     public const float LaneOffset = 2f;
     public const float PavementWidth = 3f;
+    /// <summary>
+    /// How far lamps, signs and trees stand back from the kerb line: a truck running along the
+    /// kerb, or with a wheel up on it, passes them without a touch.
+    /// </summary>
+    public const float PropSetBack = 1.1f;
+    /// <summary>
+    /// Each block's corner lot, this many metres along both streets from the lot's corner, is an
+    /// open garden with nothing taller than a hedge: the corner's sight line round the crossing.
+    /// </summary>
+    public const float CornerGarden = 16f;
     public const float KerbHeight = 0.15f;
     /// <summary>Radius of the kerb round each street corner: wide enough for the truck's 15.5 m turning circle from lane to lane.</summary>
     public const float CornerRadius = 6f;
@@ -96,10 +106,11 @@ public static class TownLayout
     public static readonly Vector3 LevelEndSize = new(5f, 3f, 10f);
 
     /// <summary>The market's pens stand in two rows either side of an aisle that starts at the bay.</summary>
-    public const float PenWidth = 5.5f;
+    public const float PenWidth = 5.4f;
     public const float PenDepth = 8f;
     public const float AisleHalfWidth = 3f;
-    public const float PensStartX = 4.5f;
+    /// <summary>The pens' west fence, a metre clear of the market lane's edge.</summary>
+    public const float PensStartX = 5.2f;
     public const float GateWidth = 1.6f;
 
     /// <summary>The pens, in the pen table's order, each at the row and column the table gives it.</summary>
@@ -109,8 +120,12 @@ public static class TownLayout
     /// <summary>How many pens stand side by side in the longer of the two rows.</summary>
     public static readonly int PensPerRow = LevelTables.Pens.Max(p => p.Place.Column) + 1;
 
-    /// <summary>The poses the on-foot driver can take when the truck has stopped at the bay (a level row picks one): at the aisle's mouth, facing the pens.</summary>
-    public static readonly IReadOnlyList<Spot> OnFootPoses = new[] { new Spot(new Vector3(MarketLaneX + 3.2f, 0f, 0f), 90f) };
+    /// <summary>
+    /// The poses the on-foot driver can take when the truck has stopped at the bay (a level row picks
+    /// one): in the aisle's mouth, facing the pens, far enough in that the camera behind him clears
+    /// the parked truck.
+    /// </summary>
+    public static readonly IReadOnlyList<Spot> OnFootPoses = new[] { new Spot(new Vector3(PensStartX + 2.5f, 0f, 0f), 90f) };
 
     /// <summary>Where the on-foot driver stands at the market, per level (entry n-1 for level n).</summary>
     public static readonly IReadOnlyList<Spot> OnFootStarts = LevelTables.Levels.Select(l => OnFootPoses[l.DriverPose]).ToArray();

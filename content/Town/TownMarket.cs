@@ -30,6 +30,8 @@ internal static class TownMarket
             m.Box(new Vector3(2f * TownLayout.MarketMouthHalfWidth, 0.06f, TownLayout.PavementWidth), TownMeshes.Asphalt, mouth);
             chunk.Walkable(mouth, new Vector2(2f * TownLayout.MarketMouthHalfWidth, TownLayout.PavementWidth));
         }
+        // Edge lines down the lane, so it reads as a road across the square.
+        TownBuilder.EdgeLines(m, new Vector3(lane, 0f, -laneLength / 2f), new Vector3(lane, 0f, laneLength / 2f), w, TownLayout.PavementWidth, TownLayout.PavementWidth);
         BayMarkings(m);
         Pens(chunk);
         WestSide(chunk, rng);
@@ -83,7 +85,9 @@ internal static class TownMarket
                 pen.Centre, Space.Euler(0f, pen.Yaw + 180f, 0f));
             foreach (float dx in new[] { -gateHalf, gateHalf })
                 m.Box(new Vector3(0.18f, 1.9f, 0.18f), TownMeshes.DarkWood, new Vector3(g.X + dx, 0.95f, g.Z));
-            m.Box(new Vector3(TownLayout.GateWidth + 0.2f, 0.35f, 0.08f), BoardColour(pen.Tag), new Vector3(g.X, 1.95f, g.Z));
+            m.Box(new Vector3(0.18f, 0.5f, 0.18f), TownMeshes.DarkWood, new Vector3(g.X - gateHalf, 2.05f, g.Z));
+            m.Box(new Vector3(0.18f, 0.5f, 0.18f), TownMeshes.DarkWood, new Vector3(g.X + gateHalf, 2.05f, g.Z));
+            PenSigns.Add(chunk, pen, BoardColour(pen.Tag));
             m.Box(new Vector3(TownLayout.PenWidth - 0.3f, 0.04f, TownLayout.PenDepth - 0.3f), TownMeshes.Straw, new Vector3(pen.Centre.X, 0.03f, pen.Centre.Z));
         }
     }
@@ -110,10 +114,9 @@ internal static class TownMarket
         var hallMesh = BuildingModels.MarketHall(hallWidth, hallDepth);
         m.Append(hallMesh.Shell, hall);
         chunk.Details.Append(hallMesh.Details, hall);
-        // Its columns stand round the edge; the hall itself is open to walk through.
-        foreach (float x in new[] { -hallWidth / 2f + 0.3f, hallWidth / 2f - 0.3f })
-        foreach (float z in new[] { -hallDepth / 2f + 0.3f, hallDepth / 2f - 0.3f })
-            chunk.Solid(hall + new Vector3(x, 2.1f, z), new Vector3(0.4f, 4.2f, 0.4f));
+        // Shut in by a rail between its columns: solid as a whole, so nobody drives in among the stalls.
+        Rails(m, hall, hallWidth, hallDepth);
+        chunk.Solid(hall + new Vector3(0f, HallEaves / 2f, 0f), new Vector3(hallWidth, HallEaves, hallDepth));
         for (int i = 0; i < 6; i++)
         {
             var at = hall + new Vector3(-9f + i * 3.6f, 0, 2f);
@@ -128,10 +131,30 @@ internal static class TownMarket
         var tower = new Vector3(-22f, 0, 0);
         TownMeshes.ClockTower(m, tower);
         chunk.Solid(tower + new Vector3(0, 6f, 0), new Vector3(4f, 12f, 4f));
-        foreach (var (x, z) in new[] { (-38f, 38f), (-6f, 38f), (-38f, 4f), (-6f, -40f) })
+        // Trees well in from the corners and the lane's ends, out of the drivers' sight lines there.
+        foreach (var (x, z) in new[] { (-38f, 22f), (-9f, 40f), (-38f, 4f), (-9f, -40f) })
+            MarketTree(chunk, new Vector3(x, 0, z), rng);
+    }
+
+    private static void MarketTree(TownChunk chunk, Vector3 at, Random rng)
+    {
+        TownBuilder.Tree(chunk, at, rng);
+        chunk.Post(at, 0.3f, 2.6f);
+    }
+
+    private const float HallEaves = 4.2f;
+
+    /// <summary>A waist-high rail round the hall between its corner columns.</summary>
+    private static void Rails(MeshBuilder m, Vector3 hall, float width, float depth)
+    {
+        var rail = new Color(226, 220, 206);
+        float hx = width / 2f - 0.3f, hz = depth / 2f - 0.3f;
+        foreach (float y in new[] { 0.5f, 1.0f })
         {
-            TownBuilder.Tree(chunk, new Vector3(x, 0, z), rng);
-            chunk.Solid(new Vector3(x, 1.3f, z), new Vector3(0.5f, 2.6f, 0.5f));
+            m.Box(new Vector3(2f * hx, 0.1f, 0.1f), rail, hall + new Vector3(0f, y, -hz));
+            m.Box(new Vector3(2f * hx, 0.1f, 0.1f), rail, hall + new Vector3(0f, y, hz));
+            m.Box(new Vector3(0.1f, 0.1f, 2f * hz), rail, hall + new Vector3(-hx, y, 0f));
+            m.Box(new Vector3(0.1f, 0.1f, 2f * hz), rail, hall + new Vector3(hx, y, 0f));
         }
     }
 
@@ -148,12 +171,8 @@ internal static class TownMarket
                     m.Append(PropModels.HayBale(), at + new Vector3(0, layer * 0.45f, 0), Space.Euler(0f, layer * 90f + rng.Next(10), 0f));
                 chunk.Solid(at + new Vector3(0, 0.7f, 0), new Vector3(1.2f, 1.4f, 1.2f));
             }
-            foreach (float x in new[] { 10f, 38f })
-            {
-                var at = new Vector3(x, 0, side * 38f);
-                TownBuilder.Tree(chunk, at, rng);
-                chunk.Solid(at + new Vector3(0, 1.3f, 0), new Vector3(0.5f, 2.6f, 0.5f));
-            }
+            foreach (var (x, z) in new[] { (24f, 40f), (40f, 22f) })
+                MarketTree(chunk, new Vector3(x, 0, side * z), rng);
         }
     }
 }

@@ -47,6 +47,7 @@ public static class TruckAssembly
         // Painted steel scrapes along a wall rather than biting into it. Where two surfaces touch the
         // grippier one counts, so the truck slides freely only along walls made as slippery.
         chassis.Friction = cab.Friction = BodyFriction;
+        RoundedNose(truck);
 
         truck.AddComponent<MeshRenderer>().Mesh = TruckModels.Body(truckNumber);
 
@@ -62,5 +63,32 @@ public static class TruckAssembly
         }
         truck.AddComponent<VehicleAudio>();
         return vehicle;
+    }
+
+    /// <summary>Radius of the rounded corners of the truck's nose, at bumper height.</summary>
+    public const float NoseRadius = 0.45f;
+
+    /// <summary>
+    /// The bumper's solid part, with round corners: a post or a wall corner that the truck's
+    /// front corner clips is turned aside along the curve, as a driver expects of a glancing hit,
+    /// instead of catching square on the cab's corner. It stays below the load bed's top, so the
+    /// parking volumes (above the bed) still feel the cab alone.
+    /// </summary>
+    private static void RoundedNose(GameObject truck)
+    {
+        const float bottom = 0.2f, top = 1.1f, frontCentre = 3.1f;
+        float x = 1.1f - NoseRadius;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var corner = truck.AddComponent<CapsuleCollider>();
+            corner.Radius = NoseRadius;
+            corner.Height = top - bottom;
+            corner.Center = new Vector3(side * x, (bottom + top) / 2f, frontCentre);
+            corner.Friction = BodyFriction;
+        }
+        var bar = truck.AddComponent<BoxCollider>();
+        bar.Center = new Vector3(0f, (bottom + top) / 2f, frontCentre);
+        bar.Size = new Vector3(2f * x, top - bottom, 2f * NoseRadius);
+        bar.Friction = BodyFriction;
     }
 }

@@ -13,7 +13,7 @@ namespace Pellorin.Game.Ads;
 /// </summary>
 public sealed class NativeAdvancedInterstitial : NativeAdPanel
 {
-    private const int CloseCountdownSeconds = 5;
+    internal const int CloseCountdownSeconds = 5;
 
     public Button CloseNativeAdBtn = null!;
     public Text WaitText = null!;

@@ -1,5 +1,6 @@
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.UI;
 

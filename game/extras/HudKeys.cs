@@ -1,6 +1,7 @@
 using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.UI;
 

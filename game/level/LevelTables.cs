@@ -40,10 +40,10 @@ public static class LevelTables
                 "Strong and patient, pulls ploughs and carts. Red-brown with black patches.",
                 "Find Cow 2, the red-brown draught cow, and buy her.", new(North: true, Column: 5)),
             new("Cow3", AnimalKind.Cow, "Cow 3: grey zebu",
-                "Stands the heat and keeps well on poor grazing. Cool grey with black patches.",
+                "Stands the heat and keeps well on poor grazing. Cool grey all over, with a hump over the shoulders.",
                 null, new(North: true, Column: 6)),
             new("Cow4", AnimalKind.Cow, "Cow 4: golden milk cow",
-                "Rich creamy milk, good for butter and ghee. Golden yellow with black patches.",
+                "Rich creamy milk, good for butter and ghee. Golden yellow all over, no patches.",
                 "Find Cow 4, the golden milk cow, and buy her.", new(North: false, Column: 0)),
             new("Cow5", AnimalKind.Cow, "Cow 5: dark beef cow",
                 "Heavy and broad, raised for beef. Dark brown, nearly black all over.",
@@ -58,10 +58,10 @@ public static class LevelTables
                 "Gives milk for months even in drought. Dark brown, the darkest camel.",
                 "Find Camel 2, the dark brown milk camel, and buy her.", new(North: false, Column: 4)),
             new("Camel3", AnimalKind.Camel, "Camel 3: grey racing camel",
-                "Long-legged and fast, the racer of the market. Sandy grey.",
+                "Long-legged and fast, the racer of the market. Sandy grey, in a red racing blanket.",
                 "Find Camel 3, the grey racing camel, and buy him.", new(North: false, Column: 5)),
             new("Camel4", AnimalKind.Camel, "Camel 4: strong pack camel",
-                "Carries 300 kg of load for days. Warm mid brown.",
+                "Carries 300 kg of load for days. Warm mid brown, with pack bags on its flanks.",
                 "Find Camel 4, the mid-brown pack camel, and buy him.", new(North: false, Column: 6)),
         });
 
@@ -94,21 +94,23 @@ public static class LevelTables
 
     /// <summary>
     /// The row of a stored "Level" value: every reader of the stored level goes through here.
-    /// A number that is no level (a hand-edited file, or no key at all) has no row.
+    /// A number that is no level (a hand-edited file, or no key at all) plays level 1, at every
+    /// reader alike: its pen sells, its animal rides home, so the level can be won. The level
+    /// scene says so once (<see cref="GamePlay"/>).
     /// </summary>
-    public static LevelRow? RowOfStored(int stored) => IsLevel(stored) ? Levels[stored - 1] : null;
+    public static LevelRow RowOfStored(int stored) => IsLevel(stored) ? Levels[stored - 1] : Levels[0];
 
     /// <summary>The shared placement a level uses, or null for the scene's own (levels 1 and 9, and any other number).</summary>
-    public static int? LayoutSlotOf(int level) => RowOfStored(level)?.LayoutSlot;
+    public static int? LayoutSlotOf(int level) => RowOfStored(level).LayoutSlot;
 
     /// <summary>The name of the truck's animal child that a purchase at this level shows, or null.</summary>
-    public static string? TruckAnimalOf(int level) => RowOfStored(level)?.TruckAnimal;
+    public static string? TruckAnimalOf(int level) => RowOfStored(level).TruckAnimal;
 
     /// <summary>The find-the-animal message entry for this level, or null.</summary>
-    public static int? FindAnimalEntryOf(int level) => RowOfStored(level)?.FindAnimalEntry;
+    public static int? FindAnimalEntryOf(int level) => RowOfStored(level).FindAnimalEntry;
 
     /// <summary>The children template created near the level end, or null (level 9 has none).</summary>
-    public static string? ChildrenTemplateOf(int level) => RowOfStored(level)?.ChildrenTemplate;
+    public static string? ChildrenTemplateOf(int level) => RowOfStored(level).ChildrenTemplate;
 
     /// <summary>The pen of a trigger tag, or null for any other tag.</summary>
     public static PenRow? PenOf(string tag)

@@ -15,7 +15,7 @@ public sealed record PenRow(string Tag, AnimalKind Kind, string Name, string Fea
     public int FeaturesEntry { get; internal init; }
 
     /// <summary>Whether its buy button shows at this level.</summary>
-    public bool SellsAt(int level) => LevelTables.RowOfStored(level) is { } row && row.BuyPens.Contains(Tag);
+    public bool SellsAt(int level) => LevelTables.RowOfStored(level).BuyPens.Contains(Tag);
 }
 
 /// <summary>A pen's place in the market: the row north or south of the aisle, and its column from the bay end (0 first).</summary>

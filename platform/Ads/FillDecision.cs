@@ -10,6 +10,8 @@ public enum FillKind
     FillAfter,
     /// <summary>The load fails with a given message after the latency.</summary>
     Fail,
+    /// <summary>An advert arrives after a given delay, and the same answer comes again, as a faulty network's may.</summary>
+    FillTwice,
 }
 
 /// <summary>What the network does with one load request.</summary>
@@ -27,11 +29,13 @@ public readonly record struct FillDecision(FillKind Kind, double DelaySeconds = 
         return new FillDecision(FillKind.FillAfter, seconds);
     }
 
+    public static FillDecision FillTwice(double seconds) => FillAfter(seconds) with { Kind = FillKind.FillTwice };
+
     public static FillDecision Fail(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
         return new FillDecision(FillKind.Fail, 0, message);
     }
 
-    public bool Fills => Kind is FillKind.Fill or FillKind.FillAfter;
+    public bool Fills => Kind is FillKind.Fill or FillKind.FillAfter or FillKind.FillTwice;
 }

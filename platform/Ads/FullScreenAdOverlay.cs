@@ -23,6 +23,10 @@ internal sealed class FullScreenAdOverlay : IOverlay
     public bool IsVisible => Current is not null;
     public bool SuspendsGame => Current is not null;
 
+    // The key that closes an advert is the advert's: it must not also resume a paused level or
+    // step back in a menu that was under it.
+    public bool HoldsKeyboard => Current is not null;
+
     public void Enqueue(FullScreenShow show)
     {
         if (Current is null) Begin(show);

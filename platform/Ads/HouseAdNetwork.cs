@@ -151,7 +151,7 @@ public sealed class HouseAdNetwork
         var record = new AdLoadRecord(format, id, request, decision, now);
         Remember(record);
 
-        double delay = decision.Kind == FillKind.FillAfter ? decision.DelaySeconds : LatencySeconds;
+        double delay = decision.Kind is FillKind.FillAfter or FillKind.FillTwice ? decision.DelaySeconds : LatencySeconds;
         int creativeSeed = CreativeSeed + 7919 * _creativeCount++;
         object? strong = networkHoldsObject ? target : null;
         var weak = networkHoldsObject ? null : new WeakReference<ILoadTarget>(target);
@@ -170,7 +170,7 @@ public sealed class HouseAdNetwork
             {
                 message = "The house network could not make an advert: " + e.Message;
             }
-            queue.Post(() =>
+            void Answer()
             {
                 ILoadTarget? t = strong as ILoadTarget;
                 if (t is null && (weak is null || !weak.TryGetTarget(out t)))
@@ -179,7 +179,9 @@ public sealed class HouseAdNetwork
                     return;
                 }
                 record.Outcome = t.CompleteLoad(token, creative, message);
-            });
+            }
+            queue.Post(Answer);
+            if (decision.Kind == FillKind.FillTwice) queue.Post(Answer);
         });
     }
 

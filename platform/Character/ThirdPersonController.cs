@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using System.Numerics;
 using Pellorin.Platform.Animation;
 using Pellorin.Platform.Core;
@@ -111,7 +112,7 @@ public sealed class ThirdPersonController : Script
     private (Vector2 Move, bool Run) ReadMove()
     {
         var input = Host.Input;
-        var keys = Hosting.BoundControls.Of(Host);
+        var keys = BoundControls.Of(Host);
         var m = Vector2.Zero;
         if (keys.IsDown(input, GameAction.Left)) m.X -= 1f;
         if (keys.IsDown(input, GameAction.Right)) m.X += 1f;

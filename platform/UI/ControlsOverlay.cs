@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Rendering;
@@ -133,8 +134,8 @@ public sealed class ControlsOverlay : IOverlay
         DrawTab(painter, howTab, "How to play", Page == ControlsPage.HowToPlay);
         DrawTab(painter, controlsTab, "Controls", Page == ControlsPage.Controls);
         painter.DrawText("← → pages  ·  F1 or Esc to close  ·  F2 settings", new UiRect(panel.X + 36, panel.Y + 18, panel.Width - 72, 50), 18, UiSkin.MutedInk, TextAlign.MiddleRight, false);
-        if (Page == ControlsPage.HowToPlay) DrawSteps(painter, panel, Hosting.BoundControls.Of(_host));
-        else DrawControls(painter, panel, Hosting.BoundControls.Of(_host));
+        if (Page == ControlsPage.HowToPlay) DrawSteps(painter, panel, BoundControls.Of(_host));
+        else DrawControls(painter, panel, BoundControls.Of(_host));
     }
 
     private static void DrawTab(IUiPainter painter, UiRect rect, string label, bool on)

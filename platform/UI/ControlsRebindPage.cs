@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Rendering;
 

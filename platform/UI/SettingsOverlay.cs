@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pellorin.Platform.Core;
-using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Rendering;
+using Pellorin.Platform.Settings;
 
 namespace Pellorin.Platform.UI;
 

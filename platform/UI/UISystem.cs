@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
@@ -166,7 +167,7 @@ public sealed class UISystem
         if (Focused is not null && !candidates.Contains(Focused)) Focused = null;
         if (candidates.Count == 0) return;
 
-        var dir = MenuMoves.Direction(input, Hosting.BoundControls.Of(_host));
+        var dir = MenuMoves.Direction(input, BoundControls.Of(_host));
         bool tab = input.WasPressed(Key.Tab);
 
         if (Focused is null)

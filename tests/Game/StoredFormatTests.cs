@@ -11,7 +11,7 @@ namespace Pellorin.Tests.Game;
 /// and defaulted as it always was, a file written by hand in those names is read as the game's own,
 /// and values the game never writes are named once at start and still read as they stand.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StoredFormatTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "pellorin-format-" + Guid.NewGuid().ToString("N"));

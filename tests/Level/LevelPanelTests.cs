@@ -13,7 +13,7 @@ namespace Pellorin.Tests.Level;
 /// pause for a lost window focus that shows no advert, a clock that stands still from the frame
 /// the level ends, and a full-screen advert sliding away that lets a click through to the panel.
 /// </summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelPanelTests
 {
     [Theory]
@@ -75,6 +75,22 @@ public sealed class LevelPanelTests
         // The pause button itself still gives its break.
         rig.Game.Press("PauseButton");
         Assert.True(notice.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Esc_that_closes_the_pause_advert_leaves_the_level_paused()
+    {
+        using var rig = new LevelRig(level: 2);
+        rig.Game.Ads.Set(Pellorin.Content.AdsManagerPlacement.InterstitialId, Pellorin.Platform.Ads.FillDecision.Fill);
+        ThroughTheMenu(rig).WalkIn();
+        rig.Game.Press("PauseButton");
+        rig.RunUntil(() => rig.Game.Network.ShowingFullScreen is { CanClose: true }, "the pause advert, ready to close", 10);
+
+        rig.Game.Tap(Pellorin.Platform.Input.Key.Escape);
+        rig.Run(0.5);
+        Assert.Null(rig.Game.Network.ShowingFullScreen);
+        Assert.True(rig.Hud.PausePanel!.ActiveInHierarchy, "the Esc that closed the advert also resumed the level");
+        Assert.Equal(0f, rig.Host.Time.TimeScale);
     }
 
     [Fact]

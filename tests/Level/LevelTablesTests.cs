@@ -57,7 +57,7 @@ public sealed class LevelTablesTests
         {
             var pen = LevelTables.PenOf(tag)!;
             Assert.Equal((kind, entry), (pen.Kind, pen.FeaturesEntry));
-            Assert.Equal(levels, Enumerable.Range(0, 20).Where(pen.SellsAt).ToArray());
+            Assert.Equal(levels, Enumerable.Range(1, LevelTables.Count).Where(pen.SellsAt).ToArray());
         }
         Assert.Equal(LevelTables.Pens.Count, LevelTables.Pens.Select(p => p.Place).Distinct().Count());
     }

@@ -1,6 +1,7 @@
 using Pellorin.Game;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.UI;
 using Pellorin.Tests.Level;
@@ -145,7 +146,7 @@ public sealed class RebindingTests : IDisposable
         File.WriteAllText(SettingsPath, $"{{\"volume\": 0.4, \"bindings\": {bindings}}}");
         var log = new RecordingLogSink();
         using var host = new GameHost(new HostOptions { DataFolder = _folder, LogSinks = new ILogSink[] { log } });
-        var s = PlayerSettings.Install(host).Current;
+        var s = PlayerSettings.Of(host).Current;
         Assert.Equal(expected, s.Bindings[odd]);
         Assert.Equal(new ActionBinding(Key.Q, Key.None, PadControl.West), s.Bindings[GameAction.Buy]);
         Assert.Equal(0.4f, s.Volume);

@@ -1,7 +1,7 @@
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 
-namespace Pellorin.Platform.Hosting;
+namespace Pellorin.Platform.Settings;
 
 /// <summary>The host's key bindings, from the player's settings.</summary>
 public static class BoundControls

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Pellorin.Platform.Input;
 
-namespace Pellorin.Platform.Hosting;
+namespace Pellorin.Platform.Settings;
 
 /// <summary>
 /// The "bindings" of <c>settings.json</c>: per action, its keys and pad control by name,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Pellorin.Platform.Core;
 
-namespace Pellorin.Platform.Hosting;
+namespace Pellorin.Platform.Settings;
 
 /// <summary>
 /// Reads and writes <c>settings.json</c> in the data folder, next to the progress. A missing,

@@ -1,4 +1,4 @@
-namespace Pellorin.Platform.Hosting;
+namespace Pellorin.Platform.Settings;
 
 /// <summary>
 /// The player's comfort settings: master volume, fullscreen and picture quality. They live in

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Pellorin.Content.Town;
+using Pellorin.Game;
+using Pellorin.Game.Ambient;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Physics;
+using Pellorin.Tests.Level;
+using Pellorin.Tests.Playthrough;
+using Xunit.Abstractions;
+
+namespace Pellorin.Tests.Town;
+
+/// <summary>
+/// What fails a level on contact (loose animals, children) never stands or walks on a level's way
+/// to the bay, and anything near it shows ahead in the chase camera's picture well before the
+/// truck comes level with it.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public class RouteHazardTests(ITestOutputHelper output)
+{
+    /// <summary>Half a road and a metre: what the truck covers when it keeps to the road.</summary>
+    private const float OnTheRoute = TownLayout.RoadWidth / 2f + 1f;
+    private const float Near = 15f;
+    /// <summary>How far back along the route a hazard near it must already be in the picture.</summary>
+    private const float SeenAhead = 15f;
+
+    [Fact]
+    public void NoAnimalOrChild_IsOnTheWayToTheBay_AndThoseNearItAreInViewFirst()
+    {
+        using var rig = new LevelRig(level: 1).Start();
+        rig.Step();
+        var host = rig.Host;
+        var hazards = Hazards(host);
+        Assert.Contains(hazards, h => h.Name.StartsWith("StrayAnimal", StringComparison.Ordinal));
+        Assert.Contains(hazards, h => h.Name.Contains("Walker", StringComparison.Ordinal));
+        var town = host.Find("Town")!.Transform;
+
+        int checkedNear = 0;
+        foreach (var (name, route) in FairRoadsTests.LevelRoutes().Where(r => r.Route[^1] == TownLayout.BayNode))
+        {
+            var start = name.StartsWith("scene", StringComparison.Ordinal) ? TownLayout.SceneLayout : TownLayout.Slots[int.Parse(name.Split(' ')[1])];
+            var line = new List<Vector3> { start.TruckStart.Position };
+            line.AddRange(route.Select(n => TownLayout.RoadNodes[n]));
+            foreach (var (who, at) in hazards)
+            {
+                var (distance, along) = Closest(line, at);
+                Assert.True(distance >= OnTheRoute, $"{name}: {who} at {at} is {distance:F1} m from the road's middle");
+                if (distance > Near) continue;
+                checkedNear++;
+                // The chase camera, behind and above the truck, the given distance before it comes level.
+                var (truckAt, heading) = PointAt(line, MathF.Max(0f, along - SeenAhead));
+                var eye = truckAt - heading * 12f + Space.Up * 5.2f;
+                var to = at + Space.Up * 0.8f - eye;
+                var flat = Vector3.Normalize(to with { Y = 0f });
+                float off = MathF.Acos(Math.Clamp(Vector3.Dot(flat, heading), -1f, 1f)) * Space.Rad2Deg;
+                Assert.True(off < 40f, $"{name}: {who} at {at} is {off:F0}° off the camera's heading {SeenAhead} m before the truck reaches it");
+                var wall = HiddenBy(host, town, eye, at + Space.Up * 0.8f);
+                Assert.True(wall is null, $"{name}: {who} at {at} is hidden from the camera at {eye} by {wall}");
+            }
+        }
+        output.WriteLine($"{hazards.Count} points of hazards checked; {checkedNear} near a route seen in time");
+    }
+
+    /// <summary>The town's scenery between the eye and a point, if any: lamp posts and tree trunks are seen past.</summary>
+    private static string? HiddenBy(GameHost host, Transform town, Vector3 eye, Vector3 target)
+    {
+        var from = eye;
+        for (int k = 0; k < 8; k++)
+        {
+            var to = target - from;
+            if (!host.Physics.Raycast(from, to, to.Length() - 0.5f, out var hit, QueryTriggers.Ignore)) return null;
+            if (hit.Collider.Transform.IsChildOf(town) && hit.Collider is not CapsuleCollider) return $"{hit.Collider.GameObject.Name} at {hit.Point}";
+            from = hit.Point + Vector3.Normalize(to) * 0.7f;
+        }
+        return null;
+    }
+
+    /// <summary>Every loose animal where it stands, and every child at points along its walk; the pens' animals are behind their fences.</summary>
+    private static List<(string Name, Vector3 At)> Hazards(GameHost host)
+    {
+        var list = new List<(string, Vector3)>();
+        foreach (var a in host.FindWithTag(Tags.Animal).Where(a => !a.Name.StartsWith("Pen", StringComparison.Ordinal) && !TownLayout.Pens.Any(p => a.Name.StartsWith(p.Tag, StringComparison.Ordinal))))
+            list.Add((a.Name, a.Transform.Position));
+        foreach (var w in host.FindObjectsOfType<WayPoints>().Where(w => w.CompareTag(Tags.Child)))
+            list.AddRange(Along(w.waypoint.Select(p => p.Position).ToArray()).Select(p => (w.Name, p)));
+        foreach (var m in host.FindObjectsOfType<WaypointMovment>().Where(m => m.CompareTag(Tags.Child)))
+            list.AddRange(Along(m.Waypoints.Select(p => p.Position).Append(m.Waypoints[0].Position).ToArray()).Select(p => (m.Name, p)));
+        return list;
+    }
+
+    private static IEnumerable<Vector3> Along(Vector3[] way)
+    {
+        for (int i = 0; i + 1 < way.Length; i++)
+            for (float t = 0f; t < 1f; t += 0.1f) yield return Vector3.Lerp(way[i], way[i + 1], t) with { Y = 0f };
+        yield return way[^1] with { Y = 0f };
+    }
+
+    /// <summary>The distance from a point to a polyline on the ground, and how far along the line the nearest point is.</summary>
+    private static (float Distance, float Along) Closest(List<Vector3> line, Vector3 p)
+    {
+        float best = float.MaxValue, bestAlong = 0f, run = 0f;
+        var q = RoadMap.Flat(p);
+        for (int i = 0; i + 1 < line.Count; i++)
+        {
+            var a = RoadMap.Flat(line[i]);
+            var d = RoadMap.Flat(line[i + 1]) - a;
+            float len = d.Length();
+            float t = len < 1e-4f ? 0f : Math.Clamp(Vector3.Dot(q - a, d) / (len * len), 0f, 1f);
+            float dist = Vector3.Distance(q, a + d * t);
+            if (dist < best) { best = dist; bestAlong = run + t * len; }
+            run += len;
+        }
+        return (best, bestAlong);
+    }
+
+    private static (Vector3 At, Vector3 Heading) PointAt(List<Vector3> line, float along)
+    {
+        for (int i = 0; i + 1 < line.Count; i++)
+        {
+            var a = RoadMap.Flat(line[i]);
+            var d = RoadMap.Flat(line[i + 1]) - a;
+            float len = d.Length();
+            if (len < 1e-4f) continue;
+            if (along <= len) return (a + d * (along / len), d / len);
+            along -= len;
+        }
+        var end = RoadMap.Flat(line[^1]);
+        return (end, Vector3.Normalize(end - RoadMap.Flat(line[^2])));
+    }
+}
