@@ -10,6 +10,7 @@ public sealed class InputState
     private readonly bool[] _wasHeld = new bool[KeySlots];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _wasMouse = new bool[3];
+    private readonly bool[] _tapped = new bool[3];
     private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
     private readonly bool[] _wasPad = new bool[(int)GamepadButton.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
@@ -28,8 +29,12 @@ public sealed class InputState
     public bool WasReleased(Key k) => Slot(k) is int i && !_held[i] && _wasHeld[i];
 
     public bool IsDown(MouseButton b) => _mouse[(int)b];
-    public bool WasPressed(MouseButton b) => _mouse[(int)b] && !_wasMouse[(int)b];
-    public bool WasReleased(MouseButton b) => !_mouse[(int)b] && _wasMouse[(int)b];
+
+    /// <summary>Went down since the last frame, including a press already let go again (see <see cref="TapMouseButton"/>).</summary>
+    public bool WasPressed(MouseButton b) => (_mouse[(int)b] && !_wasMouse[(int)b]) || _tapped[(int)b];
+
+    /// <summary>Came up since the last frame, including the release of a press made since then.</summary>
+    public bool WasReleased(MouseButton b) => (!_mouse[(int)b] && _wasMouse[(int)b]) || _tapped[(int)b];
 
     public bool IsDown(GamepadButton b) => _pad[(int)b];
     public bool WasPressed(GamepadButton b) => _pad[(int)b] && !_wasPad[(int)b];
@@ -62,6 +67,7 @@ public sealed class InputState
     {
         Array.Copy(_held, _wasHeld, KeySlots);
         Array.Copy(_mouse, _wasMouse, _mouse.Length);
+        Array.Clear(_tapped);
         Array.Copy(_pad, _wasPad, _pad.Length);
         Array.Copy(_axes, _wasAxes, _axes.Length);
         MouseDelta = Vector2.Zero;
@@ -71,6 +77,16 @@ public sealed class InputState
 
     public void SetKey(Key k, bool down) { if (Slot(k) is int i) _held[i] = down; }
     public void SetMouseButton(MouseButton b, bool down) => _mouse[(int)b] = down;
+
+    /// <summary>
+    /// The button went down and came up again between two frames (a touchpad's tap, a quick click):
+    /// this frame it was both pressed and released, and is not down.
+    /// </summary>
+    public void TapMouseButton(MouseButton b)
+    {
+        _mouse[(int)b] = false;
+        _tapped[(int)b] = true;
+    }
 
     public void SetMousePosition(Vector2 p)
     {

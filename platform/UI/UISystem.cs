@@ -121,6 +121,8 @@ public sealed class UISystem
                 _capturedComponent = (Component)hit;
                 Focused = null;
                 Safe(() => hit.OnPointerDown(p));
+                // Pressed and let go within the one frame: a whole click, now.
+                if (!input.IsDown(MouseButton.Left) && _captured == hit) Release(p, RectOf(_capturedComponent.GameObject).Contains(p));
             }
         }
         if (!_host.Overlays.KeyboardHeld) MoveFocus(input);
