@@ -9,10 +9,15 @@ namespace Pellorin.Tests;
 /// of its tests are done and which are running, and a test that runs past the hang limit stops
 /// the run with its name (a routine that never yields or a wait that never ends would otherwise
 /// hold the suite forever). Chosen by every test project (tests.Rig/Shared/TestAssembly.cs).
+/// It also keeps to the assembly's <see cref="GameStaticsShard"/>: one source tree built into two
+/// test processes shares its game-statics tests out between them.
 /// </summary>
 public sealed class WatchedTestFramework : XunitTestFramework
 {
     public WatchedTestFramework(IMessageSink diagnostics) : base(new QuietDiagnostics(diagnostics)) { }
+
+    protected override ITestFrameworkDiscoverer CreateDiscoverer(IAssemblyInfo assemblyInfo) =>
+        new Discoverer(assemblyInfo, SourceInformationProvider, DiagnosticMessageSink);
 
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
@@ -26,6 +31,25 @@ public sealed class WatchedTestFramework : XunitTestFramework
             var watch = new RunWatch(AssemblyInfo.Name.Split(',')[0], cases.Count, DiagnosticMessageSink);
             base.RunTestCases(cases, new WatchingSink(executionMessageSink, watch), executionOptions);
         }
+    }
+
+    /// <summary>Finds the tests of this assembly's share only.</summary>
+    private sealed class Discoverer(IAssemblyInfo assembly, ISourceInformationProvider sources, IMessageSink diagnostics)
+        : XunitTestFrameworkDiscoverer(assembly, sources, diagnostics)
+    {
+        private readonly GameStaticsShard _shard = GameStaticsShard.Of(assembly);
+
+        protected override bool FindTestsForMethod(ITestMethod testMethod, bool includeSourceInformation, IMessageBus messageBus, ITestFrameworkDiscoveryOptions discoveryOptions) =>
+            base.FindTestsForMethod(testMethod, includeSourceInformation, _shard.Count == 1 ? messageBus : new ShareBus(messageBus, _shard), discoveryOptions);
+    }
+
+    /// <summary>Lets through the test cases of this share only, each row of a theory on its own.</summary>
+    private sealed class ShareBus(IMessageBus next, GameStaticsShard shard) : IMessageBus
+    {
+        public bool QueueMessage(IMessageSinkMessage message) =>
+            message is ITestCaseDiscoveryMessage found && !shard.Includes(found.TestCase) || next.QueueMessage(message);
+
+        public void Dispose() { }
     }
 
     /// <summary>Passes every message on, telling the watch when a test starts and ends and when the assembly is done.</summary>

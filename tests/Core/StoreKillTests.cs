@@ -19,9 +19,12 @@ public class StoreKillTests : IDisposable
 
     private static Process StartProbe(params string[] args)
     {
-        // The probe builds next to the tests, in the same configuration folder.
-        var sep = Path.DirectorySeparatorChar;
-        var probe = Path.Combine(AppContext.BaseDirectory.Replace($"{sep}tests{sep}bin{sep}", $"{sep}tools{sep}KillProbe{sep}bin{sep}"), "Pellorin.KillProbe.dll");
+        // The probe builds in the same configuration and framework folder as the test project.
+        var bin = new DirectoryInfo(AppContext.BaseDirectory);
+        var root = bin;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Pellorin.slnx"))) root = root.Parent;
+        Assert.True(root is not null, $"no Pellorin.slnx above {AppContext.BaseDirectory}");
+        var probe = Path.Combine(root!.FullName, "tools", "KillProbe", "bin", bin.Parent!.Name, bin.Name, "Pellorin.KillProbe.dll");
         Assert.True(File.Exists(probe), $"the probe program was not built at {probe}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(probe);
