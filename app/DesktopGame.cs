@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using Pellorin.Content.Branding;
 using Pellorin.Platform.Core;
-using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Loop;
 using Pellorin.Platform.Raylib;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
+using Pellorin.Platform.Settings;
 
 namespace Pellorin.App;
 
@@ -16,24 +16,26 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
 
     public int Run(string firstScene)
     {
+        // The town's builder gets compiled and its models made while the window opens and the menu shows.
+        Pellorin.Content.Town.TownWarmUp.Start();
         RaylibTraceLog.Route(host.Log, verbose: options.Developer);
-        var settings = PlayerSettings.Install(host);
+        var settings = PlayerSettings.Of(host);
         var antiAliasing = RenderQuality.Requested(options.AntiAliasing ?? SettingsPicture.AntiAliasingFor(settings.Current.Quality), Environment.GetEnvironmentVariable);
         using var window = new DesktopWindow(Title, options.WindowWidth, options.WindowHeight, options.NoFpsCap ? 0 : 60, antiAliasing);
         window.SetIcon(GameIconArt.Paint(64));
         float viewScale = RenderQuality.ViewScale(window.SoftwareRenderer, Environment.GetEnvironmentVariable);
-        using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale, softwareRenderer: window.SoftwareRenderer) { DeveloperMode = options.Developer };
+        using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale, softwareRenderer: window.SoftwareRenderer,
+            softShadows: RenderQuality.SoftShadows(window.SoftwareRenderer, settings.Current.Quality == GraphicsQuality.High)) { DeveloperMode = options.Developer };
         // Panels sized to their words measure them with the fonts they are drawn in.
         host.Services.Set<ITextMeasurer>(new PainterTextMeasurer(renderer.Painter));
         var picture = new SettingsPicture(window, renderer, settings);
         if (options.Fullscreen && !settings.Current.Fullscreen) settings.Change(settings.Current with { Fullscreen = true });
         picture.Apply(settings.Current);
-        var comfort = ComfortKeys.Of(host);
         host.Log.Platform($"picture: {window.GpuName ?? "unknown renderer"}, anti-aliasing {window.AntiAliasing}, 3D view at {viewScale:0.##} of the window");
         using var audio = new RaylibAudio(host.Log);
 
         using var signals = new QuitSignals();
-        var loop = new FrameLoop(host, renderer);
+        var loop = new FrameLoop(host, renderer, audio);
         bool running = true;
         loop.OnQuit = () => running = false;
         window.BeginFrame(host.Screen);
@@ -58,9 +60,8 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
             }
             double t0 = watch.Elapsed.TotalMilliseconds;
             loop.RunFrame();
-            comfort.AfterFrame();
-            audio.Update(host);
             frameTimes.Add(watch.Elapsed.TotalMilliseconds - t0);
+            if (frame == SteadyFrom) _steadyCpu = (MainThreadCpu.Milliseconds(), Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds);
             if (frame == 1) LogLaunchTime();
         }
         LogFrameTimes(frameTimes);
@@ -75,13 +76,19 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
 
     // The stages of drawing, and how much of the processor the other threads (the software
     // renderer's rasterisers) used beside the main thread.
+    // From the tenth frame on (the loading is left out): the main thread's processor time a frame,
+    // and the other threads' (the software renderer's rasterisers, mostly).
+    private const int SteadyFrom = 10;
+    private (double? Main, double Process) _steadyCpu;
+
     private void LogProfile(RaylibRenderer renderer, int frames)
     {
-        host.Log.Platform($"frame profile (median ms): {renderer.Profile.Summary(Math.Min(10, frames / 4))}");
-        var process = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+        host.Log.Platform($"frame profile (median ms): {renderer.Profile.Summary(Math.Min(SteadyFrom, frames / 4))}");
         var main = MainThreadCpu.Milliseconds();
-        if (main is double m && frames > 0)
-            host.Log.Platform($"processor per frame: main thread {m / frames:0.0} ms, other threads {(process - m) / frames:0.0} ms");
+        double process = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+        int n = frames - SteadyFrom;
+        if (main is double m && _steadyCpu.Main is double m0 && n > 0)
+            host.Log.Platform($"processor per frame: main thread {(m - m0) / n:0.0} ms, other threads {(process - _steadyCpu.Process - (m - m0)) / n:0.0} ms");
     }
 
     private void LogLaunchTime()

@@ -1,6 +1,6 @@
-using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Raylib;
 using Pellorin.Platform.Rendering;
+using Pellorin.Platform.Settings;
 
 namespace Pellorin.App;
 

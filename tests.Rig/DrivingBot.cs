@@ -103,12 +103,9 @@ public sealed class DrivingBot
         Set(Key.A, left);
     }
 
-    private float LockAt(float speed)
-    {
-        var tuning = _truck.Tuning;
-        float k = Math.Clamp(MathF.Abs(speed) / tuning.SteerNarrowingSpeed, 0f, 1f);
-        return tuning.MaxSteerAngle + (tuning.MinSteerAngleAtSpeed - tuning.MaxSteerAngle) * k;
-    }
+    private float LockAt(float speed) => (_lock ??= new SteeringModel(_truck.Tuning)).MaxAngleAt(speed);
+
+    private SteeringModel? _lock;
 
     /// <summary>Speed from the plan: no faster than lets it slow for every corner ahead, and stop at the end, at a gentle braking rate.</summary>
     private void Pedals(float speed, float along)

@@ -71,6 +71,14 @@ public sealed class LevelRig : IDisposable
         Vehicle.PutBackOnWheels();
     }
 
+    /// <summary>Puts the truck, standing still, exactly on a point of the ground facing a yaw, not snapped to the road (its hold lets go of a truck moved so far).</summary>
+    public void PlaceTruckExactly(Vector3 ground, float yaw)
+    {
+        Truck.Transform.SetPositionAndRotation(ground + Space.Up * (Vehicle.RideHeight + 0.05f), Space.Euler(0, yaw, 0));
+        Body.Velocity = Vector3.Zero;
+        Body.AngularVelocity = Vector3.Zero;
+    }
+
     /// <summary>Parks the truck in the market bay and waits for the stop: the driver is then on foot.</summary>
     public LevelRig StopAtMarket()
     {

@@ -91,7 +91,8 @@ public sealed class TrafficWatch
         var heading = RoadMap.Flat(patrol.Transform.Forward);
         heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Space.Forward;
         var list = new List<(float, Vector3, Vector3)>();
-        bool moving = patrol.move && agent.Speed > 0f && patrol.points.Length > 1;
+        // Waiting at a junction's line for the truck (agent held) it stands, as a driver sees it.
+        bool moving = patrol.move && agent.Speed > 0f && !agent.IsStopped && patrol.points.Length > 1;
         if (!moving)
         {
             for (float t = 0f; t <= Foresight; t += 0.25f) list.Add((t, at, heading));

@@ -34,7 +34,6 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
         var host = game.Host;
         var input = game.Input;
         var comfort = ComfortKeys.Of(host);
-        game.AfterFrame = comfort.AfterFrame;
         game.Start(SceneNames.Loading);
 
         void Frames(int n) => game.Frames(n);

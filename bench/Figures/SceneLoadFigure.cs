@@ -9,7 +9,8 @@ namespace Pellorin.Bench.Figures;
 /// The hitch a scene load puts between two frames, for the worst of the game's registered scenes:
 /// the end of the frame that asked (the old scene torn down, the new one built, its creation steps
 /// and the navigation bake) and the whole next frame (its scene-start steps and first ticks). Each
-/// scene's figure is the median of several loads after one to warm up. Budget: the design's 250 ms.
+/// scene's figure is the median of several loads after one to warm up (the first load, after the
+/// boot's town warm-up, is in the notes). Budget: the design's 250 ms.
 /// Meshes reach the GPU only in a window, so their upload is not in this figure.
 /// </summary>
 public sealed class SceneLoadFigure : Figure
@@ -23,6 +24,10 @@ public sealed class SceneLoadFigure : Figure
 
     public override double Measure(TextWriter notes)
     {
+        // As in the game, the town is built once off the main thread at boot; a player is in the
+        // menu long after it is done, so the first load is measured after it.
+        double warmUp = WarmUpMilliseconds();
+        notes.WriteLine($"the boot's town warm-up took {warmUp:F0} ms off the main thread");
         using var h = BenchGame.Boot();
         h.Start(GameContent.FirstScene);
         h.Step();
@@ -49,5 +54,12 @@ public sealed class SceneLoadFigure : Figure
             worst = Math.Max(worst, loads.Median);
         }
         return worst;
+    }
+
+    private static double WarmUpMilliseconds()
+    {
+        var watch = Stopwatch.StartNew();
+        Pellorin.Content.Town.TownWarmUp.Start().Wait();
+        return watch.Elapsed.TotalMilliseconds;
     }
 }

@@ -86,6 +86,13 @@ public static class TrafficBuilder
     {
         ArgumentNullException.ThrowIfNull(route);
         var o = new GameObject(host, name) { Tag = Tags.Traffic };
+        // What the fail panel calls it when the truck strikes it.
+        o.AddComponent<Pellorin.Game.Extras.StrikeName>().Caption = kind switch
+        {
+            VehicleKind.Bus => "the bus",
+            VehicleKind.Tractor => "the tractor",
+            _ => "a car",
+        };
         o.Transform.SetParent(parent, worldPositionStays: false);
         if (route.Length > 0)
         {

@@ -9,12 +9,15 @@ namespace Pellorin.Content.Extras;
 /// <summary>
 /// What the level scene has beyond its own rules, each a watcher beside the level's scripts: its
 /// sounds (ambience, win and loss jingles), a parking helper at the market bay and at the level end,
-/// and bystanders who look up at the truck.
+/// the parking advice of the objective line with the announcement of the stop, the reset key's
+/// wait for a clear spot, what a strike hit shown behind the fail panel, and bystanders who look
+/// up at the truck.
 /// </summary>
 public static class LevelExtras
 {
-    public static void Add(GameHost host, GameObject completePanel, GameObject failPanel, GameObject marketBay, GameObject levelEnd)
+    public static void Add(GameHost host, GameObject completePanel, GameObject failPanel, GameObject marketBay, GameObject levelEnd, ObjectiveLine objective)
     {
+        ArgumentNullException.ThrowIfNull(objective);
         ArgumentNullException.ThrowIfNull(host);
         var o = new GameObject(host, "LevelExtras");
         var sounds = o.AddComponent<LevelSounds>();
@@ -23,6 +26,17 @@ public static class LevelExtras
         o.AddComponent<LookUpWatcher>().KindOfMesh = AnimalModels.KindOf;
         Helper(host, "MarketParkingHelper", marketBay, ModelCache.Get("parking/market", () => ParkingMarkerModels.MarketBay(TownLayout.MarketBaySize)));
         Helper(host, "LevelEndParkingHelper", levelEnd, ModelCache.Get("parking/end", () => ParkingMarkerModels.LevelEnd(TownLayout.LevelEndSize)));
+
+        var notices = LevelNotices.Build(host);
+        var advice = o.AddComponent<ParkingAdvice>();
+        advice.Bay = marketBay.GetComponent<ParkingGate>();
+        advice.End = levelEnd.GetComponent<ParkingGate>();
+        advice.Announcement = notices.Parked;
+        objective.Parking = advice;
+        o.AddComponent<ResetWaitNotice>().Notice = notices.ResetWait;
+        var strike = o.AddComponent<StrikeView>();
+        strike.FailPanel = failPanel;
+        strike.Caption = notices.StrikeCaption;
     }
 
     private static void Helper(GameHost host, string name, GameObject spot, Platform.Rendering.MeshData marker)

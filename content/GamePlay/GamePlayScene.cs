@@ -32,7 +32,9 @@ public static class GamePlayScene
         SetLook(host.Render);
 
         TownBuilder.Build(host);
-        Ambient.TrafficBuilder.Build(host);
+        // Traffic gives way to the truck at the junctions of the levels' routes.
+        foreach (var vehicle in Ambient.TrafficBuilder.Build(host))
+            vehicle.GameObject.AddComponent<GiveWayAtJunctions>().Junctions = Ambient.LevelRouteJunctions.All.ToArray();
         Ambient.PedestrianBuilder.Build(host);
 
         var trucks = Enumerable.Range(1, 3).Select(n => LevelTrucks.Build(host, n, TownLayout.SceneLayout.TruckStart)).ToArray();
@@ -69,6 +71,7 @@ public static class GamePlayScene
         foreach (var t in trucks)
         {
             var g = t.GamePlay;
+            t.Truck.AddComponent<StrikeWitness>();
             g.TruckControlPanel = hud.TruckControlPanel;
             g.DriverControlPanel = hud.DriverControlPanel;
             g.TruckCam = truckCam;
@@ -108,7 +111,7 @@ public static class GamePlayScene
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
 
-        LevelExtras.Add(host, hud.LevelCompletePanel, hud.LevelFailPanel, bay, levelEnd);
+        LevelExtras.Add(host, hud.LevelCompletePanel, hud.LevelFailPanel, bay, levelEnd, hud.Objective);
 
         // Switched on by the level as it goes: the walk-in ends, the truck stops at the market.
         truckCam.SetActive(false);
@@ -142,6 +145,7 @@ public static class GamePlayScene
         var o = new GameObject(host, "LevelEndCollider") { Tag = Tags.LevelEnd };
         o.Transform.SetPositionAndRotation(end.Position, Space.Euler(0, end.Yaw, 0));
         ParkingZone.AddTo(o, zones);
+        o.AddComponent<Pellorin.Game.Extras.ParkingGate>().SpotSize = TownLayout.LevelEndSize;
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.LevelEndSize, MarkerModels.Go));
         o.SetActive(false);
         return o;

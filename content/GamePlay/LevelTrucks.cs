@@ -27,8 +27,9 @@ internal static class LevelTrucks
         var vehicle = TruckAssembly.Build(host, start.Position, start.Yaw, truckNumber: number);
         // Idle with the parking brake on until the walk-in driver gets in.
         vehicle.Enabled = false;
-        // The reset key puts a stuck or tipped truck back on the nearest street, facing along it.
-        vehicle.RecoveryPlaces = RoadRecovery.ForTown();
+        // The reset key puts a stuck or tipped truck back in the lane of a street near it, facing
+        // along it, clear of the traffic and the people.
+        vehicle.RecoveryPlaces = RoadRecovery.ForTown(() => TownRoadUsers.Gather(host));
         var truck = vehicle.GameObject;
         // The body starts with the controller's low centre of mass rather than moving it on waking.
         truck.GetComponent<Pellorin.Platform.Physics.Rigidbody>()!.CenterOfMass = vehicle.Tuning.CenterOfMass;

@@ -30,6 +30,7 @@ internal static class MarketBuilder
         var o = new GameObject(host, "Mandi") { Tag = Tags.Mandi };
         Place(o, TownLayout.MarketBay);
         ParkingZone.AddTo(o, zones);
+        o.AddComponent<Pellorin.Game.Extras.ParkingGate>().SpotSize = TownLayout.MarketBaySize;
         // A glow over the bay, gone with the trigger once the truck has stopped.
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.MarketBaySize, MarkerModels.Goal));
         return o;
@@ -90,6 +91,7 @@ internal static class MarketBuilder
     {
         var o = new GameObject(host, name) { Tag = Tags.Animal };
         Place(o, spot);
+        o.AddComponent<Pellorin.Game.Extras.StrikeName>().Caption = "a " + kind.ToString().ToLowerInvariant();
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = AnimalModels.Mesh(kind);
         r.Tint = tint;

@@ -7,7 +7,9 @@ namespace Pellorin.Content.Parking;
 /// <summary>
 /// The parking helper's ground marks: a stop bar across the front of the spot and guide lines along
 /// its sides, with chevrons pointing in. The level end adds a chequered finish band, so it reads
-/// apart from the market bay (whose paint has its big "P") by shape as well as colour.
+/// apart from the market bay (whose paint has its big "P") by shape as well as colour. Big yellow
+/// arrows, one in the spot and two on the way to it, say which way to drive in: the spot takes a
+/// truck only nose first that way.
 /// </summary>
 public static class ParkingMarkerModels
 {
@@ -26,6 +28,12 @@ public static class ParkingMarkerModels
             .Box(new Vector3(spot.X + 0.4f, Thin, 0.45f), white, new Vector3(0, Y, hz - 0.2f))
             .Box(new Vector3(Line, Thin, spot.Z * 0.8f), white, new Vector3(-hx + Line, Y, spot.Z * 0.1f))
             .Box(new Vector3(Line, Thin, spot.Z * 0.8f), white, new Vector3(hx - Line, Y, spot.Z * 0.1f));
+        // In the spot, short of the stop bar, and on the road behind it where the truck lines up.
+        var arrow = new Color(255, 205, 40, 240);
+        Arrow(b, hz - 1.1f, 3.4f, spot.X * 0.42f, arrow);
+        // Long, so that they still read when seen low along the lane.
+        Arrow(b, -hz - 4f, 5.5f, spot.X * 0.5f, arrow);
+        Arrow(b, -hz - 13f, 5.5f, spot.X * 0.5f, arrow);
         for (int n = 0; n < 2; n++)
         {
             float z = -hz + 1.1f + n * 1.3f, w = spot.X * 0.28f;
@@ -34,6 +42,18 @@ public static class ParkingMarkerModels
              .Box(new Vector3(Line, Thin, w), white, new Vector3(w * 0.32f, Y, z), Space.Euler(0, -40, 0));
         }
         return b;
+    }
+
+    /// <summary>An arrow painted on the ground pointing along +Z, its tip at <paramref name="tipZ"/>.</summary>
+    private static void Arrow(MeshBuilder b, float tipZ, float length, float headWidth, Color color)
+    {
+        const float shaft = 0.42f, stroke = 0.38f;
+        float head = headWidth * 0.6f;
+        b.Box(new Vector3(shaft, Thin, length - head * 0.5f), color, new Vector3(0, Y + 0.004f, tipZ - head * 0.5f - (length - head * 0.5f) / 2f));
+        // The two strokes of the head meet at the tip.
+        float side = head / MathF.Sqrt(2f);
+        b.Box(new Vector3(stroke, Thin, head), color, new Vector3(-side / 2f + 0.08f, Y + 0.004f, tipZ - side / 2f), Space.Euler(0, 45, 0))
+         .Box(new Vector3(stroke, Thin, head), color, new Vector3(side / 2f - 0.08f, Y + 0.004f, tipZ - side / 2f), Space.Euler(0, -45, 0));
     }
 
     private static void Chequers(MeshBuilder b, Vector3 spot)

@@ -132,7 +132,7 @@ internal static class TownMarket
         TownMeshes.ClockTower(m, tower);
         chunk.Solid(tower + new Vector3(0, 6f, 0), new Vector3(4f, 12f, 4f));
         // Trees well in from the corners and the lane's ends, out of the drivers' sight lines there.
-        foreach (var (x, z) in new[] { (-38f, 22f), (-9f, 40f), (-38f, 4f), (-9f, -40f) })
+        foreach (var (x, z) in new[] { (-38f, 22f), (-22f, 40f), (-38f, 4f), (-22f, -40f) })
             MarketTree(chunk, new Vector3(x, 0, z), rng);
     }
 

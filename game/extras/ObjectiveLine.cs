@@ -15,6 +15,8 @@ public sealed class ObjectiveLine : Script
 {
     public Text? Line;
     public GameObject? Market;
+    /// <summary>At the bay and the level end, what is wrong with the parking; it takes the line while it has something to say.</summary>
+    public ParkingAdvice? Parking;
 
     // What the line says now, so that it is written (and a string made) only when it changes.
     private int _shownGoal = -1;
@@ -24,6 +26,12 @@ public sealed class ObjectiveLine : Script
     {
         var level = GamePlay.Instance;
         if (Line is null || level is null || level.IsDestroyed) return;
+        if (Parking?.Now is { } advice)
+        {
+            if (Line.Value != advice) Line.Value = advice;
+            _shownGoal = -1;
+            return;
+        }
         var truck = level.Transform.Position;
         var end = level.LevelEndCollider;
         if (end is { IsDestroyed: false } && end.ActiveInHierarchy)

@@ -11,19 +11,19 @@ namespace Pellorin.Game.Level;
 /// </summary>
 public sealed class DriverControl : Script
 {
-    public GameObject? TruckCam;
-    public GameObject? TruckControlPanel;
+    public GameObject TruckCam = null!;
+    public GameObject TruckControlPanel = null!;
     public GameObject? DriverCanvas;
-    public GameObject? DriverControlPanel;
+    public GameObject DriverControlPanel = null!;
     public GameObject? DriverPanelDeactivePos;
-    public GameObject? AnimalFeaturesPanel;
-    public GameObject? PlayerMandiPos;
+    public GameObject AnimalFeaturesPanel = null!;
+    public GameObject PlayerMandiPos = null!;
     public GameObject[] GoatFeaturesText = Array.Empty<GameObject>();
     public GameObject[] SheepFeaturesText = Array.Empty<GameObject>();
     public GameObject[] CowFeaturesText = Array.Empty<GameObject>();
     public GameObject[] CamelFeaturesText = Array.Empty<GameObject>();
     public GameObject[] FindAnimalText = Array.Empty<GameObject>();
-    public GameObject? BuyButton;
+    public GameObject BuyButton = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -34,9 +34,9 @@ public sealed class DriverControl : Script
         }
         var pen = LevelTables.PenOf(other.Tag);
         if (pen is null) return;
-        AnimalFeaturesPanel!.SetActive(true);
+        AnimalFeaturesPanel.SetActive(true);
         FeaturesText(pen).SetActive(true);
-        if (pen.SellsAt(Host.Prefs.GetInt(PrefKeys.Level, 0))) BuyButton!.SetActive(true);
+        if (pen.SellsAt(Host.Prefs.GetInt(PrefKeys.Level, 0))) BuyButton.SetActive(true);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -44,13 +44,13 @@ public sealed class DriverControl : Script
         var pen = LevelTables.PenOf(other.Tag);
         if (pen is null) return;
         FeaturesText(pen).SetActive(false);
-        if (pen.SellsAt(Host.Prefs.GetInt(PrefKeys.Level, 0))) BuyButton!.SetActive(false);
+        if (pen.SellsAt(Host.Prefs.GetInt(PrefKeys.Level, 0))) BuyButton.SetActive(false);
     }
 
     /// <summary>Shows the information panel with the message that names the animal this level asks for.</summary>
     public void CheckWhichLevel()
     {
-        AnimalFeaturesPanel!.SetActive(true);
+        AnimalFeaturesPanel.SetActive(true);
         if (LevelTables.FindAnimalEntryOf(Host.Prefs.GetInt(PrefKeys.Level, 0)) is int entry)
             FindAnimalText[entry].SetActive(true);
     }
@@ -60,12 +60,12 @@ public sealed class DriverControl : Script
     private void BackToTruck(GameObject door)
     {
         Host.Destroy(door);
-        DriverControlPanel!.SetActive(false);
+        DriverControlPanel.SetActive(false);
         Host.Find(ObjectNames.Truck)!.GetComponent<VehicleController>()!.Enabled = true;
         Host.Find(ObjectNames.Truck)!.GetComponent<Rigidbody>()!.IsKinematic = false;
-        TruckControlPanel!.SetActive(true);
-        TruckCam!.SetActive(true);
-        Transform.Position = PlayerMandiPos!.Transform.Position;
+        TruckControlPanel.SetActive(true);
+        TruckCam.SetActive(true);
+        Transform.Position = PlayerMandiPos.Transform.Position;
         GameObject.SetActive(false);
     }
 

@@ -29,11 +29,11 @@ public sealed partial class GamePlay
             // second was up: the pay was worked out from the time shown then.
             if (_ended) yield break;
             time--;
-            TimeLeft!.Value = time.ToString(CultureInfo.InvariantCulture);
+            TimeLeft.Value = time.ToString(CultureInfo.InvariantCulture);
             if (time == 0)
             {
                 _ended = true;
-                LevelFailPanel!.SetActive(true);
+                LevelFailPanel.SetActive(true);
                 Host.Find(ObjectNames.Timesup)!.GetComponent<Text>()!.Enabled = true;
                 StartRoutine(nameof(ShowAd));
                 Time.TimeScale = 0f;
@@ -48,10 +48,10 @@ public sealed partial class GamePlay
         {
             _ended = true;
             Host.Destroy(end.GameObject);
-            LevelCompletePanel!.SetActive(true);
+            LevelCompletePanel.SetActive(true);
             int earned = time * 3;
             Host.Prefs.SetInt(PrefKeys.Cash, CashSum.Add(Host.Prefs.GetInt(PrefKeys.Cash, 0), earned));
-            CashEarnText!.Value = earned.ToString(CultureInfo.InvariantCulture);
+            CashEarnText.Value = earned.ToString(CultureInfo.InvariantCulture);
             IsAdShow = true;
             StartRoutine(nameof(ShowAd));
             Time.TimeScale = 0f;
@@ -67,7 +67,7 @@ public sealed partial class GamePlay
             collision.CompareTag(Tags.Traffic) ? ObjectNames.HitTraffic : null;
         if (message is null || IsAdShow || _ended) return;
         _ended = true;
-        LevelFailPanel!.SetActive(true);
+        LevelFailPanel.SetActive(true);
         Host.Find(message)!.GetComponent<Text>()!.Enabled = true;
         StartRoutine(nameof(ShowAd));
         IsAdShow = true;

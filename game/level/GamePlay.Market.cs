@@ -18,11 +18,11 @@ public sealed partial class GamePlay
             Host.Destroy(bay.GameObject);
             Body.Constraints = RigidbodyConstraints.FreezePosition;
             Vehicle.Enabled = false;
-            TruckControlPanel!.SetActive(false);
-            TruckCam!.SetActive(false);
-            Arrow1!.SetActive(false);
-            DriverControlPanel!.SetActive(true);
-            Driver2!.SetActive(true);
+            TruckControlPanel.SetActive(false);
+            TruckCam.SetActive(false);
+            Arrow1.SetActive(false);
+            DriverControlPanel.SetActive(true);
+            Driver2.SetActive(true);
             Host.FindObjectOfType<DriverControl>()!.CheckWhichLevel();
         }
         i++;
@@ -41,15 +41,15 @@ public sealed partial class GamePlay
     public void ActiveTruckControls()
     {
         _handedOver = true;
-        Driver2!.SetActive(false);
-        DriverControlPanel!.SetActive(false);
-        AnimalFeaturesPanel!.SetActive(false);
+        Driver2.SetActive(false);
+        DriverControlPanel.SetActive(false);
+        AnimalFeaturesPanel.SetActive(false);
         Vehicle.Enabled = true;
-        TruckCam!.SetActive(true);
+        TruckCam.SetActive(true);
         Body.Constraints = RigidbodyConstraints.None;
-        TruckControlPanel!.SetActive(true);
-        LevelEndCollider!.SetActive(true);
-        Arrow2!.SetActive(true);
+        TruckControlPanel.SetActive(true);
+        LevelEndCollider.SetActive(true);
+        Arrow2.SetActive(true);
         ActiveChildrensAtLevelEndPoint();
     }
 

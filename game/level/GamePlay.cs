@@ -23,29 +23,29 @@ public sealed partial class GamePlay : Script
     public int A;
     public int P;
 
-    public GameObject? TruckControlPanel;
-    public GameObject? DriverControlPanel;
-    public GameObject? TruckCam;
-    public GameObject? Driver;
-    public GameObject? Driver2;
+    public GameObject TruckControlPanel = null!;
+    public GameObject DriverControlPanel = null!;
+    public GameObject TruckCam = null!;
+    public GameObject Driver = null!;
+    public GameObject Driver2 = null!;
     public GameObject? DriverCam;
     public GameObject? DriverMandiPos;
-    public GameObject? LevelEndCollider;
-    public GameObject? AnimalFeaturesPanel;
-    public GameObject? Arrow1;
-    public GameObject? Arrow2;
+    public GameObject LevelEndCollider = null!;
+    public GameObject AnimalFeaturesPanel = null!;
+    public GameObject Arrow1 = null!;
+    public GameObject Arrow2 = null!;
     public GameObject[] LevelStartPos = Array.Empty<GameObject>();
     public GameObject[] PlayerStartPos = Array.Empty<GameObject>();
     public GameObject[] LevelEndPos = Array.Empty<GameObject>();
-    public GameObject? LevelCompletePanel;
-    public GameObject? LevelFailPanel;
-    public Text? TimeLeft;
-    public Text? CashEarnText;
+    public GameObject LevelCompletePanel = null!;
+    public GameObject LevelFailPanel = null!;
+    public Text TimeLeft = null!;
+    public Text CashEarnText = null!;
     public int time = 180;
     public bool IsAdShow;
     public Transform? target;
     public GameObject? TruckViewCamera;
-    public GameObject? DriverCamera;
+    public GameObject DriverCamera = null!;
     public GameObject[] PointingArrows = Array.Empty<GameObject>();
     public GameObject[] DriverPostion = Array.Empty<GameObject>();
 
@@ -62,8 +62,8 @@ public sealed partial class GamePlay : Script
         if (slot is int s)
         {
             Place(Transform, LevelStartPos[s]);
-            Place(Driver!.Transform, PlayerStartPos[s]);
-            Place(LevelEndCollider!.Transform, LevelEndPos[s]);
+            Place(Driver.Transform, PlayerStartPos[s]);
+            Place(LevelEndCollider.Transform, LevelEndPos[s]);
         }
         ActivePointingArrow();
         SetDriverPosition();
@@ -80,7 +80,7 @@ public sealed partial class GamePlay : Script
     public void SetDriverPosition()
     {
         A = ReadLevelForTables();
-        Place(Driver2!.Transform, DriverPostion[A - 1]);
+        Place(Driver2.Transform, DriverPostion[A - 1]);
     }
 
     // The level table has rows for the game's own levels only. A saved file edited by hand can

@@ -12,7 +12,7 @@ public sealed class MoveTowardsTruck : Script
 {
     public const float WalkStartDelay = 1.5f;
 
-    public GameObject? TruckCam;
+    public GameObject TruckCam = null!;
     public GameObject? TruckCanvas;
     public Transform? target;
     public GameObject? DriverCam;
@@ -40,9 +40,9 @@ public sealed class MoveTowardsTruck : Script
     {
         if (!other.CompareTag(Tags.Truck)) return;
         DriverCam!.SetActive(false);
-        TruckCam!.SetActive(true);
-        PlayUI.Instance!.PlayPanel!.SetActive(true);
-        PlayUI.Instance.PauseButton!.SetActive(true);
+        TruckCam.SetActive(true);
+        PlayUI.Instance!.PlayPanel.SetActive(true);
+        PlayUI.Instance.PauseButton.SetActive(true);
         other.GameObject.GetComponent<VehicleController>()!.Enabled = true;
         Host.Destroy(GameObject);
     }

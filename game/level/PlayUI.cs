@@ -20,16 +20,16 @@ public partial class PlayUI : Script
     /// <summary>Set by the home button; the loading scene reads and clears it.</summary>
     public static bool IsHomeButtonClick;
 
-    public GameObject? PlayPanel;
-    public GameObject? PausePanel;
+    public GameObject PlayPanel = null!;
+    public GameObject PausePanel = null!;
     public GameObject? LevelCompletePanel;
     public GameObject? LevelFailPanel;
-    public GameObject? PauseButton;
-    public Button? SteerArrow;
+    public GameObject PauseButton = null!;
+    public Button SteerArrow = null!;
     public Sprite? Steer;
     public Sprite? Arrow;
     public bool IsSteer;
-    public GameObject? MainCamera;
+    public GameObject MainCamera = null!;
     public GameObject[] Trucks = Array.Empty<GameObject>();
     public int SelectedTruck;
     public bool IsDriverCamOn;
@@ -54,7 +54,7 @@ public partial class PlayUI : Script
     public void OnPauseClick()
     {
         Host.FindObjectOfType<GamePlay>()!.StopTime();
-        PausePanel!.SetActive(true);
+        PausePanel.SetActive(true);
         StartRoutine(nameof(ShowAd));
         Time.TimeScale = 0f;
     }
@@ -66,7 +66,7 @@ public partial class PlayUI : Script
     public void PauseWithoutAdvert()
     {
         Host.FindObjectOfType<GamePlay>()!.StopTime();
-        PausePanel!.SetActive(true);
+        PausePanel.SetActive(true);
         Time.TimeScale = 0f;
     }
 
@@ -80,7 +80,7 @@ public partial class PlayUI : Script
     public void OnResumeClick()
     {
         Host.FindObjectOfType<GamePlay>()!.StartTime();
-        PausePanel!.SetActive(false);
+        PausePanel.SetActive(false);
         Time.TimeScale = 1f;
     }
 
@@ -102,7 +102,7 @@ public partial class PlayUI : Script
     /// <summary>Swaps the truck's on-screen controls between buttons and a steering wheel.</summary>
     public void OnSteerArrow()
     {
-        var image = SteerArrow!.GetComponent<Image>()!;
+        var image = SteerArrow.GetComponent<Image>()!;
         var settings = VehicleControlSettings.Of(Host);
         if (IsSteer)
         {
@@ -120,17 +120,17 @@ public partial class PlayUI : Script
 
     public void OnChangeCamera()
     {
-        var driverCamera = GamePlay.Instance!.DriverCamera!;
+        var driverCamera = GamePlay.Instance!.DriverCamera;
         if (IsDriverCamOn)
         {
             IsDriverCamOn = false;
-            MainCamera!.SetActive(true);
+            MainCamera.SetActive(true);
             driverCamera.SetActive(false);
         }
         else
         {
             IsDriverCamOn = true;
-            MainCamera!.SetActive(false);
+            MainCamera.SetActive(false);
             driverCamera.SetActive(true);
         }
     }

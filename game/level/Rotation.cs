@@ -7,8 +7,8 @@ public sealed class Rotation : Script
 {
     public const float DegreesPerFrame = 0.2f;
 
-    public GameObject? target;
+    public GameObject target = null!;
 
     // Per frame, not per second, and regardless of the time scale: it goes on turning while paused.
-    protected override void Update() => Transform.RotateAround(target!.Transform.Position, Space.Up, DegreesPerFrame);
+    protected override void Update() => Transform.RotateAround(target.Transform.Position, Space.Up, DegreesPerFrame);
 }

@@ -6,9 +6,10 @@ namespace Pellorin.Platform.Audio;
 /// The audio output of a machine without a sound device, and of the headless tests: it feeds the
 /// scene's sources exactly as a device would (so horns swell and fade, beeps come and go) and keeps
 /// what would have been heard instead of playing it: the clips started, and how loud each
-/// continuous source was in its last block.
+/// continuous source was in its last block. It keeps the latest <see cref="HeardKept"/> clips, so a
+/// long headless run does not grow without end.
 /// </summary>
-public sealed class NullAudioOutput
+public sealed class NullAudioOutput : IAudioOutput
 {
     private const int SampleRate = 44100;
     private readonly Dictionary<AudioSource, float> _peaks = new(ReferenceEqualityComparer.Instance);
@@ -19,6 +20,9 @@ public sealed class NullAudioOutput
     public readonly record struct HeardClip(double At, string Name, AudioSource? Source, float Gain);
 
     public IReadOnlyList<HeardClip> Heard => _heard;
+
+    /// <summary>How many of the latest clips <see cref="Heard"/> holds.</summary>
+    public const int HeardKept = 4096;
 
     /// <summary>The loudest sample (after the mix's gain) of a continuous source's last block; 0 for one not playing.</summary>
     public float PeakOf(AudioSource source) => _peaks.TryGetValue(source, out var p) ? p : 0f;
@@ -47,5 +51,7 @@ public sealed class NullAudioOutput
             while (source.TryTakeOneShot(out var clip)) _heard.Add(new HeardClip(now, clip.Name, source, gain));
         }
         while (host.Audio.TryTakeInterface(out var clip)) _heard.Add(new HeardClip(now, clip.Name, null, host.Audio.MasterVolume));
+        // Dropped in batches, so a long run does not shift the list at every clip.
+        if (_heard.Count > 2 * HeardKept) _heard.RemoveRange(0, _heard.Count - HeardKept);
     }
 }

@@ -82,7 +82,7 @@ public sealed partial class GameHost : IDisposable
     /// <summary>The mesh renderers that are live now, for drawing.</summary>
     public MeshRendererRegistry MeshRenderers { get; }
 
-    /// <summary>Platform services that hosts plug in (the ad network, the share bridge, the URL opener, audio).</summary>
+    /// <summary>The host's services, one of each kind (see <see cref="HostServices"/>).</summary>
     public HostServices Services { get; }
 
     public ScriptFaults Faults { get; }

@@ -1,3 +1,4 @@
+using Pellorin.Platform.Audio;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Loop;
@@ -33,10 +34,13 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = screenHeight,
             IsHeadless = true,
         });
-        Loop = new FrameLoop(Host);
+        Loop = new FrameLoop(Host, audio: AudioOutput);
     }
 
     public GameHost Host { get; }
+
+    /// <summary>What the frames would have played: the audio phase feeds it as a sound device would be fed.</summary>
+    public NullAudioOutput AudioOutput { get; } = new();
     public FrameLoop Loop { get; }
     public ManualClock Clock { get; }
     public ScriptedInput Input { get; }

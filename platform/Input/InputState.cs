@@ -10,9 +10,11 @@ public sealed class InputState
     private readonly bool[] _wasHeld = new bool[KeySlots];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _wasMouse = new bool[3];
+    private readonly bool[] _tapped = new bool[3];
     private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
     private readonly bool[] _wasPad = new bool[(int)GamepadButton.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
+    private readonly float[] _wasAxes = new float[(int)GamepadAxis.Count];
 
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
@@ -27,12 +29,27 @@ public sealed class InputState
     public bool WasReleased(Key k) => Slot(k) is int i && !_held[i] && _wasHeld[i];
 
     public bool IsDown(MouseButton b) => _mouse[(int)b];
-    public bool WasPressed(MouseButton b) => _mouse[(int)b] && !_wasMouse[(int)b];
-    public bool WasReleased(MouseButton b) => !_mouse[(int)b] && _wasMouse[(int)b];
+
+    /// <summary>Went down since the last frame, including a press already let go again (see <see cref="TapMouseButton"/>).</summary>
+    public bool WasPressed(MouseButton b) => (_mouse[(int)b] && !_wasMouse[(int)b]) || _tapped[(int)b];
+
+    /// <summary>Came up since the last frame, including the release of a press made since then.</summary>
+    public bool WasReleased(MouseButton b) => (!_mouse[(int)b] && _wasMouse[(int)b]) || _tapped[(int)b];
 
     public bool IsDown(GamepadButton b) => _pad[(int)b];
     public bool WasPressed(GamepadButton b) => _pad[(int)b] && !_wasPad[(int)b];
     public float Axis(GamepadAxis a) => _axes[(int)a];
+
+    /// <summary>The axis as it stood last frame (a trigger pulled past a point this frame).</summary>
+    public float PreviousAxis(GamepadAxis a) => _wasAxes[(int)a];
+
+    /// <summary>A key pressed this frame (the lowest-numbered one if several were), for a key being bound.</summary>
+    public Key? FirstKeyPressed()
+    {
+        for (int i = 1; i < KeySlots; i++)
+            if (_held[i] && !_wasHeld[i] && Enum.IsDefined((Key)i)) return (Key)i;
+        return null;
+    }
 
     /// <summary>Any key, button or pad button pressed this frame.</summary>
     public bool AnyPressed
@@ -50,7 +67,9 @@ public sealed class InputState
     {
         Array.Copy(_held, _wasHeld, KeySlots);
         Array.Copy(_mouse, _wasMouse, _mouse.Length);
+        Array.Clear(_tapped);
         Array.Copy(_pad, _wasPad, _pad.Length);
+        Array.Copy(_axes, _wasAxes, _axes.Length);
         MouseDelta = Vector2.Zero;
         MouseWheel = 0;
         FocusLost = false;
@@ -58,6 +77,16 @@ public sealed class InputState
 
     public void SetKey(Key k, bool down) { if (Slot(k) is int i) _held[i] = down; }
     public void SetMouseButton(MouseButton b, bool down) => _mouse[(int)b] = down;
+
+    /// <summary>
+    /// The button went down and came up again between two frames (a touchpad's tap, a quick click):
+    /// this frame it was both pressed and released, and is not down.
+    /// </summary>
+    public void TapMouseButton(MouseButton b)
+    {
+        _mouse[(int)b] = false;
+        _tapped[(int)b] = true;
+    }
 
     public void SetMousePosition(Vector2 p)
     {

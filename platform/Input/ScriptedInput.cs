@@ -41,6 +41,15 @@ public sealed class ScriptedInput : IInputSource
         _afterFrame.Enqueue(s => s.Release(MouseButton.Left));
     }
 
+    /// <summary>A press and release of the left button that both fall before the next frame, as a touchpad's tap does.</summary>
+    public void QuickClick(Vector2 windowPosition)
+    {
+        MousePosition = windowPosition;
+        _quickClick = true;
+    }
+
+    private bool _quickClick;
+
     public void ReleaseAll()
     {
         _keys.Clear();
@@ -57,6 +66,7 @@ public sealed class ScriptedInput : IInputSource
         for (int i = 0; i < _axes.Length; i++) state.SetAxis((GamepadAxis)i, _axes[i]);
         state.SetGamepadConnected(GamepadConnected);
         state.SetMousePosition(MousePosition);
+        if (_quickClick) { state.TapMouseButton(MouseButton.Left); _quickClick = false; }
         if (_wheel != 0) { state.AddMouseWheel(_wheel); _wheel = 0; }
         if (_focusLost) { state.SetFocusLost(); _focusLost = false; }
         // Taps and clicks end after the frame that saw them.

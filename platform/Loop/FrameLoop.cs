@@ -1,5 +1,7 @@
+using Pellorin.Platform.Audio;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
+using Pellorin.Platform.UI;
 
 namespace Pellorin.Platform.Loop;
 
@@ -14,15 +16,19 @@ public sealed class FrameLoop
     private readonly GameHost _host;
     private readonly IWallClock _clock;
     private readonly IRenderer _renderer;
+    private readonly IAudioOutput _audio;
     private double _lastWall;
     private double _wallStep; // this frame's wall-clock step, for the overlays even while the game is suspended
     private bool _started;
 
-    public FrameLoop(GameHost host, IRenderer? renderer = null)
+    /// <param name="renderer">Draws the frame; none draws nothing.</param>
+    /// <param name="audio">Hears the frame; none is a <see cref="NullAudioOutput"/>, so the sources run as they would on a device.</param>
+    public FrameLoop(GameHost host, IRenderer? renderer = null, IAudioOutput? audio = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _clock = host.Options.Clock;
         _renderer = renderer ?? new NullRenderer();
+        _audio = audio ?? new NullAudioOutput();
     }
 
     /// <summary>Called by each phase as it begins; tests record the trace, the profiler times it.</summary>
@@ -48,6 +54,7 @@ public sealed class FrameLoop
         Routines();
         LateTicks();
         Drawing();
+        Audio();
         EndOfFrame();
     }
 
@@ -90,6 +97,9 @@ public sealed class FrameLoop
         try { _host.InputSource.Poll(input); }
         catch (Exception e) { _host.Faults.ReportPlatform("input", e); }
         bool taken = _host.Overlays.ProcessInput(input);
+        // The desktop's F1 and F2, after the overlays (one of them may hold the keyboard), and
+        // behind an advert too, since they can close a panel. A bare host has none installed.
+        _host.Services.Get<ComfortKeys>()?.ReadKeys();
         if (_host.IsSuspended) return;
         _host.UI.ProcessInput(input, taken);
     }
@@ -166,6 +176,15 @@ public sealed class FrameLoop
         PhaseStarted?.Invoke(FramePhase.Drawing);
         try { _renderer.Render(_host); }
         catch (Exception e) { _host.Faults.ReportPlatform("drawing", e); }
+    }
+
+    // After drawing, before the end of the frame: what was seen is what is heard, and a scene
+    // loaded at the end of this frame is heard from the next.
+    private void Audio()
+    {
+        PhaseStarted?.Invoke(FramePhase.Audio);
+        try { _audio.Update(_host); }
+        catch (Exception e) { _host.Faults.ReportPlatform("audio", e); }
     }
 
     private void EndOfFrame()

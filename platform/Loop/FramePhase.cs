@@ -11,5 +11,6 @@ public enum FramePhase
     Routines,
     LateTicks,
     Drawing,
+    Audio,
     EndOfFrame,
 }

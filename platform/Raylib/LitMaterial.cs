@@ -17,9 +17,9 @@ internal sealed class LitMaterial : IDisposable
     private readonly Locations _loc;
     private bool _unlit;
 
-    public LitMaterial(bool shadows, bool filteredShadows)
+    public LitMaterial(bool shadows, bool filteredShadows, bool softShadows = false)
     {
-        var shader = LoadShaderFromMemory(SceneShaders.LitVertex(shadows), SceneShaders.LitFragment(shadows, filteredShadows));
+        var shader = LoadShaderFromMemory(SceneShaders.LitVertex(shadows), SceneShaders.LitFragment(shadows, filteredShadows, softShadows));
         IsReady = IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         _material = LoadMaterialDefault();
         if (IsReady) _material.Shader = shader;
@@ -50,6 +50,7 @@ internal sealed class LitMaterial : IDisposable
             SetShaderValueMatrix(sh, _loc.LightViewProjection, shadows.LightViewProjection);
             SetShaderValue(sh, _loc.DepthBias, depthBias, ShaderUniformDataType.Float);
             SetShaderValue(sh, _loc.NormalOffset, shadows.TexelSize * 1.2f, ShaderUniformDataType.Float);
+            SetShaderValue(sh, _loc.ShadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
         }
     }
 
@@ -81,6 +82,7 @@ internal sealed class LitMaterial : IDisposable
         public int ViewPosition { get; } = GetShaderLocation(s, "viewPosition");
         public int Unlit { get; } = GetShaderLocation(s, "unlit");
         public int ShadowMap { get; } = GetShaderLocation(s, "shadowMap");
+        public int ShadowTexel { get; } = GetShaderLocation(s, "shadowTexel");
         public int LightViewProjection { get; } = GetShaderLocation(s, "lightVP");
     }
 }

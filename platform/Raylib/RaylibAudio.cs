@@ -10,7 +10,7 @@ namespace Pellorin.Platform.Raylib;
 /// and one-shot clips (horns, bleats). Without a sound device (a server, a virtual display) the
 /// game runs silent after one log line.
 /// </summary>
-public sealed class RaylibAudio : IDisposable
+public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     private const int SampleRate = 44100;
 
@@ -36,7 +36,7 @@ public sealed class RaylibAudio : IDisposable
 
     public bool IsSilent { get; }
 
-    /// <summary>After each frame: feeds the streams, starts the clips queued this frame, drops voices of sources gone.</summary>
+    /// <summary>Once a frame, in the frame's audio phase: feeds the streams, starts the clips queued this frame, drops voices of sources gone.</summary>
     public void Update(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);

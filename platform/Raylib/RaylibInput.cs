@@ -61,15 +61,41 @@ public sealed class RaylibInput : IInputSource
             state.SetKey(key, IsKeyDown((KeyboardKey)(int)key) || _tapped.Contains(key));
     }
 
-    private static void ReadMouse(InputState state)
+    private void ReadMouse(InputState state)
     {
         state.SetMousePosition(GetMousePosition());
         state.SetMouseButton(GameMouse.Left, IsMouseButtonDown(Raylib_cs.MouseButton.Left) || IsMouseButtonPressed(Raylib_cs.MouseButton.Left));
+        ReadTaps(state);
         state.SetMouseButton(GameMouse.Right, IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         state.SetMouseButton(GameMouse.Middle, IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         float wheel = GetMouseWheelMove();
         if (wheel != 0) state.AddMouseWheel(wheel);
     }
+
+    /// <summary>
+    /// A click whose press and release both came between two frames leaves raylib's button as it
+    /// was; the display's own button events still tell of it, and it counts as a tap in the window.
+    /// </summary>
+    private void ReadTaps(InputState state)
+    {
+        if (!_tapsTried)
+        {
+            _tapsTried = true;
+            _taps = X11ButtonTaps.TryOpen();
+        }
+        if (_taps is null) return;
+        int count = _taps.TakeTaps();
+        var left = Raylib_cs.MouseButton.Left;
+        if (count == 0 || IsMouseButtonDown(left) || IsMouseButtonPressed(left) || IsMouseButtonReleased(left)) return;
+        var at = GetMousePosition();
+        if (!IsWindowFocused() || at.X < 0 || at.Y < 0 || at.X >= GetScreenWidth() || at.Y >= GetScreenHeight()) return;
+        state.TapMouseButton(GameMouse.Left);
+    }
+
+    // The tap listener, opened on the first read (a window exists by then); null where there is none.
+    // It lives as long as the program, whose end closes its connection.
+    private X11ButtonTaps? _taps;
+    private bool _tapsTried;
 
     private void ReadGamepad(InputState state)
     {

@@ -46,8 +46,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// OpenGL runs on the processor (<see cref="DesktopWindow.SoftwareRenderer"/>): the drawing is
     /// handed over in slices, so the rasterising threads work while this one sets up the next.
     /// </param>
+    /// <param name="softShadows">
+    /// Shadow edges near the camera filtered over four taps (<see cref="RenderQuality.SoftShadows"/>):
+    /// free on a graphics card, about a tenth more pixel work under a software renderer.
+    /// </param>
     public RaylibRenderer(GameLog log, int shadowMapSize = 1024, string? fontPath = null, AntiAliasing antiAliasing = AntiAliasing.Off, float viewScale = 1f,
-        bool softwareRenderer = false)
+        bool softwareRenderer = false, bool softShadows = true)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
         if (!(viewScale > 0f && viewScale <= 1f)) throw new ArgumentOutOfRangeException(nameof(viewScale), viewScale, "The view is drawn at more than 0 and at most 1 of the window's size.");
@@ -75,7 +79,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (!_lit.IsReady) _log.Platform("the lit shader did not compile; meshes are drawn unlit");
         if (_shadowMap is not null && _lit.IsReady)
         {
-            _litShadowed = new LitMaterial(shadows: true, filteredShadows: _shadowMap.Filtered);
+            _litShadowed = new LitMaterial(shadows: true, filteredShadows: _shadowMap.Filtered, softShadows);
             if (!_litShadowed.IsReady)
             {
                 _log.Platform("the shadowed lit shader did not compile; shadows are off");

@@ -73,7 +73,8 @@ internal static class SceneShaders
         in vec3 fragSunColor;
         in vec3 fragLightSpace;
         uniform float depthBias;
-        float Sunlit()
+        uniform float shadowTexel;
+        float Sunlit(float distance)
         {
             // The sun's view is orthographic: no divide by w.
             vec3 p = fragLightSpace * 0.5 + 0.5;
@@ -81,7 +82,18 @@ internal static class SceneShaders
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             if (fade <= 0.0 || p.z >= 1.0) return 1.0;
-            return mix(1.0, ShadowTap(vec3(p.xy, p.z - depthBias)), fade);
+            float z = p.z - depthBias;
+            #ifndef SOFT_SHADOWS
+            return mix(1.0, ShadowTap(vec3(p.xy, z)), fade);
+            #else
+            // Near the camera, four filtered taps half a texel apart spread the edge over about
+            // two texels, so it reads soft from the chase camera instead of stair-stepped;
+            // farther off one tap does, where a texel is a pixel or less.
+            if (distance > 30.0) return mix(1.0, ShadowTap(vec3(p.xy, z)), fade);
+            float lit = ShadowTap(vec3(p.xy + shadowTexel * vec2(-0.5, -0.5), z)) + ShadowTap(vec3(p.xy + shadowTexel * vec2(0.5, -0.5), z))
+                      + ShadowTap(vec3(p.xy + shadowTexel * vec2(-0.5, 0.5), z)) + ShadowTap(vec3(p.xy + shadowTexel * vec2(0.5, 0.5), z));
+            return mix(1.0, lit * 0.25, fade);
+            #endif
         }
         """;
 
@@ -97,7 +109,8 @@ internal static class SceneShaders
 
         void main()
         {
-            float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float distance = length(fragPosition - viewPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             vec4 base = fragColor * colDiffuse;
             if (unlit > 0.5)
             {
@@ -105,15 +118,19 @@ internal static class SceneShaders
                 return;
             }
             #ifdef SHADOWS
-            if (fragSunColor.r + fragSunColor.g + fragSunColor.b > 0.0) base.rgb += fragSunColor * colDiffuse.rgb * Sunlit();
+            if (fragSunColor.r + fragSunColor.g + fragSunColor.b > 0.0) base.rgb += fragSunColor * colDiffuse.rgb * Sunlit(distance);
             #endif
             finalColor = vec4(mix(base.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;
 
-    /// <summary>The lit fragment shader: with the shadow lookup (filtered or plain), or without any for what the sun's map does not reach.</summary>
-    public static string LitFragment(bool shadows, bool filteredShadows) =>
-        "#version 330\n" + (shadows ? "#define SHADOWS\n" + (filteredShadows ? FilteredLookup : PlainLookup) + "\n" + SunlitFunction + "\n" : "") + LitFragmentBody;
+    /// <summary>
+    /// The lit fragment shader: with the shadow lookup (filtered or plain, one tap or soft), or
+    /// without any for what the sun's map does not reach.
+    /// </summary>
+    public static string LitFragment(bool shadows, bool filteredShadows, bool softShadows = false) =>
+        "#version 330\n" + (shadows ? "#define SHADOWS\n" + (softShadows ? "#define SOFT_SHADOWS\n" : "") + (filteredShadows ? FilteredLookup : PlainLookup) + "\n" + SunlitFunction + "\n" : "")
+        + LitFragmentBody;
 
     public const string DepthVertex = """
         #version 330

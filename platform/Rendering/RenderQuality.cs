@@ -81,6 +81,12 @@ public static class RenderQuality
         return softwareRenderer ? SoftwareViewScale : 1f;
     }
 
+    /// <summary>
+    /// Shadow edges filtered over four taps: always on a graphics card; under a software renderer
+    /// only when the player asks for the high picture, since the automatic one keeps to the frame budget.
+    /// </summary>
+    public static bool SoftShadows(bool softwareRenderer, bool highPictureAsked) => !softwareRenderer || highPictureAsked;
+
     /// <summary>Whether a GL renderer's name (GL_RENDERER) is a software rasteriser.</summary>
     public static bool IsSoftwareRendererName(string? name) =>
         name is not null && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)

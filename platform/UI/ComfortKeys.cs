@@ -1,12 +1,13 @@
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 
 namespace Pellorin.Platform.UI;
 
 /// <summary>
-/// The desktop's own keys, above any scene: F1 opens and closes the controls card, F2 the
-/// settings panel. Neither opens over a full-screen advert. Read once a frame after the frame's
-/// input (the desktop program calls it after each frame; tests call it the same way).
+/// The desktop's own keys, above any scene: F1 (or what the player bound) opens and closes the
+/// controls card, F2 the settings panel. Neither opens over a full-screen advert. The frame reads
+/// them in its input phase, after the overlays have had the frame's input.
 /// </summary>
 public sealed class ComfortKeys
 {
@@ -24,15 +25,17 @@ public sealed class ComfortKeys
     public ControlsOverlay Controls { get; }
     public SettingsOverlay Settings { get; }
 
-    public void AfterFrame()
+    /// <summary>The frame's F1 and F2, once a frame (the frame loop calls it).</summary>
+    public void ReadKeys()
     {
         var input = _host.Input;
-        if (input.WasPressed(Key.F1))
+        var keys = BoundControls.Of(_host);
+        if (keys.WasPressed(input, GameAction.ControlsCard))
         {
             if (Controls.IsOpen) Controls.Close();
             else if (CanOpen()) { Settings.Close(); Controls.Open(); }
         }
-        else if (input.WasPressed(Key.F2))
+        else if (keys.WasPressed(input, GameAction.Settings))
         {
             if (Settings.IsOpen) Settings.Close();
             else if (CanOpen()) { Controls.Close(); Settings.Open(); }
@@ -58,16 +61,10 @@ public sealed class ComfortKeys
     // A full-screen advert keeps the screen; the comfort panels wait until it is gone.
     private bool CanOpen() => !_host.Overlays.All.Any(o => o.IsVisible && o.SuspendsGame && o is not ControlsOverlay and not SettingsOverlay);
 
-    /// <summary>The host's comfort keys and panels, made on first use.</summary>
+    /// <summary>The host's comfort keys and panels (the game's boot installs them; a bare host makes them on first use).</summary>
     public static ComfortKeys Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var k = host.Services.Get<ComfortKeys>();
-        if (k is null)
-        {
-            k = new ComfortKeys(host);
-            host.Services.Set(k);
-        }
-        return k;
+        return host.Services.GetOrAdd(() => new ComfortKeys(host));
     }
 }

@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
@@ -120,6 +121,8 @@ public sealed class UISystem
                 _capturedComponent = (Component)hit;
                 Focused = null;
                 Safe(() => hit.OnPointerDown(p));
+                // Pressed and let go within the one frame: a whole click, now.
+                if (!input.IsDown(MouseButton.Left) && _captured == hit) Release(p, RectOf(_capturedComponent.GameObject).Contains(p));
             }
         }
         if (!_host.Overlays.KeyboardHeld) MoveFocus(input);
@@ -166,11 +169,7 @@ public sealed class UISystem
         if (Focused is not null && !candidates.Contains(Focused)) Focused = null;
         if (candidates.Count == 0) return;
 
-        Vector2 dir = Vector2.Zero;
-        if (input.WasPressed(Key.Up) || input.WasPressed(Key.W) || input.WasPressed(GamepadButton.DpadUp)) dir = new(0, -1);
-        else if (input.WasPressed(Key.Down) || input.WasPressed(Key.S) || input.WasPressed(GamepadButton.DpadDown)) dir = new(0, 1);
-        else if (input.WasPressed(Key.Left) || input.WasPressed(Key.A) || input.WasPressed(GamepadButton.DpadLeft)) dir = new(-1, 0);
-        else if (input.WasPressed(Key.Right) || input.WasPressed(Key.D) || input.WasPressed(GamepadButton.DpadRight)) dir = new(1, 0);
+        var dir = MenuMoves.Direction(input, BoundControls.Of(_host));
         bool tab = input.WasPressed(Key.Tab);
 
         if (Focused is null)

@@ -26,12 +26,6 @@ public sealed class OnScreenDrivingInput
     public static OnScreenDrivingInput Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var s = host.Services.Get<OnScreenDrivingInput>();
-        if (s is null)
-        {
-            s = new OnScreenDrivingInput();
-            host.Services.Set(s);
-        }
-        return s;
+        return host.Services.GetOrAdd(() => new OnScreenDrivingInput());
     }
 }

@@ -29,11 +29,16 @@ public sealed class SteeringModel
         Position = MathF.Abs(ask - Position) <= step ? ask : Position + MathF.Sign(ask - Position) * step;
     }
 
-    /// <summary>The full lock in degrees at a forward speed in m/s: wide when parking, narrow at speed.</summary>
+    /// <summary>The full lock in degrees at a forward speed in m/s: widest at walking pace, narrow at speed.</summary>
     public float MaxAngleAt(float speed)
     {
-        float t = Math.Clamp(MathF.Abs(speed) / _tuning.SteerNarrowingSpeed, 0f, 1f);
-        return _tuning.MaxSteerAngle + (_tuning.MinSteerAngleAtSpeed - _tuning.MaxSteerAngle) * t;
+        float s = MathF.Abs(speed);
+        float t = Math.Clamp(s / _tuning.SteerNarrowingSpeed, 0f, 1f);
+        float driving = _tuning.MaxSteerAngle + (_tuning.MinSteerAngleAtSpeed - _tuning.MaxSteerAngle) * t;
+        float fadeSpan = _tuning.ParkingLockFadedSpeed - _tuning.ParkingLockSpeed;
+        float fade = fadeSpan > 0f ? Math.Clamp((s - _tuning.ParkingLockSpeed) / fadeSpan, 0f, 1f) : (s > _tuning.ParkingLockSpeed ? 1f : 0f);
+        float parking = _tuning.ParkingSteerAngle + (driving - _tuning.ParkingSteerAngle) * fade;
+        return MathF.Max(driving, parking);
     }
 
     /// <summary>The mean road-wheel angle in degrees (positive right) at a forward speed.</summary>

@@ -29,12 +29,6 @@ public sealed class VehicleControlSettings
     public static VehicleControlSettings Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var s = host.Services.Get<VehicleControlSettings>();
-        if (s is null)
-        {
-            s = new VehicleControlSettings();
-            host.Services.Set(s);
-        }
-        return s;
+        return host.Services.GetOrAdd(() => new VehicleControlSettings());
     }
 }

@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
@@ -90,18 +91,20 @@ public sealed partial class VehicleController : Script
     {
         HornPressed = false;
         LastInput = DriverInput.None;
+        ResetWaiting = false;
     }
 
-    /// <summary>Per frame while switched on: the horn and the reset key, which act once per press.</summary>
+    /// <summary>Per frame while switched on: the horn and the reset key, which act once per press, and a reset that waits for a clear spot.</summary>
     protected internal override void Update()
     {
         var input = ReadDriver();
         HornPressed = input.Horn && Time.TimeScale > 0f;
-        if (input.Reset && Time.TimeScale > 0f) PutBackOnWheels();
+        if (input.Reset && Time.TimeScale > 0f) RequestReset();
+        else RetryWaitingReset();
     }
 
     private DriverInput ReadDriver() =>
-        DrivingKeys.Read(Host.Input).Combine(OnScreenDrivingInput.Of(Host).Read()).Sanitised();
+        DrivingKeys.Read(Host.Input, BoundControls.Of(Host)).Combine(OnScreenDrivingInput.Of(Host).Read()).Sanitised();
 
     private void ConfigureBody(Rigidbody body)
     {

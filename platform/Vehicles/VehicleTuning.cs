@@ -60,6 +60,15 @@ public sealed class VehicleTuning
     public float MinSteerAngleAtSpeed { get; set; } = 9f;
     /// <summary>Speed in m/s by which the lock has narrowed to <see cref="MinSteerAngleAtSpeed"/>.</summary>
     public float SteerNarrowingSpeed { get; set; } = 24f;
+    /// <summary>
+    /// The extra lock at walking pace, for turning round in a street and into a bay (about a 12.5 m
+    /// kerb-to-kerb circle): held up to <see cref="ParkingLockSpeed"/> m/s and gone by
+    /// <see cref="ParkingLockFadedSpeed"/>, below the speed of any ordinary corner, so the truck
+    /// handles as before once it is really moving.
+    /// </summary>
+    public float ParkingSteerAngle { get; set; } = 45f;
+    public float ParkingLockSpeed { get; set; } = 2.3f;
+    public float ParkingLockFadedSpeed { get; set; } = 2.8f;
     /// <summary>Full-lock fractions per second, away from centre and back to it.</summary>
     public float SteerInRate { get; set; } = 1.8f;
     public float SteerOutRate { get; set; } = 3.2f;

@@ -50,6 +50,8 @@ public sealed class WalkerTests
         }
         yard.Headless.RunUntil(() => w.currentWaypoint == 1, 10);
         Assert.Equal(pause, yard.Host.Time.GameTime - arrived, 1);
+        // No pause is no wait at all: it goes on in the very frame it finds itself there.
+        if (pause == 0f) Assert.True(yard.Host.Time.GameTime - arrived < 1.5 / 60, $"waited {yard.Host.Time.GameTime - arrived:0.000} s at a point with no pause");
         Assert.Equal(standing, w.Transform.Position);
         Assert.Equal(0f, w.curTime);
     }

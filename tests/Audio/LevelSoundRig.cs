@@ -3,25 +3,23 @@ using Pellorin.Tests.Level;
 
 namespace Pellorin.Tests.Audio;
 
-/// <summary>The level scene heard through the null audio output: every frame is fed to it as a sound device would be.</summary>
+/// <summary>The level scene heard through the headless host's null audio output, which the frame's audio phase feeds as it would a sound device.</summary>
 public sealed class LevelSoundRig : IDisposable
 {
     public LevelSoundRig(int level = 3) => Level = new LevelRig(level);
 
     public LevelRig Level { get; }
-    public NullAudioOutput Output { get; } = new();
+    public NullAudioOutput Output => Level.Game.Headless.AudioOutput;
 
     public LevelSoundRig Start()
     {
         Level.Start();
-        Output.Update(Level.Host);
         return this;
     }
 
     public void Step(double seconds = LevelRig.Tick)
     {
         Level.Step(seconds);
-        Output.Update(Level.Host);
     }
 
     public void Run(double seconds, double frame = LevelRig.Tick)

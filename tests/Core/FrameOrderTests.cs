@@ -82,7 +82,7 @@ public class FrameOrderTests
             nameof(FramePhase.Ticks), "A.Update", "destroy and load asked",
             nameof(FramePhase.Routines), "routine after next frame", "delayed call",
             nameof(FramePhase.LateTicks), "A.LateUpdate",
-            nameof(FramePhase.Drawing),
+            nameof(FramePhase.Drawing), nameof(FramePhase.Audio),
             nameof(FramePhase.EndOfFrame), "V.OnDestroy", "A.OnDestroy", "B.Awake",
         }, trace.Events);
 
@@ -95,7 +95,7 @@ public class FrameOrderTests
             nameof(FramePhase.Ticks), "B.Update",
             nameof(FramePhase.Routines),
             nameof(FramePhase.LateTicks), "B.LateUpdate",
-            nameof(FramePhase.Drawing), nameof(FramePhase.EndOfFrame),
+            nameof(FramePhase.Drawing), nameof(FramePhase.Audio), nameof(FramePhase.EndOfFrame),
         }, trace.Events);
         Assert.DoesNotContain("routine after game wait", trace.Events); // its script went with scene One
     }

@@ -85,6 +85,47 @@ public class StoreKillTests : IDisposable
         Assert.True(damaged.Count == 0, $"{damaged.Count} of {waves * perWave} kills left a damaged store: {string.Join("; ", damaged)}");
     }
 
+    [Fact]
+    public async Task AFolderThePlayerCannotRead_IsOneLineNamingIt_AndItsProgressIsLeftAsItWas()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // Root reads every folder, so the player is played by the unprivileged "nobody" account.
+        bool root = Environment.UserName == "root";
+        var setpriv = root ? new[] { "/usr/bin/setpriv", "/bin/setpriv" }.FirstOrDefault(File.Exists) : null;
+        if (root && setpriv is null) return;
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, PreferencesStore.FileName), "{\"Cash\": 777}");
+        File.SetUnixFileMode(_folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        using var p = root
+            ? StartProbeAs(setpriv!, _folder, "--open")
+            : StartProbe(_folder, "--open");
+        var output = await p.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync();
+
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length > 0, "the probe said nothing");
+        var line = Assert.Single(lines, l => l.Contains("preferences", StringComparison.Ordinal));
+        Assert.Contains(_folder, line);
+        Assert.Contains("memory only", line);
+        Assert.Contains("saves to disk: False", lines);
+        File.SetUnixFileMode(_folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        Assert.Equal("{\"Cash\": 777}", File.ReadAllText(Path.Combine(_folder, PreferencesStore.FileName)));
+        Assert.Equal(new[] { PreferencesStore.FileName }, Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    private static Process StartProbeAs(string setpriv, params string[] args)
+    {
+        var sep = Path.DirectorySeparatorChar;
+        var probe = Path.Combine(AppContext.BaseDirectory.Replace($"{sep}tests{sep}bin{sep}", $"{sep}tools{sep}KillProbe{sep}bin{sep}"), "Pellorin.KillProbe.dll");
+        var psi = new ProcessStartInfo(setpriv) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", probe }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = Path.GetTempPath();
+        psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        return Process.Start(psi)!;
+    }
+
     /// <summary>What is wrong with a store read back after a save loop (see the kill probe), or null for one whole save.</summary>
     private static string? WholeSaveProblem(PreferencesStore s)
     {

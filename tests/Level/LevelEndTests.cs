@@ -128,6 +128,22 @@ public sealed class LevelEndTests
         Assert.Equal(50 + 3 * left, rig.Prefs.GetInt(PrefKeys.Cash));
     }
 
+    /// <summary>The level end, like the bay, takes the truck within 2 m and 20° of its axis, nose first the way its arrows point (out into the yard).</summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(1.5f, -1.5f, 15f, true)]
+    [InlineData(0f, 0f, 180f, false)]
+    [InlineData(0f, 0f, 28f, false)]
+    [InlineData(-3f, 0f, 0f, false)]
+    public void The_level_end_takes_a_truck_parked_within_2_m_and_20_degrees_the_way_its_arrows_point(float along, float across, float yaw, bool completes)
+    {
+        using var rig = new LevelRig(level: 4, adverts: false).Start().Buy();
+        var end = TownLayout.Slots[2].LevelEnd;
+        rig.PlaceTruckExactly(end.Position + end.Forward * along + end.Right * across, end.Yaw + yaw);
+        rig.Run(3);
+        Assert.Equal(completes, rig.Level.LevelCompletePanel!.ActiveSelf);
+    }
+
     [Fact]
     public void Pay_on_cash_near_the_top_of_the_store_stops_there_instead_of_wrapping_to_a_debt()
     {

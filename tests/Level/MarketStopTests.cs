@@ -8,14 +8,11 @@ namespace Pellorin.Tests.Level;
 [Collection(GameStaticsCollection.Name)]
 public sealed class MarketStopTests
 {
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(180f)]
-    public void The_stop_comes_on_the_102nd_stay_report_one_a_tick_so_parking_takes_about_2_s(float facing)
+    [Fact]
+    public void The_stop_comes_on_the_102nd_stay_report_one_a_tick_so_parking_takes_about_2_s()
     {
         using var rig = new LevelRig(level: 5).Start().WalkIn();
-        var bay = TownLayout.MarketBay;
-        rig.PlaceTruck(bay with { Yaw = bay.Yaw + facing });
+        rig.PlaceTruck(TownLayout.MarketBay);
         int ticks = 0;
         while (rig.Level.i < 101)
         {
@@ -54,19 +51,48 @@ public sealed class MarketStopTests
         Assert.InRange(ticks, 102 - kept - 1, 102 - kept + 1);
     }
 
-    /// <summary>Parking, not brushing past: held at a steady speed along the bay, the truck stops only if it is crawling.</summary>
+    /// <summary>
+    /// The bay takes a truck whose middle is within 2 m of the bay's middle along and across, whose
+    /// nose is within 20° of the way the bay's arrows point, and that stands.
+    /// </summary>
     [Theory]
-    [InlineData(2.0f, true)]
-    [InlineData(2.5f, true)]
+    // metres along the bay, metres across (+ right), degrees off its axis → the stop comes
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(1.8f, 0f, 0f, true)]
+    [InlineData(-1.8f, 1.8f, 0f, true)]
+    [InlineData(0f, -1.8f, 18f, true)]
+    [InlineData(-1.5f, 0f, -18f, true)]
+    [InlineData(-2.6f, 0f, 0f, false)]
+    [InlineData(2.6f, 0f, 0f, false)]
+    [InlineData(0f, 2.5f, 0f, false)]
+    [InlineData(0f, 0f, 25f, false)]
+    [InlineData(0f, 0f, 180f, false)]
+    public void The_bay_takes_a_truck_parked_within_2_m_and_20_degrees_nose_first_as_its_arrows_point(float along, float across, float yaw, bool stops)
+    {
+        using var rig = new LevelRig(level: 5).Start().WalkIn();
+        var bay = TownLayout.MarketBay;
+        rig.PlaceTruckExactly(bay.Position + bay.Forward * along + bay.Right * across, bay.Yaw + yaw);
+        int reports = rig.Level.i;
+        rig.Run(3);
+        Assert.Equal(stops, rig.OnFoot.ActiveSelf);
+        // One report a tick while it counts: only the cab reaches the bay's volume.
+        if (stops) Assert.InRange(rig.Level.i - reports, 101, 103);
+        else Assert.Equal(reports, rig.Level.i);
+    }
+
+    /// <summary>Parking, not brushing past: held at a steady speed along the bay, the truck stops only at a walk or slower.</summary>
+    [Theory]
+    [InlineData(0.8f, true)]
+    [InlineData(1.5f, false)]
     [InlineData(3.5f, false)]
     [InlineData(6.5f, false)]
     public void Only_a_crawl_through_the_bay_stops_the_truck(float metresPerSecond, bool stops)
     {
         using var rig = new LevelRig(level: 5).Start().WalkIn();
         var bay = TownLayout.MarketBay;
-        rig.PlaceTruck(bay, along: -12f);
+        rig.PlaceTruck(bay, along: -8f);
         rig.Game.Hold(Pellorin.Platform.Input.Key.W);
-        for (int n = 0; n < 800 && !rig.OnFoot.ActiveSelf && Vector3.Dot(rig.Truck.Transform.Position - bay.Position, bay.Forward) < 12f; n++)
+        for (int n = 0; n < 1500 && !rig.OnFoot.ActiveSelf && Vector3.Dot(rig.Truck.Transform.Position - bay.Position, bay.Forward) < 12f; n++)
         {
             rig.Body.Velocity = bay.Forward * metresPerSecond;
             rig.Step();

@@ -1,5 +1,5 @@
 using Pellorin.Platform.Core;
-using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Settings;
 
 namespace Pellorin.Tests.Settings;
 
@@ -33,11 +33,11 @@ public sealed class SettingsFileTests : IDisposable
         var wanted = new GameSettings { Volume = volume, Fullscreen = fullscreen, Quality = quality };
         using (var host = NewHost())
         {
-            PlayerSettings.Install(host).Change(wanted);
+            PlayerSettings.Of(host).Change(wanted);
             Assert.Equal(volume, host.Audio.MasterVolume);
         }
         using var next = NewHost();
-        var settings = PlayerSettings.Install(next);
+        var settings = PlayerSettings.Of(next);
         Assert.Equal(wanted, settings.Current);
         Assert.Equal(volume, next.Audio.MasterVolume);
         Assert.True(File.Exists(Path.Combine(_folder, SettingsFile.FileName)));
@@ -51,7 +51,7 @@ public sealed class SettingsFileTests : IDisposable
             host.Prefs.SetInt("Level", 4);
             host.Prefs.Save();
             string progressBefore = File.ReadAllText(host.Prefs.FilePath!);
-            PlayerSettings.Install(host).Change(new GameSettings { Volume = 0.2f, Fullscreen = true, Quality = GraphicsQuality.Low });
+            PlayerSettings.Of(host).Change(new GameSettings { Volume = 0.2f, Fullscreen = true, Quality = GraphicsQuality.Low });
             host.Prefs.Save();
             Assert.Equal(new[] { "Level" }, host.Prefs.Keys);
             Assert.False(host.Prefs.IsDirty);
@@ -89,13 +89,13 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, SettingsFile.FileName), contents);
         using (var host = NewHost())
         {
-            var settings = PlayerSettings.Install(host);
+            var settings = PlayerSettings.Of(host);
             Assert.Equal(new GameSettings { Volume = volume, Fullscreen = fullscreen, Quality = quality }, settings.Current);
             Assert.Equal(volume, host.Audio.MasterVolume);
             settings.Change(settings.Current with { Volume = 0.5f });
         }
         using var next = NewHost();
-        Assert.Equal(new GameSettings { Volume = 0.5f, Fullscreen = fullscreen, Quality = quality }, PlayerSettings.Install(next).Current);
+        Assert.Equal(new GameSettings { Volume = 0.5f, Fullscreen = fullscreen, Quality = quality }, PlayerSettings.Of(next).Current);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class SettingsFileTests : IDisposable
         // A folder where the file should be: neither read nor save can use it.
         Directory.CreateDirectory(Path.Combine(_folder, SettingsFile.FileName));
         using var host = NewHost();
-        var settings = PlayerSettings.Install(host);
+        var settings = PlayerSettings.Of(host);
         Assert.Equal(GameSettings.Default, settings.Current);
         settings.Change(settings.Current with { Volume = 0.1f });
         Assert.Equal(0.1f, settings.Current.Volume);

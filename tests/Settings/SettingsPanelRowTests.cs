@@ -1,6 +1,6 @@
 using Pellorin.Platform.Core;
-using Pellorin.Platform.Hosting;
 using Pellorin.Platform.UI;
+using Pellorin.Platform.Settings;
 
 namespace Pellorin.Tests.Settings;
 
@@ -35,7 +35,7 @@ public sealed class SettingsPanelRowTests : IDisposable
         using (var host = NewHost())
         {
             // The window takes the instance the program installs and listens to it, as the desktop game does.
-            var windowSide = PlayerSettings.Install(host);
+            var windowSide = PlayerSettings.Of(host);
             var seen = new List<GameSettings>();
             windowSide.Changed += seen.Add;
             Assert.Same(windowSide, PlayerSettings.Of(host));
@@ -50,7 +50,7 @@ public sealed class SettingsPanelRowTests : IDisposable
             Assert.Equal(wanted.Volume, host.Audio.MasterVolume);
         }
         using var next = NewHost();
-        Assert.Equal(wanted, PlayerSettings.Install(next).Current);
+        Assert.Equal(wanted, PlayerSettings.Of(next).Current);
     }
 
     [Theory]

@@ -16,6 +16,9 @@ namespace Pellorin.Tests.Town;
 /// </summary>
 public class FairRoadsTests(ITestOutputHelper output)
 {
+    /// <summary>About the radius of a grown tree's crown in the model kit.</summary>
+    private const float TreeCrown = 2f;
+
     /// <summary>Anything lower than this (kerbs, paving) is driven over or up onto, not struck.</summary>
     private const float KerbTop = TownLayout.KerbHeight + 0.1f;
 
@@ -48,8 +51,13 @@ public class FairRoadsTests(ITestOutputHelper output)
     public void EveryJunction_OnALevelRoute_ShowsCrossTraffic_From30mOut()
     {
         using var f = Town();
-        // Post-and-rail fences (1.2 m) and the corner hedges are seen over; lamp posts and tree trunks are seen past.
-        var blockers = StaticSolids(f.Host).Where(s => s.Top > 1.25f && MathF.Min(s.Max.X - s.Min.X, s.Max.Y - s.Min.Y) > 0.7f).ToList();
+        // Post-and-rail fences (1.2 m) and the corner hedges are seen over and lamp posts seen past,
+        // but a tree's crown (over a trunk of half a metre or more) hides what is behind it.
+        var solids = StaticSolids(f.Host);
+        var blockers = solids.Where(s => s.Top > 1.25f && MathF.Min(s.Max.X - s.Min.X, s.Max.Y - s.Min.Y) > 0.7f)
+            .Concat(solids.Where(s => s.Name.EndsWith(" post", StringComparison.Ordinal) && s.Max.X - s.Min.X >= 0.5f)
+                .Select(s => s with { Name = s.Name + " (a tree's crown)", Min = (s.Min + s.Max) / 2f - new Vector2(TreeCrown), Max = (s.Min + s.Max) / 2f + new Vector2(TreeCrown) }))
+            .ToList();
         var seen = new HashSet<(int Node, int From)>();
         foreach (var (name, route) in LevelRoutes())
             for (int i = 1; i + 1 < route.Count; i++)

@@ -1,9 +1,9 @@
 using Pellorin.Platform.Android;
-using Pellorin.Platform.Hosting;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.UI;
 using Pellorin.Tests.Level;
 using Pellorin.Tests.Menu;
+using Pellorin.Platform.Settings;
 
 namespace Pellorin.Tests.UI;
 
@@ -144,12 +144,10 @@ public sealed class EscAndFocusTests
 
     private static void TapComfort(LevelRig rig, Key key, ComfortKeys comfort)
     {
-        // The desktop program reads the comfort keys after each frame.
+        // The frame reads the comfort keys in its input phase.
         rig.Game.Input.Tap(key);
         rig.Step();
-        comfort.AfterFrame();
         rig.Step();
-        comfort.AfterFrame();
     }
 
     private static void PadTap(LevelRig rig, GamepadButton b)

@@ -155,7 +155,7 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
         }
         float kerbToKerb = maxX - minX;
         output.WriteLine($"turning circle (outer front wheel, kerb to kerb) {kerbToKerb:0.0} m");
-        Assert.InRange(kerbToKerb, 11f, 19f);
+        Assert.InRange(kerbToKerb, 11f, 13f);
     }
 
     [Fact]

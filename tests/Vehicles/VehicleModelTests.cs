@@ -20,7 +20,11 @@ public sealed class VehicleModelTests
         s.Advance(float.NaN, 0.1f);
         Assert.True(float.IsFinite(s.Position));
 
-        Assert.Equal(t.MaxSteerAngle, s.MaxAngleAt(0f));
+        // Walking pace has the parking lock; from about 12 km/h the lock is the driving one alone.
+        Assert.Equal(t.ParkingSteerAngle, s.MaxAngleAt(0f));
+        Assert.Equal(t.ParkingSteerAngle, s.MaxAngleAt(-t.ParkingLockSpeed));
+        Assert.True(s.MaxAngleAt(t.ParkingLockSpeed + 0.3f) < t.ParkingSteerAngle);
+        Assert.Equal(t.MaxSteerAngle + (t.MinSteerAngleAtSpeed - t.MaxSteerAngle) * 3.3f / t.SteerNarrowingSpeed, s.MaxAngleAt(3.3f), 3);
         Assert.True(s.MaxAngleAt(15f) < s.MaxAngleAt(5f));
         Assert.Equal(t.MinSteerAngleAtSpeed, s.MaxAngleAt(60f));
         // Turning right, the right (inner) wheel turns further than the left.

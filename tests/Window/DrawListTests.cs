@@ -150,6 +150,23 @@ public sealed class DrawListTests
         Assert.False(list.View.Single(i => i.Renderer.GameObject.Name == "OutOfMap").InShadowMap);
     }
 
+    [Theory]
+    [InlineData(720, 60, 1.0)]      // the view the stand-ins are made for
+    [InlineData(540, 60, 1.333)]    // a 3D view drawn at three quarters of 720: things are smaller, stand-ins come nearer
+    [InlineData(1440, 60, 0.5)]     // a taller window: details stay farther out
+    [InlineData(720, 90, 1.732)]    // a wider field shows things smaller too
+    public void Stand_ins_are_chosen_by_size_on_screen(float viewHeight, float fieldOfView, float scale)
+    {
+        Assert.Equal(scale, DrawList.DetailScale(viewHeight, fieldOfView), 2);
+
+        using var f = new HostFixture();
+        var far = new MeshBuilder().Box(new Vector3(1), Color.Red).Build("Far");
+        var renderers = Scene(f, ("Animal", new Vector3(0, 0, 36), r => { r.Mesh!.Lod = far; r.Mesh.LodDistance = 45; }));
+        var list = new DrawList(new MeshPartitions());
+        list.Build(renderers, Eye, View, float.PositiveInfinity, null, null, DrawList.DetailScale(viewHeight, fieldOfView));
+        Assert.Equal(scale > 1.2f, list.View.Single().Mesh == far);
+    }
+
     [Fact]
     public void Shadow_casters_are_positions_shared_at_the_corners_without_the_faces_on_the_ground()
     {

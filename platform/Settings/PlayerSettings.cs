@@ -1,6 +1,6 @@
 using Pellorin.Platform.Core;
 
-namespace Pellorin.Platform.Hosting;
+namespace Pellorin.Platform.Settings;
 
 /// <summary>
 /// The host's live settings: the settings panel changes them, this saves each change and applies
@@ -37,20 +37,18 @@ public sealed class PlayerSettings
         catch (Exception e) { _host.Faults.ReportPlatform("settings change", e); }
     }
 
-    /// <summary>Reads the settings file of the host's data folder (if it has one) and registers the result on the host.</summary>
-    public static PlayerSettings Install(GameHost host)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        var file = host.Options.DataFolder is { } folder ? new SettingsFile(folder, host.Log) : null;
-        var s = new PlayerSettings(host, file, file?.Load() ?? GameSettings.Default);
-        host.Services.Set(s);
-        return s;
-    }
-
-    /// <summary>The host's settings, installed on first use.</summary>
+    /// <summary>
+    /// The host's one set of settings: read from the settings file of the host's data folder (if
+    /// it has one) the first time it is asked for, the same instance ever after. The game's boot
+    /// asks first, so the file is read before the first scene.
+    /// </summary>
     public static PlayerSettings Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Get<PlayerSettings>() ?? Install(host);
+        return host.Services.GetOrAdd(() =>
+        {
+            var file = host.Options.DataFolder is { } folder ? new SettingsFile(folder, host.Log) : null;
+            return new PlayerSettings(host, file, file?.Load() ?? GameSettings.Default);
+        });
     }
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
+using Pellorin.Platform.UI;
+
+namespace Pellorin.Content.Extras;
+
+/// <summary>
+/// The level's notices, on a canvas of their own over the HUD: the announcement when the truck
+/// has parked, the reset key's wait for a clear spot, and the caption that names what a strike
+/// hit (under the fail panel's box). Each is a pill with one line of text, hidden until used.
+/// </summary>
+public sealed class LevelNotices
+{
+    private static readonly Color Pill = new(18, 22, 30, 225);
+    private static readonly Color Gold = new(250, 210, 70);
+
+    public Text Parked { get; private init; } = null!;
+    public Text ResetWait { get; private init; } = null!;
+    public Text StrikeCaption { get; private init; } = null!;
+
+    /// <summary>Sort order of the notices' canvas: over the HUD and its end panels.</summary>
+    public const int SortOrder = 40;
+
+    public static LevelNotices Build(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var root = UiKit.Canvas(host, "LevelNotices", SortOrder);
+        return new LevelNotices
+        {
+            // Below the animal panel that the stop opens at the top left.
+            Parked = Notice(root, "ParkedNotice", new Vector2(0, 380), new Vector2(520, 64), 32f, Gold),
+            ResetWait = Notice(root, "ResetWaitNotice", new Vector2(0, 170), new Vector2(640, 56), 24f, Color.White),
+            // The fail panel's box is 400 high in the middle of the screen: the caption sits just under it.
+            StrikeCaption = Notice(root, "StrikeCaption", new Vector2(0, 200 + 16 + 26), new Vector2(520, 52), 26f, Gold, Anchors.Centre),
+        };
+    }
+
+    private static Text Notice(GameObject root, string name, Vector2 at, Vector2 size, float fontSize, Color color, Vector2? anchor = null)
+    {
+        var pill = UiKit.Image(root, name, Pill, 14).Place(anchor ?? Anchors.Top, at, size);
+        pill.RaycastTarget = false;
+        var text = UiKit.Label(pill.GameObject, "Text", "", fontSize, color);
+        text.Shadow = true;
+        pill.GameObject.SetActive(false);
+        return text;
+    }
+}

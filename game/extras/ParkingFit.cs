@@ -1,0 +1,51 @@
+using System.Numerics;
+using Pellorin.Platform.Core;
+
+namespace Pellorin.Game.Extras;
+
+/// <summary>
+/// When a parking spot (the market bay, a level's end) takes the truck: its middle within 2 m of
+/// the spot's middle along and across, its nose within 20° of the way the spot's arrows point, and
+/// standing. The spot's trigger is switched on only while this holds (<see cref="ParkingGate"/>),
+/// and the objective line says what is wrong while it does not.
+/// </summary>
+public static class ParkingFit
+{
+    public const float AlongTolerance = 2f;
+    public const float AcrossTolerance = 2f;
+    public const float HeadingTolerance = 20f;
+    /// <summary>Ground speed, m/s, below which the truck counts as stopped in the spot (a slow walk).</summary>
+    public const float StillSpeed = 1f;
+    /// <summary>How far beyond the spot's painted box the truck's middle may be and still get advice: about half a truck.</summary>
+    public const float AdviceMargin = 3f;
+
+    /// <summary>
+    /// The truck at a spot whose centre is on the ground, whose yaw is the way its arrows point and
+    /// whose painted box is <paramref name="spotSize"/> (X across, Z along).
+    /// </summary>
+    public static ParkingCheck Judge(Vector3 spotCentre, float spotYaw, Vector3 spotSize, Vector3 truckPosition, Vector3 truckForward, Vector3 velocity)
+    {
+        var rotation = Space.Euler(0f, spotYaw, 0f);
+        var ahead = Vector3.Transform(Space.Forward, rotation);
+        var right = Vector3.Transform(Space.Right, rotation);
+        var d = truckPosition - spotCentre;
+        float along = Vector3.Dot(d with { Y = 0f }, ahead);
+        float across = Vector3.Dot(d with { Y = 0f }, right);
+        if (MathF.Abs(along) > spotSize.Z / 2f + AdviceMargin || MathF.Abs(across) > spotSize.X / 2f + AdviceMargin / 2f)
+            return new ParkingCheck(ParkingVerdict.Away);
+
+        var nose = truckForward with { Y = 0f };
+        float off = nose.LengthSquared() < 1e-6f ? 180f
+            : MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(nose), ahead), -1f, 1f)) * Space.Rad2Deg;
+        if (off > 90f) return new ParkingCheck(ParkingVerdict.WrongWay);
+        if (off > HeadingTolerance) return new ParkingCheck(ParkingVerdict.Straighten);
+        if (MathF.Abs(across) > AcrossTolerance) return new ParkingCheck(ParkingVerdict.MoveOver, Metres(across), ToTheLeft: across > 0f);
+        if (along < -AlongTolerance) return new ParkingCheck(ParkingVerdict.PullForward, Metres(along));
+        if (along > AlongTolerance) return new ParkingCheck(ParkingVerdict.BackUp, Metres(along));
+        if ((velocity with { Y = 0f }).Length() > StillSpeed) return new ParkingCheck(ParkingVerdict.Stop);
+        return new ParkingCheck(ParkingVerdict.Counts);
+    }
+
+    // To the middle, so that the move the line asks for lands well inside the tolerance.
+    private static int Metres(float offset) => Math.Max(1, (int)MathF.Round(MathF.Abs(offset)));
+}

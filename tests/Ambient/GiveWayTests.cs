@@ -1,0 +1,74 @@
+using System.Numerics;
+using Pellorin.Content.Ambient;
+using Pellorin.Game;
+using Pellorin.Game.Extras;
+using Pellorin.Platform.Navigation;
+using Pellorin.Tests.Level;
+using Xunit.Abstractions;
+
+namespace Pellorin.Tests.Ambient;
+
+/// <summary>Traffic gives way to the truck at the junctions of the levels' routes.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class GiveWayTests(ITestOutputHelper output)
+{
+    [Theory]
+    // A junction at the origin; vehicle position and heading, truck position and velocity → the vehicle waits
+    [InlineData(14f, 2f, 270f, 2f, -20f, 0f, 3f, true)]      // crossing from the east, the truck coming up from the south
+    [InlineData(14f, 2f, 270f, 2f, -20f, 0f, 0f, false)]     // the truck stands 20 m off: nobody is coming
+    [InlineData(14f, 2f, 270f, 2f, -28f, 0f, 8f, false)]     // the truck is further than 25 m
+    [InlineData(14f, 2f, 270f, 2f, -20f, 0f, -3f, false)]    // the truck drives away
+    [InlineData(14f, 2f, 270f, 2f, -4f, 0f, 0f, true)]       // the truck stands in the junction
+    [InlineData(22f, 2f, 270f, 2f, -20f, 0f, 3f, false)]     // the vehicle is not yet at its line
+    [InlineData(8f, 2f, 270f, 2f, -20f, 0f, 3f, false)]      // already over its line: it clears the junction
+    [InlineData(14f, -2f, 90f, 2f, -20f, 0f, 3f, false)]     // driving away from the junction
+    [InlineData(2f, -13f, 0f, 2f, -22f, 0f, 3f, false)]      // ahead of the truck on the same approach
+    [InlineData(-2f, 14f, 180f, 2f, -20f, 0f, 3f, true)]     // oncoming, about to cross the truck's way
+    public void A_vehicle_waits_at_its_line_while_the_truck_is_within_25_m_and_coming_on(
+        float vx, float vz, float vyaw, float tx, float tz, float tvx, float tvz, bool waits)
+    {
+        float rad = vyaw * MathF.PI / 180f;
+        var forward = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
+        Assert.Equal(waits, GiveWayAtJunctions.MustWait(new Vector3(vx, 0f, vz), forward, Vector3.Zero, new Vector3(tx, 1.1f, tz), new Vector3(tvx, 0f, tvz)));
+    }
+
+    [Theory]
+    // the other vehicle's place, from one at the origin heading north → this one queues behind it
+    [InlineData(0f, 6f, true)]
+    [InlineData(0.8f, 8.5f, true)]
+    [InlineData(0f, 12f, false)]
+    [InlineData(-4f, 6f, false)]   // in the other lane
+    [InlineData(0f, -6f, false)]   // behind
+    public void Behind_a_waiting_vehicle_in_its_lane_a_vehicle_queues(float x, float z, bool queues) =>
+        Assert.Equal(queues, GiveWayAtJunctions.IsBehind(Vector3.Zero, Vector3.UnitZ, new Vector3(x, 0f, z)));
+
+    [Fact]
+    public void In_the_town_a_car_about_to_cross_waits_for_the_truck_and_then_drives_on()
+    {
+        using var rig = new LevelRig(level: 1).Start().WalkIn();
+        var j = LevelRouteJunctions.All.First(p => MathF.Abs(p.X) == 50f && MathF.Abs(p.Z) == 50f);
+        var car = rig.Host.FindWithTag(Tags.Traffic).First();
+        var agent = car.GetComponent<NavMeshAgent>()!;
+        var giveWay = car.GetComponent<GiveWayAtJunctions>()!;
+        // The car in its lane 24 m east of the crossing, heading west across it; the truck 24 m south, heading north.
+        agent.Warp(j + new Vector3(24f, 0f, 2f));
+        car.Transform.Rotation = Pellorin.Platform.Core.Space.Euler(0f, 270f, 0f);
+        agent.SetDestination(j + new Vector3(-40f, 0f, 2f));
+        rig.PlaceTruckExactly(j + new Vector3(2f, 0f, -24f), 0f);
+        for (int n = 0; n < 150; n++)
+        {
+            rig.Body.Velocity = new Vector3(0f, rig.Body.Velocity.Y, 2.5f);
+            rig.Step();
+        }
+        float waitingAt = (car.Transform.Position - j).Length();
+        output.WriteLine($"car waits {waitingAt:0.0} m from the crossing's middle; the truck is {(rig.Truck.Transform.Position - j).Length():0.0} m from it");
+        Assert.True(giveWay.Waiting, "the car did not wait for the truck");
+        Assert.InRange(waitingAt, GiveWayAtJunctions.LineDistance - 0.5f, GiveWayAtJunctions.LineDistance + GiveWayAtJunctions.DecisionDepth + 1f);
+
+        // The truck turns off and drives away south: the car goes on over the crossing.
+        rig.PlaceTruckExactly(j + new Vector3(2f, 0f, -40f), 180f);
+        rig.Run(8);
+        Assert.False(giveWay.Waiting);
+        Assert.True(car.Transform.Position.X < j.X, $"the car is still east of the crossing at x = {car.Transform.Position.X:0.0}");
+    }
+}
