@@ -62,6 +62,7 @@ public sealed class WatchedTestFramework : XunitTestFramework
                 case ITestStarting s: watch.Started(s.Test); break;
                 case ITestFailed f: watch.Failed(f.Test); break;
                 case ITestFinished f: watch.Finished(f.Test); break;
+                case ITestCaseFinished: watch.CaseFinished(); break;
                 case ITestAssemblyFinished: watch.Dispose(); break;
             }
             return next.OnMessage(message);
