@@ -98,14 +98,14 @@ public sealed class ParkingAndStrikePictureTests(ITestOutputHelper output)
         var strike = game.Shot("rules-strike.png");
 
         // Each picture shows its mark: yellow arrows on the ground, the gold announcement, the
-        // white notice on its dark pill, the yellow outline left of the fail panel's box.
+        // white notice on its dark pill, the pink outline left of the fail panel's box.
         Assert.True(Count(approach, 0, 360, 1280, 720, IsArrowYellow) > 400, "no ground arrows in view on the way in");
         Assert.True(Count(askew, 0, 360, 1280, 720, IsArrowYellow) > 200, "no ground arrows in view in the bay");
         Assert.True(Count(above, 0, 0, 1280, 720, IsArrowYellow) > 2000, "no ground arrows seen from above");
         Assert.True(Count(parked, 380, 380, 900, 444, IsArrowYellow) > 150, "no announcement");
         Assert.True(Count(waiting, 320, 170, 960, 226, p => p.R > 235 && p.G > 235 && p.B > 235) > 150, "no reset notice");
-        // Under the panel's backdrop the outline is a darker yellow.
-        Assert.True(Count(strike, 0, 120, 380, 620, p => p.R > 140 && p.G > 110 && p.B < 70 && p.R - p.B > 100) > 150, "no outline left of the fail panel");
+        // The pink outline, a little darkened under the panel's backdrop.
+        Assert.True(Count(strike, 0, 120, 380, 620, p => p.R > 150 && p.B > 100 && p.G < 80 && p.R - p.G > 110) > 150, "no outline left of the fail panel");
         Assert.True(Count(strike, 380, 570, 900, 700, IsArrowYellow) > 100, "no caption under the fail panel");
     }
 

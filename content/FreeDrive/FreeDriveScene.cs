@@ -59,7 +59,10 @@ public static class FreeDriveScene
 
         var title = UiKit.Image(canvas, "FreeDriveTitle", Pill, 18).Place(Anchors.TopLeft, new Vector2(20, 20), new Vector2(330, 48));
         title.RaycastTarget = false;
-        UiKit.Label(title.GameObject, "Text", "Free drive · Esc for the menu", 22);
+        var hint = title.GameObject.AddComponent<BoundKeyLabel>();
+        hint.Label = UiKit.Label(title.GameObject, "Text", "Free drive · Esc for the menu", 22);
+        hint.Words = "Free drive · {key} for the menu";
+        hint.Action = Pellorin.Platform.Input.GameAction.Pause;
 
         var drive = canvas.AddComponent<Game.Extras.FreeDrive>();
         drive.Truck = truck;

@@ -95,6 +95,10 @@ internal sealed class GamePlayHud
         Joystick = OnFootDriver.Joystick(host, DriverControlPanel.Transform);
         BuyButton = HudButton(DriverControlPanel, "BuyButton", "BUY  (E)", nameof(PlayUI.OnBuyButtonClick), GoodColor)
             .Place(Anchors.BottomRight, new Vector2(-40, -60), new Vector2(240, 110)).GameObject;
+        var buyLabel = BuyButton.AddComponent<BoundKeyLabel>();
+        buyLabel.Label = BuyButton.GetComponentInChildren<Text>(includeInactive: true)!;
+        buyLabel.Words = "BUY";
+        buyLabel.Action = Pellorin.Platform.Input.GameAction.Buy;
         BuyButton.SetActive(false);
         DriverControlPanel.SetActive(false);
 
@@ -129,7 +133,7 @@ internal sealed class GamePlayHud
 
     private void BuildFeaturesPanel()
     {
-        var panel = UiKit.Image(Root, "AnimalFeaturesPanel", PanelColor, 16).Place(Anchors.TopLeft, new Vector2(20, 110), new Vector2(470, 250));
+        var panel = UiKit.Image(Root, "AnimalFeaturesPanel", PanelColor, 16).Place(Anchors.TopLeft, new Vector2(20, 150), new Vector2(470, 250)); // below the objective line
         AnimalFeaturesPanel = panel.GameObject;
         FindAnimalText = LevelTables.FindAnimalTexts
             .Select((words, n) =>

@@ -1,5 +1,7 @@
 using Pellorin.Game.Ads;
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
@@ -37,7 +39,8 @@ public sealed class FreeDrive : Script
     {
         var input = Host.Input;
         if (Host.Overlays.KeyboardHeld) return;
-        if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.Start))
+        var keys = BoundControls.Of(Host);
+        if (keys.WasPressed(input, GameAction.Pause))
         {
             if (Panel.ActiveSelf) OnResume();
             else Open();
@@ -45,7 +48,7 @@ public sealed class FreeDrive : Script
         }
         if (input.FocusLost && !Panel.ActiveSelf) Open();
         if (Panel.ActiveSelf) return;
-        if (input.WasPressed(Key.C) || input.WasPressed(GamepadButton.RightBumper))
+        if (keys.WasPressed(input, GameAction.SwitchCamera))
         {
             bool cab = !CabCamera.ActiveSelf;
             CabCamera.SetActive(cab);

@@ -1,5 +1,7 @@
 using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.UI;
 
@@ -31,14 +33,15 @@ public sealed class HudKeys : Script
         bool paused = PausePanel is { ActiveInHierarchy: true };
         // A key an overlay holds (the share sheet, the settings) is the overlay's: Esc closes it and nothing else.
         bool keysHeld = Host.Overlays.KeyboardHeld;
-        bool pauseKey = !keysHeld && (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.Start));
+        var keys = BoundControls.Of(Host);
+        bool pauseKey = !keysHeld && keys.WasPressed(input, GameAction.Pause);
         if (pauseKey && paused) Press(Resume);
         else if (pauseKey && !paused && !ended) Press(Pause);
         else if (input.FocusLost && !paused && !ended && Pause is { AcceptsInput: true }) Hud?.PauseWithoutAdvert();
         if (paused || ended || keysHeld) return;
-        if (input.WasPressed(Key.E) || input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.West)) Press(Buy);
-        if (input.WasPressed(Key.C) || input.WasPressed(GamepadButton.RightBumper)) Press(ChangeCamera);
-        if (input.WasPressed(Key.V) || input.WasPressed(GamepadButton.LeftBumper)) Press(SteeringStyle);
+        if (keys.WasPressed(input, GameAction.Buy)) Press(Buy);
+        if (keys.WasPressed(input, GameAction.SwitchCamera)) Press(ChangeCamera);
+        if (keys.WasPressed(input, GameAction.SteeringStyle)) Press(SteeringStyle);
     }
 
     private static void Press(Button? b)

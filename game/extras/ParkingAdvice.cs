@@ -44,7 +44,8 @@ public sealed class ParkingAdvice : Script
         if (onFoot && !_wasOnFoot && level.i > 101) _announceUntil = Time.RealTime + AnnouncementSeconds;
         _wasOnFoot = onFoot;
 
-        Show(Time.RealTime < _announceUntil && Time.TimeScale > 0f);
+        // Only while he is out: a quick purchase puts him back in the truck before it runs out.
+        Show(onFoot && Time.RealTime < _announceUntil && Time.TimeScale > 0f);
         if (onFoot || level.GetComponent<VehicleController>() is not { Enabled: true }) Now = null;
         else Now = Working(End)?.Check.Advice ?? Working(Bay)?.Check.Advice;
     }

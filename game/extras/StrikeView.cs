@@ -17,8 +17,9 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// </summary>
 public sealed class StrikeView : Script
 {
-    public static readonly Color OutlineColor = new(255, 215, 40);
-    /// <summary>Metres the outline stands out of the struck thing's surface.</summary>
+    /// <summary>A pink that nothing in the town wears: the yellow bus, white sheep and brown cows all stand out in it.</summary>
+    public static readonly Color OutlineColor = new(255, 60, 190);
+    /// <summary>Metres the outline stands out of the struck thing's surface, at least.</summary>
     public const float OutlineWidth = 0.1f;
     public const float FieldOfView = 50f;
     /// <summary>Where across the screen (−1 left edge .. 1 right edge) the struck thing sits: left of the panel's box.</summary>
@@ -47,8 +48,9 @@ public sealed class StrikeView : Script
         if (struck is null || struck.IsDestroyed) return;
         _shown = true;
         Shown = struck;
-        Outline(struck);
-        Frame(struck, level!.GameObject);
+        float distance = Frame(struck, level!.GameObject);
+        // Seen from further off (the bus), a wider rim, so that it still shows.
+        Outline(struck, MathF.Max(OutlineWidth, distance * 0.007f));
         if (FailPanel.GetComponent<Image>() is { } backdrop) backdrop.Color = backdrop.Color with { A = BackdropAlpha };
         if (Caption is not null)
         {
@@ -57,7 +59,7 @@ public sealed class StrikeView : Script
         }
     }
 
-    private void Outline(GameObject struck)
+    private void Outline(GameObject struck, float width)
     {
         foreach (var part in struck.GetComponentsInChildren<MeshRenderer>())
         {
@@ -65,7 +67,7 @@ public sealed class StrikeView : Script
             var o = new GameObject(Host, part.GameObject.Name + "Outline");
             o.Transform.SetParent(part.Transform, worldPositionStays: false);
             var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = OutlineHull.Of(mesh, OutlineWidth);
+            r.Mesh = OutlineHull.Of(mesh, width);
             r.Tint = OutlineColor;
             r.Unlit = true;
             r.CastShadows = false;
@@ -75,7 +77,7 @@ public sealed class StrikeView : Script
 
     // From beside the line between the truck and the thing, a little above, with the thing left of
     // the panel's box; the other side, or from high above, when a wall is in the way.
-    private void Frame(GameObject struck, GameObject truck)
+    private float Frame(GameObject struck, GameObject truck)
     {
         var (centre, size) = BoundsOf(struck);
         float distance = Math.Clamp(size * 4f, 7f, 24f);
@@ -103,6 +105,7 @@ public sealed class StrikeView : Script
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.Depth = 50f;
+        return Vector3.Distance(eye.Value, centre);
     }
 
     private static (Vector3 Centre, float Size) BoundsOf(GameObject o)

@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using System.Numerics;
 using Pellorin.Platform.Animation;
 using Pellorin.Platform.Core;
@@ -111,17 +112,18 @@ public sealed class ThirdPersonController : Script
     private (Vector2 Move, bool Run) ReadMove()
     {
         var input = Host.Input;
+        var keys = BoundControls.Of(Host);
         var m = Vector2.Zero;
-        if (input.IsDown(Key.Left) || input.IsDown(Key.A)) m.X -= 1f;
-        if (input.IsDown(Key.Right) || input.IsDown(Key.D)) m.X += 1f;
-        if (input.IsDown(Key.Up) || input.IsDown(Key.W)) m.Y += 1f;
-        if (input.IsDown(Key.Down) || input.IsDown(Key.S)) m.Y -= 1f;
-        bool run = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
+        if (keys.IsDown(input, GameAction.Left)) m.X -= 1f;
+        if (keys.IsDown(input, GameAction.Right)) m.X += 1f;
+        if (keys.IsDown(input, GameAction.Forward)) m.Y += 1f;
+        if (keys.IsDown(input, GameAction.Back)) m.Y -= 1f;
+        bool run = keys.IsDown(input, GameAction.Run);
         if (input.GamepadConnected)
         {
             var stick = new Vector2(Vehicles.DrivingKeys.DeadZone(input.Axis(GamepadAxis.LeftX)), -Vehicles.DrivingKeys.DeadZone(input.Axis(GamepadAxis.LeftY)));
             m += stick;
-            run |= stick.Length() > RunThreshold || input.IsDown(GamepadButton.LeftStick);
+            run |= stick.Length() > RunThreshold;
         }
         if (Joystick is not null && Joystick.IsLive)
         {

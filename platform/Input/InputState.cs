@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
     private readonly bool[] _wasPad = new bool[(int)GamepadButton.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
+    private readonly float[] _wasAxes = new float[(int)GamepadAxis.Count];
 
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
@@ -39,6 +40,17 @@ public sealed class InputState
     public bool WasPressed(GamepadButton b) => _pad[(int)b] && !_wasPad[(int)b];
     public float Axis(GamepadAxis a) => _axes[(int)a];
 
+    /// <summary>The axis as it stood last frame (a trigger pulled past a point this frame).</summary>
+    public float PreviousAxis(GamepadAxis a) => _wasAxes[(int)a];
+
+    /// <summary>A key pressed this frame (the lowest-numbered one if several were), for a key being bound.</summary>
+    public Key? FirstKeyPressed()
+    {
+        for (int i = 1; i < KeySlots; i++)
+            if (_held[i] && !_wasHeld[i] && Enum.IsDefined((Key)i)) return (Key)i;
+        return null;
+    }
+
     /// <summary>Any key, button or pad button pressed this frame.</summary>
     public bool AnyPressed
     {
@@ -57,6 +69,7 @@ public sealed class InputState
         Array.Copy(_mouse, _wasMouse, _mouse.Length);
         Array.Clear(_tapped);
         Array.Copy(_pad, _wasPad, _pad.Length);
+        Array.Copy(_axes, _wasAxes, _axes.Length);
         MouseDelta = Vector2.Zero;
         MouseWheel = 0;
         FocusLost = false;

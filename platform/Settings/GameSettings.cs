@@ -15,6 +15,9 @@ public sealed record GameSettings
 
     public GraphicsQuality Quality { get; init; } = GraphicsQuality.Auto;
 
+    /// <summary>The keys and pad controls of every action (the controls page changes them).</summary>
+    public Input.ControlBindings Bindings { get; init; } = Input.ControlBindings.Defaults;
+
     public static GameSettings Default { get; } = new();
 
     /// <summary>The same settings with every value brought into its range (a volume of NaN is the default).</summary>
@@ -22,5 +25,6 @@ public sealed record GameSettings
     {
         Volume = float.IsFinite(Volume) ? Math.Clamp(Volume, 0f, 1f) : DefaultVolume,
         Quality = Enum.IsDefined(Quality) ? Quality : GraphicsQuality.Auto,
+        Bindings = Bindings ?? Input.ControlBindings.Defaults,
     };
 }

@@ -54,6 +54,7 @@ public sealed class SettingsFile
                     s = s with { Quality = g };
                 else odd.Add("quality");
             }
+            if (root.TryGetProperty(BindingsJson.Property, out var b)) s = s with { Bindings = BindingsJson.Read(b, odd) };
             var clean = s.Sanitised();
             if (clean.Volume != s.Volume) odd.Add("volume");
             if (odd.Count > 0) _log?.Platform($"settings file {path}: {string.Join(", ", odd.Distinct())} could not be used; the default stands for it");
@@ -80,6 +81,7 @@ public sealed class SettingsFile
                     w.WriteNumber("volume", MathF.Round(settings.Volume, 2));
                     w.WriteBoolean("fullscreen", settings.Fullscreen);
                     w.WriteString("quality", settings.Quality.ToString().ToLowerInvariant());
+                    BindingsJson.Write(w, settings.Bindings);
                     w.WriteEndObject();
                 }
                 stream.Flush(flushToDisk: true);

@@ -1,12 +1,13 @@
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 
 namespace Pellorin.Platform.UI;
 
 /// <summary>
-/// The desktop's own keys, above any scene: F1 opens and closes the controls card, F2 the
-/// settings panel. Neither opens over a full-screen advert. The frame reads them in its input
-/// phase, after the overlays have had the frame's input.
+/// The desktop's own keys, above any scene: F1 (or what the player bound) opens and closes the
+/// controls card, F2 the settings panel. Neither opens over a full-screen advert. The frame reads
+/// them in its input phase, after the overlays have had the frame's input.
 /// </summary>
 public sealed class ComfortKeys
 {
@@ -28,12 +29,13 @@ public sealed class ComfortKeys
     public void ReadKeys()
     {
         var input = _host.Input;
-        if (input.WasPressed(Key.F1))
+        var keys = BoundControls.Of(_host);
+        if (keys.WasPressed(input, GameAction.ControlsCard))
         {
             if (Controls.IsOpen) Controls.Close();
             else if (CanOpen()) { Settings.Close(); Controls.Open(); }
         }
-        else if (input.WasPressed(Key.F2))
+        else if (keys.WasPressed(input, GameAction.Settings))
         {
             if (Settings.IsOpen) Settings.Close();
             else if (CanOpen()) { Controls.Close(); Settings.Open(); }

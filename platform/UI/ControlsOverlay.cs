@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
 using Pellorin.Platform.Rendering;
@@ -14,52 +15,61 @@ public sealed class ControlsOverlay : IOverlay
 {
     private const float PanelWidth = 1160, PanelHeight = 600;
 
-    /// <summary>A level from start to end, as the How to play page tells it.</summary>
+    /// <summary>A level from start to end, as the How to play page tells it; {buy} stands for the buy key.</summary>
     public static readonly IReadOnlyList<(string Title, string Line)> Steps = new[]
     {
         ("Drive to the P", "Follow the arrow and the route on the road to the market's parking bay."),
         ("Stop inside it", "Drive in the way the bay's arrows point, straighten up and stop."),
         ("Walk the pens", "On foot, read the pens' signs and find the animal the level asks for."),
-        ("Buy with E", "In its pen, press E (or the Buy button): it is loaded onto the truck."),
+        ("Buy with {buy}", "In its pen, press {buy} (or the Buy button): it is loaded onto the truck."),
         ("Deliver", "Drive it to the flag before the clock runs out. Mind traffic, children and animals."),
     };
 
-    /// <summary>What the card lists: a heading, then its lines of (control, what it does).</summary>
-    public static readonly IReadOnlyList<(string Heading, (string Control, string Action)[] Lines)> Sections = new[]
+    /// <summary>
+    /// What the card lists: a heading, then its lines of (control, what it does), with the keys and
+    /// pad controls the player has bound (the defaults until they change them).
+    /// </summary>
+    public static IReadOnlyList<(string Heading, (string Control, string Action)[] Lines)> SectionsFor(ControlBindings keys)
     {
-        ("Driving", new[]
+        ArgumentNullException.ThrowIfNull(keys);
+        string K(GameAction a) => keys.KeysText(a);
+        string P(GameAction a) => keys.PadText(a);
+        return new[]
         {
-            ("W / Up", "accelerate"),
-            ("S / Down", "brake, then reverse"),
-            ("A D / Left Right", "steer"),
-            ("Space", "handbrake"),
-            ("H", "horn"),
-            ("R", "back on the road"),
-            ("C", "switch camera"),
-            ("V", "steering buttons or wheel"),
-        }),
-        ("On foot and menus", new[]
-        {
-            ("W A S D / arrows", "walk"),
-            ("Shift", "run"),
-            ("Mouse drag", "look around"),
-            ("E / Enter", "buy the animal"),
-            ("Arrows, Tab", "move between buttons"),
-            ("Enter / Space", "press the button"),
-            ("Esc", "pause, or go back"),
-        }),
-        ("Gamepad", new[]
-        {
-            ("Left stick", "steer, walk"),
-            ("Triggers", "accelerate, brake"),
-            ("Right stick", "look around"),
-            ("A / Cross", "handbrake; press button"),
-            ("X / Square", "buy the animal"),
-            ("B / Circle", "back"),
-            ("Start", "pause"),
-            ("D-pad", "move between buttons"),
-        }),
-    };
+            ("Driving", new[]
+            {
+                (K(GameAction.Forward), "accelerate"),
+                (K(GameAction.Back), "brake, then reverse"),
+                ($"{K(GameAction.Left)}  ·  {K(GameAction.Right)}", "steer"),
+                (K(GameAction.Handbrake), "handbrake"),
+                (K(GameAction.Horn), "horn"),
+                (K(GameAction.ResetTruck), "back on the road"),
+                (K(GameAction.SwitchCamera), "switch camera"),
+                (K(GameAction.SteeringStyle), "steering buttons or wheel"),
+            }),
+            ("On foot and menus", new[]
+            {
+                ("the four moves", "walk, and move between buttons"),
+                (K(GameAction.Run), "run"),
+                ("Mouse drag", "look around"),
+                (K(GameAction.Buy), "buy the animal"),
+                ("Arrows, Tab / Enter, Space", "move between buttons / press"),
+                (K(GameAction.Pause), "pause, or go back"),
+                ($"{K(GameAction.ControlsCard)}  ·  {K(GameAction.Settings)}", "this card  ·  settings (keys too)"),
+            }),
+            ("Gamepad", new[]
+            {
+                ("Left stick", "steer, walk"),
+                ($"{P(GameAction.Forward)}  ·  {P(GameAction.Back)}", "accelerate, brake"),
+                ("Right stick", "look around"),
+                (P(GameAction.Handbrake), "handbrake"),
+                (P(GameAction.Buy), "buy the animal"),
+                (P(GameAction.SwitchCamera), "switch camera"),
+                (P(GameAction.Pause), "pause"),
+                ("D-pad, A / Cross, B / Circle", "menus: move, press, back"),
+            }),
+        };
+    }
 
     private readonly GameHost _host;
 
@@ -124,8 +134,8 @@ public sealed class ControlsOverlay : IOverlay
         DrawTab(painter, howTab, "How to play", Page == ControlsPage.HowToPlay);
         DrawTab(painter, controlsTab, "Controls", Page == ControlsPage.Controls);
         painter.DrawText("← → pages  ·  F1 or Esc to close  ·  F2 settings", new UiRect(panel.X + 36, panel.Y + 18, panel.Width - 72, 50), 18, UiSkin.MutedInk, TextAlign.MiddleRight, false);
-        if (Page == ControlsPage.HowToPlay) DrawSteps(painter, panel);
-        else DrawControls(painter, panel);
+        if (Page == ControlsPage.HowToPlay) DrawSteps(painter, panel, BoundControls.Of(_host));
+        else DrawControls(painter, panel, BoundControls.Of(_host));
     }
 
     private static void DrawTab(IUiPainter painter, UiRect rect, string label, bool on)
@@ -134,13 +144,17 @@ public sealed class ControlsOverlay : IOverlay
         painter.DrawText(label, rect, 24, on ? new Color(40, 30, 0) : UiSkin.Ink, TextAlign.MiddleCenter, false);
     }
 
-    private static void DrawSteps(IUiPainter painter, UiRect panel)
+    private static void DrawSteps(IUiPainter painter, UiRect panel, ControlBindings keys)
     {
+        var buy = keys[GameAction.Buy];
+        string buyKey = KeyNames.Of(buy.Key != Key.None ? buy.Key : buy.OtherKey);
         const float gap = 16, top = 100;
         float cardWidth = (panel.Width - 56 - gap * (Steps.Count - 1)) / Steps.Count;
         for (int i = 0; i < Steps.Count; i++)
         {
             var (title, line) = Steps[i];
+            title = title.Replace("{buy}", buyKey, StringComparison.Ordinal);
+            line = line.Replace("{buy}", buyKey, StringComparison.Ordinal);
             var card = new UiRect(panel.X + 28 + i * (cardWidth + gap), panel.Y + top, cardWidth, panel.Height - top - 28);
             painter.FillRect(card, new Color(255, 255, 255, 14), 14);
             var picture = new UiRect(card.X + 10, card.Y + 10, card.Width - 20, 170);
@@ -153,12 +167,13 @@ public sealed class ControlsOverlay : IOverlay
         }
     }
 
-    private static void DrawControls(IUiPainter painter, UiRect panel)
+    private static void DrawControls(IUiPainter painter, UiRect panel, ControlBindings keys)
     {
-        float colWidth = (panel.Width - 72) / Sections.Count;
-        for (int i = 0; i < Sections.Count; i++)
+        var sections = SectionsFor(keys);
+        float colWidth = (panel.Width - 72) / sections.Count;
+        for (int i = 0; i < sections.Count; i++)
         {
-            var (heading, lines) = Sections[i];
+            var (heading, lines) = sections[i];
             float x = panel.X + 36 + i * colWidth;
             float y = panel.Y + 86;
             painter.DrawText(heading, new UiRect(x, y, colWidth - 24, 34), 24, UiSkin.Accent, TextAlign.MiddleLeft, false);

@@ -15,7 +15,7 @@ namespace Pellorin.Platform.UI;
 /// </summary>
 public sealed class SettingsOverlay : IOverlay
 {
-    public enum Row { Volume, Fullscreen, Quality, Close }
+    public enum Row { Volume, Fullscreen, Quality, Keys, Close }
 
     private const float PanelWidth = 640, PanelHeight = 430, RowHeight = 70;
     private const float VolumeStep = 0.1f;
@@ -28,7 +28,14 @@ public sealed class SettingsOverlay : IOverlay
     private (Row Row, int Side)? _pressed;
     private (Row Row, int Side)? _hovered;
 
-    public SettingsOverlay(GameHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
+    public SettingsOverlay(GameHost host)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        ControlsPage = new ControlsRebindPage(host);
+    }
+
+    /// <summary>The page of key and pad bindings, opened from the Keys button.</summary>
+    public ControlsRebindPage ControlsPage { get; }
 
     public bool IsOpen { get; private set; }
     public Row Focused { get; private set; }
@@ -50,6 +57,7 @@ public sealed class SettingsOverlay : IOverlay
     public void Close()
     {
         IsOpen = false;
+        ControlsPage.Close();
         _pressed = _hovered = null;
     }
 
@@ -74,6 +82,9 @@ public sealed class SettingsOverlay : IOverlay
                 int q = (Array.IndexOf(QualityRow, s.Quality) + side + n) % n;
                 Settings.Change(s with { Quality = QualityRow[q] });
                 break;
+            case Row.Keys:
+                if (side == 0) ControlsPage.Open();
+                break;
             case Row.Close:
                 if (side == 0) Close();
                 break;
@@ -96,6 +107,14 @@ public sealed class SettingsOverlay : IOverlay
     public bool ProcessInput(InputState input, UISystem ui)
     {
         if (!IsOpen) return false;
+        if (ControlsPage.IsOpen)
+        {
+            bool tookPointer = input.WasPressed(MouseButton.Left);
+            ControlsPage.ProcessInput(input, ui);
+            // Leaving the page comes back to its button.
+            if (!ControlsPage.IsOpen) Focused = Row.Keys;
+            return tookPointer;
+        }
         var canvas = ui.CanvasRect;
         var p = ui.WindowToCanvas(input.MousePosition);
         _hovered = HitTest(canvas, p);
@@ -133,6 +152,11 @@ public sealed class SettingsOverlay : IOverlay
     public void Draw(IUiPainter painter, UISystem ui)
     {
         if (!IsOpen) return;
+        if (ControlsPage.IsOpen)
+        {
+            ControlsPage.Draw(painter, ui);
+            return;
+        }
         var canvas = ui.CanvasRect;
         var panel = Panel(canvas);
         painter.FillRect(canvas, new Color(0, 0, 0, 130));
@@ -153,6 +177,7 @@ public sealed class SettingsOverlay : IOverlay
         }
         if (s.Quality != GraphicsQuality.Low)
             painter.DrawText("Edge smoothing follows the quality at the next start.", new UiRect(panel.X + 32, RowRect(panel, Row.Quality).Y + RowHeight, panel.Width - 64, 28), 18, UiSkin.MutedInk, TextAlign.MiddleLeft, false);
+        UiSkin.DrawButton(painter, KeysRect(panel), "Keys and pad…", Focused == Row.Keys, _hovered == (Row.Keys, 0), _pressed == (Row.Keys, 0));
         UiSkin.DrawButton(painter, CloseRect(panel), "Close", Focused == Row.Close, _hovered == (Row.Close, 0), _pressed == (Row.Close, 0));
     }
 
@@ -180,12 +205,15 @@ public sealed class SettingsOverlay : IOverlay
         return (left, value, right);
     }
 
-    private static UiRect CloseRect(UiRect panel) => new(panel.X + (panel.Width - 200) / 2, panel.Y + panel.Height - 84, 200, 60);
+    private static UiRect CloseRect(UiRect panel) => new(panel.X + panel.Width / 2 + 20, panel.Y + panel.Height - 84, 200, 60);
+
+    private static UiRect KeysRect(UiRect panel) => new(panel.X + panel.Width / 2 - 260, panel.Y + panel.Height - 84, 240, 60);
 
     private static (Row Row, int Side)? HitTest(UiRect canvas, Vector2 p)
     {
         var panel = Panel(canvas);
         if (CloseRect(panel).Contains(p)) return (Row.Close, 0);
+        if (KeysRect(panel).Contains(p)) return (Row.Keys, 0);
         foreach (var row in new[] { Row.Volume, Row.Fullscreen, Row.Quality })
         {
             var (left, _, right) = ValueParts(RowRect(panel, row));

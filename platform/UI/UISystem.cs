@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Input;
@@ -168,11 +169,7 @@ public sealed class UISystem
         if (Focused is not null && !candidates.Contains(Focused)) Focused = null;
         if (candidates.Count == 0) return;
 
-        Vector2 dir = Vector2.Zero;
-        if (input.WasPressed(Key.Up) || input.WasPressed(Key.W) || input.WasPressed(GamepadButton.DpadUp)) dir = new(0, -1);
-        else if (input.WasPressed(Key.Down) || input.WasPressed(Key.S) || input.WasPressed(GamepadButton.DpadDown)) dir = new(0, 1);
-        else if (input.WasPressed(Key.Left) || input.WasPressed(Key.A) || input.WasPressed(GamepadButton.DpadLeft)) dir = new(-1, 0);
-        else if (input.WasPressed(Key.Right) || input.WasPressed(Key.D) || input.WasPressed(GamepadButton.DpadRight)) dir = new(1, 0);
+        var dir = MenuMoves.Direction(input, BoundControls.Of(_host));
         bool tab = input.WasPressed(Key.Tab);
 
         if (Focused is null)

@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
@@ -39,7 +40,7 @@ public sealed class DrivingHoldButton : Component, IPointerHandler, IOnScreenDri
     };
 
     /// <summary>Held on screen, or its key, trigger or stick is asking the same of the truck now.</summary>
-    public bool IsLit => IsHeld || AskedByKeys(DrivingKeys.Read(Host.Input));
+    public bool IsLit => IsHeld || AskedByKeys(DrivingKeys.Read(Host.Input, BoundControls.Of(Host)));
 
     private bool AskedByKeys(DriverInput keys) => Action switch
     {

@@ -1,3 +1,4 @@
+using Pellorin.Platform.Settings;
 using System.Numerics;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
@@ -103,7 +104,7 @@ public sealed partial class VehicleController : Script
     }
 
     private DriverInput ReadDriver() =>
-        DrivingKeys.Read(Host.Input).Combine(OnScreenDrivingInput.Of(Host).Read()).Sanitised();
+        DrivingKeys.Read(Host.Input, BoundControls.Of(Host)).Combine(OnScreenDrivingInput.Of(Host).Read()).Sanitised();
 
     private void ConfigureBody(Rigidbody body)
     {

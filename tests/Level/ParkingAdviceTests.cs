@@ -62,5 +62,11 @@ public sealed class ParkingAdviceTests
         Assert.StartsWith("Find the animal", line.Value);
         rig.Run(ParkingAdvice.AnnouncementSeconds + 0.5);
         Assert.Null(rig.Host.Find("ParkedNotice"));
+
+        // Bought at once: the announcement goes with the driver, back into the truck.
+        using var quick = new LevelRig(level: 1).Start().WalkIn().StopAtMarket();
+        quick.Level.OnBuyButtonClick();
+        quick.Run(0.2);
+        Assert.Null(quick.Host.Find("ParkedNotice"));
     }
 }
