@@ -57,6 +57,8 @@ public static class TownBuilder
             .Append(GroundModels.Grass(new Vector2(s, s), cell: 8f))
             .Box(new Vector3(s, 1f, s), TownMeshes.Grass, new Vector3(0f, -0.51f, 0f)).Build("Ground");
         r.CastShadows = false;
+        // Drawn after what stands on it, so the depth test skips the grass that houses and trucks cover.
+        r.Queue = DrawQueue.Ground;
     }
 
     /// <summary>The streets: asphalt over the grass, dashed centre lines between junctions, and the spurs out to the yards.</summary>
@@ -86,7 +88,8 @@ public static class TownBuilder
             CentreDashes(m, ring, to);
             EdgeLines(m, ring, to, w - 1f, corner, 0.5f);
         }
-        chunk.Finish();
+        // The streets too are drawn after what stands on them.
+        if (chunk.Finish().GetComponent<MeshRenderer>() is { } streets) streets.Queue = DrawQueue.Ground;
     }
 
     /// <summary>A flat strip of road from one point to another, drawn and walkable.</summary>

@@ -6,8 +6,10 @@ namespace Pellorin.Platform.Raylib;
 
 /// <summary>
 /// FXAA over the 3D view: the world is drawn into an off-screen picture the size of the window
-/// (or a share of it, where the pixels are the cost), which is then stretched onto the screen
-/// through the smoothing shader; the HUD is drawn after, sharp and at full size.
+/// (or a share of it, where the pixels are the cost) and smoothed through the FXAA shader; the
+/// HUD is drawn after, sharp and at full size. A smaller picture is smoothed at its own size,
+/// texel for texel, and then stretched onto the screen by a plain copy, so the costly shader runs
+/// once per picture texel rather than once per screen pixel.
 /// </summary>
 internal sealed class FxaaPass : IDisposable
 {
@@ -26,16 +28,23 @@ internal sealed class FxaaPass : IDisposable
     private readonly int _texelLoc;
     private readonly float _scale;
     private RenderTexture2D _target;
+    private RenderTexture2D _smoothed;
 
     public FxaaPass(float scale = 1f)
     {
         _scale = Math.Clamp(scale, 0.1f, 1f);
-        _shader = LoadShaderFromMemory(Vertex, SceneShaders.FxaaFragment);
-        IsReady = IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
+        // The gathering form where the GL has it, else the plain one.
+        _shader = LoadShaderFromMemory(Vertex, SceneShaders.FxaaGatherFragment);
+        Gathers = Valid(_shader);
+        if (!Gathers) _shader = LoadShaderFromMemory(Vertex, SceneShaders.FxaaFragment);
+        IsReady = Valid(_shader);
         _texelLoc = GetShaderLocation(_shader, "texel");
     }
 
     public bool IsReady { get; }
+
+    /// <summary>The smoothing reads its neighbourhood with texture gathers (GLSL 4.00).</summary>
+    public bool Gathers { get; }
 
     /// <summary>The off-screen picture's size in pixels, as of the last <see cref="Begin"/>.</summary>
     public int Width => _target.Texture.Width;
@@ -45,16 +54,21 @@ internal sealed class FxaaPass : IDisposable
     /// <summary>The off-screen picture's height for a window this many pixels high.</summary>
     public int HeightFor(int windowHeight) => Math.Max(1, (int)MathF.Round(windowHeight * _scale));
 
+    private static bool Valid(Shader s) => IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();
+
     /// <summary>Starts drawing the world off screen; sized to the window each frame it changes.</summary>
     public void Begin()
     {
         int w = Math.Max(1, (int)MathF.Round(GetScreenWidth() * _scale)), h = HeightFor(GetScreenHeight());
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
-            if (_target.Id != 0) UnloadRenderTexture(_target);
-            _target = LoadRenderTexture(w, h);
-            SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+            Resize(ref _target, w, h);
+            if (w != GetScreenWidth() || h != GetScreenHeight()) Resize(ref _smoothed, w, h);
+            else if (_smoothed.Id != 0)
+            {
+                UnloadRenderTexture(_smoothed);
+                _smoothed = default;
+            }
         }
         BeginTextureMode(_target);
     }
@@ -65,16 +79,37 @@ internal sealed class FxaaPass : IDisposable
     public void Present()
     {
         var tex = _target.Texture;
+        var screen = new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight());
         SetShaderValue(_shader, _texelLoc, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
-        BeginShaderMode(_shader);
         // Render textures are stored bottom-up.
-        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var source = new Rectangle(0, 0, tex.Width, -tex.Height);
+        if (_smoothed.Id == 0)
+        {
+            BeginShaderMode(_shader);
+            DrawTexturePro(tex, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            EndShaderMode();
+            return;
+        }
+        BeginTextureMode(_smoothed);
+        BeginShaderMode(_shader);
+        DrawTexturePro(tex, source, new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
+        EndTextureMode();
+        DrawTexturePro(_smoothed.Texture, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private static void Resize(ref RenderTexture2D t, int w, int h)
+    {
+        if (t.Id != 0) UnloadRenderTexture(t);
+        t = LoadRenderTexture(w, h);
+        SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(t.Texture, TextureWrap.Clamp);
     }
 
     public void Dispose()
     {
         if (_target.Id != 0) UnloadRenderTexture(_target);
+        if (_smoothed.Id != 0) UnloadRenderTexture(_smoothed);
         UnloadShader(_shader);
     }
 }

@@ -145,6 +145,44 @@ internal static class SceneShaders
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // The same smoothing reading its neighbourhood's luma with two gathers of the green channel
+    // (green stands in for luma, as FXAA allows): the north, south, east and west neighbours
+    // instead of the diagonals, three reads a pixel instead of five where there is no edge. It is
+    // drawn texel for texel over the picture. Gathers need GLSL 4.00; where that does not
+    // compile, the form below is used.
+    public const string FxaaGatherFragment = """
+        #version 400
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        const float SPAN_MAX = 8.0;
+        const float REDUCE_MUL = 1.0 / 8.0;
+        const float REDUCE_MIN = 1.0 / 128.0;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            // The 2x2 texels up-left and down-right of this one: (W, M, N, NW) and (S, SE, E, M).
+            vec2 centre = (floor(uv / texel) + 0.5) * texel;
+            vec4 a = textureGather(texture0, centre - 0.25 * texel, 1);
+            vec4 b = textureGather(texture0, centre + 0.25 * texel, 1);
+            float lW = a.x, lN = a.z, lS = b.x, lE = b.z;
+            float lM = m.g;
+            float lMin = min(lM, min(min(lN, lS), min(lW, lE)));
+            float lMax = max(lM, max(max(lN, lS), max(lW, lE)));
+            if (lMax - lMin < max(0.04, lMax * 0.1)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = 2.0 * vec2(lS - lN, lW - lE);
+            float reduce = max((lN + lS + lW + lE) * 0.25 * REDUCE_MUL, REDUCE_MIN);
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, vec2(-SPAN_MAX), vec2(SPAN_MAX)) * texel;
+            vec3 c = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 d = c * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            finalColor = vec4((d.g < lMin || d.g > lMax) ? c : d, 1.0);
+        }
+        """;
+
     // Edge smoothing on the finished 3D view: find the local edge direction from the luma of the
     // four diagonal neighbours and blend along it, keeping the blend only where it stays within
     // the neighbourhood's range (so texture-free flat colours and text are left sharp).

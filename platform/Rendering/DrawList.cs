@@ -86,8 +86,10 @@ public sealed class DrawList
         _occluders.Clear();
         var counts = new DrawListCounts();
 
-        foreach (var mr in renderers)
+        // Indexed loops: a foreach over the interface would allocate its enumerator every frame.
+        for (int r = 0; r < renderers.Count; r++)
         {
+            var mr = renderers[r];
             if (!mr.IsLive || mr.Mesh is not { VertexCount: > 0 } mesh) continue;
             counts.Renderers++;
             var world = mr.Transform.LocalToWorld;
@@ -176,8 +178,10 @@ public sealed class DrawList
 
     private void CollectOccluders(MeshRenderer mr, Matrix4x4 world, Vector3 eye, ViewFrustum frustum)
     {
-        foreach (var box in mr.Occluders)
+        var boxes = mr.Occluders;
+        for (int i = 0; i < boxes.Count; i++)
         {
+            var box = boxes[i];
             var (min, max) = WorldBox(box.Min, box.Max, world);
             var centre = (min + max) / 2;
             float radius = (max - min).Length() / 2;

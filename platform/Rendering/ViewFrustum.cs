@@ -9,9 +9,15 @@ namespace Pellorin.Platform.Rendering;
 /// </summary>
 public readonly struct ViewFrustum
 {
-    private readonly Plane[] _planes;
+    // Six planes in fields rather than an array, so making one each frame allocates nothing.
+    private readonly Plane _left, _right, _bottom, _top, _near, _far;
+    private readonly bool _set;
 
-    private ViewFrustum(Plane[] planes) => _planes = planes;
+    private ViewFrustum(Plane left, Plane right, Plane bottom, Plane top, Plane near, Plane far)
+    {
+        (_left, _right, _bottom, _top, _near, _far) = (left, right, bottom, top, near, far);
+        _set = true;
+    }
 
     public static ViewFrustum FromCamera(Vector3 position, Quaternion rotation, float fieldOfViewDegrees, float aspect, float near, float far)
     {
@@ -24,26 +30,24 @@ public readonly struct ViewFrustum
         var view = Matrix4x4.CreateLookAtLeftHanded(position, position + forward, up);
         var proj = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov, aspect, near, far);
         var m = view * proj;
-        var planes = new[]
-        {
-            Normalised(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41), // left
-            Normalised(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41), // right
-            Normalised(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42), // bottom
-            Normalised(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42), // top
-            Normalised(m.M13, m.M23, m.M33, m.M43),                                 // near (depth 0..1)
-            Normalised(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43), // far
-        };
-        return new ViewFrustum(planes);
+        return new ViewFrustum(
+            Normalised(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41),  // left
+            Normalised(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41),  // right
+            Normalised(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42),  // bottom
+            Normalised(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42),  // top
+            Normalised(m.M13, m.M23, m.M33, m.M43),                                  // near (depth 0..1)
+            Normalised(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43)); // far
     }
 
     /// <summary>False only when the sphere is certainly out of view.</summary>
     public bool MayContain(Vector3 centre, float radius)
     {
-        if (_planes is null) return true;
-        foreach (var p in _planes)
-            if (Vector3.Dot(p.Normal, centre) + p.D < -radius) return false;
-        return true;
+        if (!_set) return true;
+        return Inside(_left, centre, radius) && Inside(_right, centre, radius) && Inside(_bottom, centre, radius)
+            && Inside(_top, centre, radius) && Inside(_near, centre, radius) && Inside(_far, centre, radius);
     }
+
+    private static bool Inside(Plane p, Vector3 centre, float radius) => Vector3.Dot(p.Normal, centre) + p.D >= -radius;
 
     /// <summary>A sphere round local bounds placed by a world matrix (scale included).</summary>
     public static (Vector3 Centre, float Radius) WorldSphere(Vector3 min, Vector3 max, Matrix4x4 localToWorld)

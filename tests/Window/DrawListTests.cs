@@ -114,6 +114,32 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_frames_list_allocates_nothing_once_the_meshes_are_known()
+    {
+        using var f = new HostFixture();
+        var renderers = Scene(f,
+            ("Row", new Vector3(0, 0, 34), r => r.Occluders = new[] { OccluderBox.Around(new Vector3(0, 1, 0), new Vector3(2, 2, 2)) }),
+            ("Road", new Vector3(0, 0, 5), r => r.Queue = DrawQueue.Ground),
+            ("Marker", new Vector3(1, 0, 8), r => r.Queue = DrawQueue.SeeThrough));
+        var list = new DrawList(new MeshPartitions());
+        var buffer = new OcclusionBuffer();
+        var sun = new ShadowReach(Eye, -Vector3.UnitY, 80);
+        void Frame()
+        {
+            var view = ViewFrustum.FromCamera(Eye, Quaternion.Identity, 60, 16f / 9, 0.1f, 600);
+            buffer.Begin(Eye, Quaternion.Identity, 60, 16f / 9, 0.1f, 600);
+            list.Build(renderers, Eye, view, 320, sun, buffer);
+        }
+        Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, list.View.Count);
+    }
+
+    [Fact]
     public void A_box_that_reaches_the_camera_is_never_hidden()
     {
         var buffer = new OcclusionBuffer();
