@@ -32,10 +32,16 @@ public sealed class TownPictureTests(ITestOutputHelper output)
             ("town-pens.png", new Spot(new Vector3(0f, 0f, -20f), 0f)),
             ("town-lamps.png", new Spot(new Vector3(-50f + TownLayout.LaneOffset, 0f, -125f), 0f)),
         };
+        var crossing = new Vector3(-50f, 0f, -50f);
         foreach (var (name, truck) in views)
         {
             game.PlaceTruck(truck);
             game.Frames(45);
+            // At the crossing, wait for a car coming down the street ahead to turn across the corner.
+            if (name == "town-crossing.png")
+                game.Until(() => game.Host.FindObjectsOfType<Pellorin.Game.Ambient.Patrol>().Any(p =>
+                    p.Transform.Position.X < crossing.X - 6f && MathF.Abs(p.Transform.Position.Z - crossing.Z) < 4f && Vector3.Distance(p.Transform.Position, crossing) < 25f),
+                    "a car turning at the crossing", frames: 4000);
             var picture = PngImage.Load(game.Shot(name));
             // Drawn, not blank: a good spread of colours, and the lower half of the frame is ground, not sky.
             var colours = new HashSet<int>();

@@ -133,7 +133,7 @@ internal sealed class GamePlayHud
 
     private void BuildFeaturesPanel()
     {
-        var panel = UiKit.Image(Root, "AnimalFeaturesPanel", PanelColor, 16).Place(Anchors.TopLeft, new Vector2(20, 110), new Vector2(470, 250));
+        var panel = UiKit.Image(Root, "AnimalFeaturesPanel", PanelColor, 16).Place(Anchors.TopLeft, new Vector2(20, 150), new Vector2(470, 250)); // below the objective line
         AnimalFeaturesPanel = panel.GameObject;
         FindAnimalText = LevelTables.FindAnimalTexts
             .Select((words, n) =>

@@ -32,6 +32,27 @@ public sealed class OnFootStartViewTests
         }
     }
 
+    /// <summary>In a pen the features panel holds the find line, the pen's name and its features, and stays clear of the HUD's other plates.</summary>
+    [Fact]
+    public void The_features_panel_fits_its_words_and_keeps_clear_of_the_objective_line()
+    {
+        using var rig = new LevelRig(1, adverts: false).Start().WalkIn().StopAtMarket();
+        var pen = Content.Town.TownLayout.Pens.First(p => p.Tag == "Cow6");
+        rig.OnFoot.Transform.Position = pen.Centre + Space.Up * 0.05f;
+        rig.Run(0.5);
+        var ui = rig.Host.UI;
+        var panel = ui.RectOf(rig.Host.Find("AnimalFeaturesPanel")!);
+        var features = ui.RectOf(rig.Host.Find("Cow6FeaturesText")!);
+        Assert.True(features.Height > 40, "the pen's features are not shown");
+        Assert.InRange(panel.Y + panel.Height - (features.Y + features.Height), 0f, 30f); // ends just below its words
+        foreach (var name in new[] { "Objective", "Clock" })
+        {
+            var r = ui.RectOf(rig.Host.Find(name)!);
+            Assert.False(panel.X < r.X + r.Width && r.X < panel.X + panel.Width && panel.Y < r.Y + r.Height && r.Y < panel.Y + panel.Height,
+                $"the features panel {panel} covers the {name} {r}");
+        }
+    }
+
     private static (Vector3 Min, Vector3 Max) Bounds(GameObject truck)
     {
         var min = new Vector3(float.MaxValue);

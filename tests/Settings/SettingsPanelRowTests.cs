@@ -53,6 +53,23 @@ public sealed class SettingsPanelRowTests : IDisposable
         Assert.Equal(wanted, PlayerSettings.Of(next).Current);
     }
 
+    [Fact]
+    public void A_step_that_changes_nothing_saves_nothing_and_tells_the_window_nothing()
+    {
+        using var host = NewHost();
+        var settings = PlayerSettings.Of(host);
+        settings.Change(settings.Current with { Volume = 0f });
+        File.Delete(Path.Combine(_folder, SettingsFile.FileName));
+        int told = 0;
+        settings.Changed += _ => told++;
+        var panel = new SettingsOverlay(host);
+        panel.Open();
+        Assert.True(panel.IsOpen);
+        panel.Step(SettingsOverlay.Row.Volume, -1);
+        Assert.Equal(0, told);
+        Assert.False(File.Exists(Path.Combine(_folder, SettingsFile.FileName)));
+    }
+
     [Theory]
     [InlineData(GraphicsQuality.Low, 1, GraphicsQuality.Auto)]
     [InlineData(GraphicsQuality.Auto, 1, GraphicsQuality.High)]
