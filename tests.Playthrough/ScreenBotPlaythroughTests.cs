@@ -37,6 +37,8 @@ public class ScreenBotPlaythroughTests(ITestOutputHelper output)
         int left = game.Prefs.GetInt(PrefKeys.Cash, 0) / 3;
         output.WriteLine($"level {level}: {(bot.Won ? "won" : "lost: " + bot.FailedWith)} with {left} s left (clock {bot.Level.time}); waited {bot.Waits} times; "
             + string.Join(", ", bot.Phases.Select(p => $"{p.Phase} {p.Seconds:F1} s")) + "; " + string.Join("; ", bot.Notes));
+        if (!bot.Won || left < SecondsToSpare)
+            File.WriteAllLines(Path.Combine(Path.GetTempPath(), $"pellorin-screenbot-{level}.txt"), bot.Trace);
         Assert.True(bot.Won, $"level {level} ended without the complete panel" + (bot.FailedWith is { } why ? $": it failed with {why}" : ""));
         Assert.True(left >= SecondsToSpare, $"level {level}: only {left} s left");
     }

@@ -24,7 +24,7 @@ public sealed partial class ScreenBot
     /// <summary>Speeds the bot keeps to, m/s.</summary>
     public const float CruiseSpeed = 12f, CreepSpeed = 1.3f;
     /// <summary>Braking and cornering it counts on, m/s².</summary>
-    public const float Braking = 2.5f, Cornering = 2.2f;
+    public const float Braking = 2.5f, Cornering = 2.2f, ParkingBraking = 1.2f;
     /// <summary>The hand's wobble on the wheel, as a share of full lock, and how long a wobble lasts, s.</summary>
     public const float SteerNoise = 0.07f, NoiseSeconds = 0.5f;
 
@@ -81,6 +81,10 @@ public sealed partial class ScreenBot
     /// <summary>Times it stood for something it saw in its way, and what that was.</summary>
     public int Waits { get; private set; }
     public List<string> Notes { get; } = new();
+
+    /// <summary>A line twice a second while driving: where it was, what it saw and what it allowed itself.</summary>
+    public List<string> Trace { get; } = new();
+    private int _frames;
 
     private string _phase = "walk-in";
     private double _phaseStart;
@@ -195,14 +199,17 @@ public sealed partial class ScreenBot
         if (_goal is { } goal && Vector3.Distance(path[^1], goal.At + goal.Way * 12f) < 0.5f)
         {
             float toGoal = Vector3.Dot(goal.At - at, goal.Way);
-            allowed = MathF.Min(allowed, MathF.Sqrt(2f * Braking * MathF.Max(0f, toGoal - 0.3f)));
-            if (toGoal > 1.0f) allowed = MathF.Max(allowed, CreepSpeed);
+            // Into the box gently, so it stops where the marks say rather than beyond them.
+            allowed = MathF.Min(allowed, MathF.Sqrt(2f * ParkingBraking * MathF.Max(0f, toGoal - 0.5f)));
+            if (toGoal > 0.8f) allowed = MathF.Max(allowed, CreepSpeed);
         }
         if (advice is "Stop to unload" or "Hold still…") allowed = 0f;
         float clear = InTheWay(s, path, along);
         bool wait = clear < float.PositiveInfinity && clear < 40f;
         if (wait) allowed = MathF.Min(allowed, MathF.Sqrt(2f * Braking * MathF.Max(0f, clear - 9f)));
         if (wait && allowed < 0.5f && !_waiting) Waits++;
+        if (_frames++ % 15 == 0)
+            Trace.Add($"{s.Time:F1} s at ({at.X:F1}, {at.Z:F1}) {s.TruckSpeed * 3.6f:F0} km/h allowed {allowed * 3.6f:F0} chevrons {s.Chevrons.Count} route {_route.Count} goal {(_goal is { } gg ? $"({gg.At.X:F1}, {gg.At.Z:F1}) way ({gg.Way.X:F2}, {gg.Way.Z:F2})" : "-")} last {(_route.Count > 0 ? $"({_route[^1].X:F1}, {_route[^1].Z:F1})" : "-")} path end ({path[^1].X:F1}, {path[^1].Z:F1}) clear {clear:F0} advice {advice ?? "-"} seen {string.Join(",", s.Things.Select(t => t.Name))}");
         _waiting = wait && allowed < 0.5f;
         Pedals(allowed);
     }
@@ -217,13 +224,14 @@ public sealed partial class ScreenBot
             if (routeEndsThere)
             {
                 path.RemoveAll(p => Vector3.Distance(p, g.At) < 11f || Vector3.Dot(p - g.At, g.Way) > -1f);
+                // On the run in already: the painted box's axis is all the way there is.
                 if (path.Count == 0 || Vector3.Dot(at - g.At, g.Way) > -11f) path.Clear();
                 path.Add(g.At - g.Way * 10f);
                 path.Add(g.At);
                 path.Add(g.At + g.Way * 12f);
             }
         }
-        if (path.Count > 0 && Vector3.Distance(path[0], at) > 0.5f) path.Insert(0, at);
+        if (path.Count > 1 && Vector3.Dot(path[0] - at, path[1] - path[0]) > 0.5f) path.Insert(0, at);
         return path;
     }
 
