@@ -59,12 +59,17 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
         int purchases = 0, rewards = 0;
         for (int k = 0; k < kills; k++)
         {
+            bool buy = k % 2 == 0;
+            // A fresh garage for each purchase, so every other kill can fall on one.
+            if (buy && Read().Truck2 != 0)
+                File.WriteAllText(Path.Combine(StoreFolder, PreferencesStore.FileName), $"{{\"Cash\": {Read().Cash + 900}, \"Level\": 1}}");
             var before = Read();
-            bool buy = k % 2 == 0 && before.Truck2 == 0;
             var clicks = buy
                 ? new[] { ("PlayButton", 1.0), ("NextTruckButton", 0.8), ("BuyButtonOnTruckSelection", 0.0) }
                 : new[] { ("WatchAdButton", 0.0) };
-            double killAfter = buy ? rng.NextDouble() * 1.0 : rng.NextDouble() * 19;
+            // A purchase is one click: the kill falls from just before the buy button is pressed to
+            // just after it is let go. A reward comes at the end of a 15 s video: anywhere in 19 s.
+            double killAfter = buy ? rng.NextDouble() * 0.6 : rng.NextDouble() * 19;
             var run = RunAndKill(at, clicks, killAfter);
             var after = Read();
             Assert.True(after.Damage.Length == 0, $"kill {k}: the store was damaged: {after.Damage}\n{run}");
@@ -106,20 +111,24 @@ public sealed class KilledProgramTests(ITestOutputHelper output) : IDisposable
             string.Join(" ", sink.Lines) + string.Join(" ", damaged), doc.RootElement.Clone());
     }
 
-    // Starts the program, waits for the menu, clicks as told, and kills it (SIGKILL) after the last click.
+    // Starts the program, waits for the menu, clicks as told, and kills it (SIGKILL) the given time after heading for the last click.
     private string RunAndKill(Dictionary<string, Vector2> at, (string Button, double Then)[] clicks, double killAfter)
     {
         var steps = new System.Text.StringBuilder();
-        foreach (var (button, then) in clicks)
+        for (int i = 0; i < clicks.Length; i++)
         {
+            var (button, then) = clicks[i];
             var p = at[button];
+            // The kill's clock starts as the pointer heads for the last button.
+            if (i == clicks.Length - 1)
+                steps.Append(CultureInfo.InvariantCulture, $"(sleep {killAfter:0.000}; kill -KILL $pid) & killer=$!; ");
             steps.Append(CultureInfo.InvariantCulture, $"xdotool mousemove {p.X:0} {p.Y:0}; sleep 0.15; xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; sleep {then:0.00}; ");
         }
         string script =
             "dotnet \"$APP\" > \"$OUT\" 2>&1 & pid=$!; " +
             "for i in $(seq 1 600); do grep -q 'scene \"MainMenu\" loaded' \"$OUT\" && break; sleep 0.1; done; sleep 1.5; " +
             steps +
-            $"sleep {killAfter.ToString("0.000", CultureInfo.InvariantCulture)}; kill -KILL $pid; wait $pid 2>/dev/null; true";
+            "wait $killer; wait $pid 2>/dev/null; true";
         var log = Path.Combine(_dataHome, "run.log");
         var psi = new ProcessStartInfo(DesktopApp.FindOnPath("xvfb-run")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) psi.ArgumentList.Add(a);

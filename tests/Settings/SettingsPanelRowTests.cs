@@ -24,6 +24,7 @@ public sealed class SettingsPanelRowTests : IDisposable
     {
         { SettingsOverlay.Row.Volume, -1, GameSettings.Default with { Volume = 0.7f } },
         { SettingsOverlay.Row.Fullscreen, 0, GameSettings.Default with { Fullscreen = true } },
+        { SettingsOverlay.Row.MiniMap, 1, GameSettings.Default with { MiniMap = false } },
         { SettingsOverlay.Row.Quality, -1, GameSettings.Default with { Quality = GraphicsQuality.Low } },
         { SettingsOverlay.Row.Quality, 1, GameSettings.Default with { Quality = GraphicsQuality.High } },
     };
@@ -51,6 +52,23 @@ public sealed class SettingsPanelRowTests : IDisposable
         }
         using var next = NewHost();
         Assert.Equal(wanted, PlayerSettings.Of(next).Current);
+    }
+
+    [Fact]
+    public void A_step_that_changes_nothing_saves_nothing_and_tells_the_window_nothing()
+    {
+        using var host = NewHost();
+        var settings = PlayerSettings.Of(host);
+        settings.Change(settings.Current with { Volume = 0f });
+        File.Delete(Path.Combine(_folder, SettingsFile.FileName));
+        int told = 0;
+        settings.Changed += _ => told++;
+        var panel = new SettingsOverlay(host);
+        panel.Open();
+        Assert.True(panel.IsOpen);
+        panel.Step(SettingsOverlay.Row.Volume, -1);
+        Assert.Equal(0, told);
+        Assert.False(File.Exists(Path.Combine(_folder, SettingsFile.FileName)));
     }
 
     [Theory]
