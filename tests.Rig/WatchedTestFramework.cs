@@ -9,8 +9,8 @@ namespace Pellorin.Tests;
 /// of its tests are done and which are running, and a test that runs past the hang limit stops
 /// the run with its name (a routine that never yields or a wait that never ends would otherwise
 /// hold the suite forever). Chosen by every test project (tests.Rig/Shared/TestAssembly.cs).
-/// It also keeps to the assembly's <see cref="GameStaticsShard"/>: one source tree built into two
-/// test processes shares its game-statics tests out between them.
+/// It also keeps to the assembly's <see cref="TestShard"/>: one source tree built into several
+/// test processes shares its tests out between them.
 /// </summary>
 public sealed class WatchedTestFramework : XunitTestFramework
 {
@@ -37,14 +37,14 @@ public sealed class WatchedTestFramework : XunitTestFramework
     private sealed class Discoverer(IAssemblyInfo assembly, ISourceInformationProvider sources, IMessageSink diagnostics)
         : XunitTestFrameworkDiscoverer(assembly, sources, diagnostics)
     {
-        private readonly GameStaticsShard _shard = GameStaticsShard.Of(assembly);
+        private readonly TestShard _shard = TestShard.Of(assembly);
 
         protected override bool FindTestsForMethod(ITestMethod testMethod, bool includeSourceInformation, IMessageBus messageBus, ITestFrameworkDiscoveryOptions discoveryOptions) =>
             base.FindTestsForMethod(testMethod, includeSourceInformation, _shard.Count == 1 ? messageBus : new ShareBus(messageBus, _shard), discoveryOptions);
     }
 
     /// <summary>Lets through the test cases of this share only, each row of a theory on its own.</summary>
-    private sealed class ShareBus(IMessageBus next, GameStaticsShard shard) : IMessageBus
+    private sealed class ShareBus(IMessageBus next, TestShard shard) : IMessageBus
     {
         public bool QueueMessage(IMessageSinkMessage message) =>
             message is ITestCaseDiscoveryMessage found && !shard.Includes(found.TestCase) || next.QueueMessage(message);
