@@ -43,7 +43,7 @@ public sealed class ScreenEyes
         {
             for (int i = 0; i < route.Chevrons.Count; i++)
             {
-                if (cam is not null && !view.MayContain(route.Chevrons[i], 0.8f)) continue;
+                if (cam is not null && (!view.MayContain(route.Chevrons[i], 0.8f) || Hidden(camAt, route.Chevrons[i] + Vector3.UnitY * 0.2f, null, level.GameObject))) continue;
                 chevrons.Add(route.Chevrons[i]);
                 ways.Add(route.ChevronDirections[i]);
             }
@@ -105,7 +105,7 @@ public sealed class ScreenEyes
     }
 
     // A ray from the lens to the thing: anything else it meets first (a house, a wall) hides it.
-    private bool Hidden(Vector3 from, Vector3 to, GameObject thing, GameObject truck)
+    private bool Hidden(Vector3 from, Vector3 to, GameObject? thing, GameObject truck)
     {
         var d = to - from;
         float length = d.Length();
@@ -114,7 +114,8 @@ public sealed class ScreenEyes
                 c => c.GameObject == truck || c.Transform.IsChildOf(truck.Transform)))
             return false;
         var o = hit.Collider.GameObject;
-        return o != thing && !o.Transform.IsChildOf(thing.Transform) && hit.Distance < length - 1f;
+        if (thing is not null && (o == thing || o.Transform.IsChildOf(thing.Transform))) return false;
+        return hit.Distance < length - 1f;
     }
 
     // Each pen's board hangs over its gate, facing the aisle; lettered with the pen's animal and number.
