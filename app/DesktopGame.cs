@@ -62,6 +62,7 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
             loop.RunFrame();
             frameTimes.Add(watch.Elapsed.TotalMilliseconds - t0);
             if (frame == SteadyFrom) _steadyCpu = (MainThreadCpu.Milliseconds(), Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds);
+            if (options.Developer && frame % ReadoutFrames == 0) renderer.ReadoutExtra = ProcessorReadout();
             if (frame == 1) LogLaunchTime();
         }
         LogFrameTimes(frameTimes);
@@ -79,6 +80,19 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
     // From the tenth frame on (the loading is left out): the main thread's processor time a frame,
     // and the other threads' (the software renderer's rasterisers, mostly).
     private const int SteadyFrom = 10;
+
+    // The developer readout's processor times are read every this many frames: reading them costs a little.
+    private const int ReadoutFrames = 30;
+    private (double Main, double Process) _lastReadout;
+
+    private string? ProcessorReadout()
+    {
+        if (MainThreadCpu.Milliseconds() is not double main) return null;
+        double process = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+        var (m0, p0) = _lastReadout;
+        _lastReadout = (main, process);
+        return m0 == 0 ? null : $"processor a frame: main {(main - m0) / ReadoutFrames:0.0} ms, others {(process - p0 - (main - m0)) / ReadoutFrames:0.0} ms";
+    }
     private (double? Main, double Process) _steadyCpu;
 
     private void LogProfile(RaylibRenderer renderer, int frames)

@@ -34,7 +34,7 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
         return rows;
     }
 
-    private const int LevelCount = 15;
+    private static int LevelCount => Pellorin.Game.Level.LevelTables.Count;
 
     private static HeadlessGame Level(int level, double frame = LevelBot.SlowFrame)
     {

@@ -53,11 +53,13 @@ public sealed class RunWatch : IDisposable
 
     public void Finished(ITest test)
     {
-        lock (_gate)
-        {
-            _running.Remove(test);
-            _done++;
-        }
+        lock (_gate) _running.Remove(test);
+    }
+
+    /// <summary>A test case is done: a theory whose rows cannot be told apart before the run is one case of many tests.</summary>
+    public void CaseFinished()
+    {
+        lock (_gate) _done++;
     }
 
     private void Look()

@@ -9,10 +9,15 @@ namespace Pellorin.Tests;
 /// of its tests are done and which are running, and a test that runs past the hang limit stops
 /// the run with its name (a routine that never yields or a wait that never ends would otherwise
 /// hold the suite forever). Chosen by every test project (tests.Rig/Shared/TestAssembly.cs).
+/// It also keeps to the assembly's <see cref="TestShard"/>: one source tree built into several
+/// test processes shares its tests out between them.
 /// </summary>
 public sealed class WatchedTestFramework : XunitTestFramework
 {
     public WatchedTestFramework(IMessageSink diagnostics) : base(new QuietDiagnostics(diagnostics)) { }
+
+    protected override ITestFrameworkDiscoverer CreateDiscoverer(IAssemblyInfo assemblyInfo) =>
+        new Discoverer(assemblyInfo, SourceInformationProvider, DiagnosticMessageSink);
 
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
@@ -28,6 +33,25 @@ public sealed class WatchedTestFramework : XunitTestFramework
         }
     }
 
+    /// <summary>Finds the tests of this assembly's share only.</summary>
+    private sealed class Discoverer(IAssemblyInfo assembly, ISourceInformationProvider sources, IMessageSink diagnostics)
+        : XunitTestFrameworkDiscoverer(assembly, sources, diagnostics)
+    {
+        private readonly TestShard _shard = TestShard.Of(assembly);
+
+        protected override bool FindTestsForMethod(ITestMethod testMethod, bool includeSourceInformation, IMessageBus messageBus, ITestFrameworkDiscoveryOptions discoveryOptions) =>
+            base.FindTestsForMethod(testMethod, includeSourceInformation, _shard.Count == 1 ? messageBus : new ShareBus(messageBus, _shard), discoveryOptions);
+    }
+
+    /// <summary>Lets through the test cases of this share only, each row of a theory on its own.</summary>
+    private sealed class ShareBus(IMessageBus next, TestShard shard) : IMessageBus
+    {
+        public bool QueueMessage(IMessageSinkMessage message) =>
+            message is ITestCaseDiscoveryMessage found && !shard.Includes(found.TestCase) || next.QueueMessage(message);
+
+        public void Dispose() { }
+    }
+
     /// <summary>Passes every message on, telling the watch when a test starts and ends and when the assembly is done.</summary>
     private sealed class WatchingSink(IMessageSink next, RunWatch watch) : IMessageSink
     {
@@ -38,6 +62,7 @@ public sealed class WatchedTestFramework : XunitTestFramework
                 case ITestStarting s: watch.Started(s.Test); break;
                 case ITestFailed f: watch.Failed(f.Test); break;
                 case ITestFinished f: watch.Finished(f.Test); break;
+                case ITestCaseFinished: watch.CaseFinished(); break;
                 case ITestAssemblyFinished: watch.Dispose(); break;
             }
             return next.OnMessage(message);

@@ -102,7 +102,7 @@ public sealed class ParkingAndStrikePictureTests(ITestOutputHelper output)
         Assert.True(Count(approach, 0, 360, 1280, 720, IsArrowYellow) > 400, "no ground arrows in view on the way in");
         Assert.True(Count(askew, 0, 360, 1280, 720, IsArrowYellow) > 200, "no ground arrows in view in the bay");
         Assert.True(Count(above, 0, 0, 1280, 720, IsArrowYellow) > 2000, "no ground arrows seen from above");
-        Assert.True(Count(parked, 380, 380, 900, 444, IsArrowYellow) > 150, "no announcement");
+        Assert.True(Count(parked, 380, 560, 900, 624, IsArrowYellow) > 150, "no announcement");
         Assert.True(Count(waiting, 320, 170, 960, 226, p => p.R > 235 && p.G > 235 && p.B > 235) > 150, "no reset notice");
         // The pink outline, a little darkened under the panel's backdrop.
         Assert.True(Count(strike, 0, 120, 380, 620, p => p.R > 150 && p.B > 100 && p.G < 80 && p.R - p.G > 110) > 150, "no outline left of the fail panel");

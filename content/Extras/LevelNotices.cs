@@ -28,8 +28,9 @@ public sealed class LevelNotices
         var root = UiKit.Canvas(host, "LevelNotices", SortOrder);
         return new LevelNotices
         {
-            // Below the animal panel that the stop opens at the top left.
-            Parked = Notice(root, "ParkedNotice", new Vector2(0, 380), new Vector2(520, 64), 32f, Gold),
+            // Low in the middle: clear of the animal panel the stop opens at the top left, of the
+            // driver in the middle and of the walking stick at the bottom left.
+            Parked = Notice(root, "ParkedNotice", new Vector2(0, 560), new Vector2(520, 64), 32f, Gold),
             ResetWait = Notice(root, "ResetWaitNotice", new Vector2(0, 170), new Vector2(640, 56), 24f, Color.White),
             // The fail panel's box is 400 high in the middle of the screen: the caption sits just under it.
             StrikeCaption = Notice(root, "StrikeCaption", new Vector2(0, 200 + 16 + 26), new Vector2(520, 52), 26f, Gold, Anchors.Centre),

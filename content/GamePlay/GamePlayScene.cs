@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellorin.Content.Extras;
+using Pellorin.Game.Extras;
 using Pellorin.Content.Models;
 using Pellorin.Content.TestDrive;
 using Pellorin.Content.Town;
@@ -8,8 +9,8 @@ using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
+using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
-using Pellorin.Game.Extras;
 using Pellorin.Content.Driver;
 
 namespace Pellorin.Content.GamePlay;
@@ -107,6 +108,8 @@ public static class GamePlayScene
         driverControl.BuyButton = hud.BuyButton;
 
         hud.Objective.Market = bayMarking;
+        hud.Objective.Route = Route(host, bay);
+        MiniMap(hud, hud.Objective.Route);
         walkIn.TruckCam = truckCam;
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
@@ -116,6 +119,24 @@ public static class GamePlayScene
         // Switched on by the level as it goes: the walk-in ends, the truck stops at the market.
         truckCam.SetActive(false);
         onFoot.GameObject.SetActive(false);
+    }
+
+    // The way to go painted on the road, planned on the town's own road map.
+    private static RouteGuide Route(GameHost host, GameObject bay)
+    {
+        var o = new GameObject(host, "RouteGuide");
+        var guide = o.AddComponent<RouteGuide>();
+        guide.Roads = new RoadGraph(TownLayout.RoadNodes, TownLayout.RoadEdges, TownLayout.OneWayEdges, TownLayout.LaneOffset);
+        guide.MarketBay = bay;
+        return guide;
+    }
+
+    // The small map in the top-left corner, free while the truck is driven (the animal panel has it on foot).
+    private static void MiniMap(GamePlayHud hud, RouteGuide route)
+    {
+        var o = UiKit.Element(hud.PlayPanel, "MiniMap");
+        o.GetComponent<RectTransform>()!.Place(Anchors.TopLeft, new Vector2(20, 16), new Vector2(210, 210));
+        o.AddComponent<RouteMap>().Route = route;
     }
 
     private static GameObject[] Texts(GamePlayHud hud, IReadOnlyList<string> pens) => pens.Select(p => hud.FeaturesTexts[p]).ToArray();

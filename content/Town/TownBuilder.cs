@@ -330,9 +330,21 @@ public static class TownBuilder
     }
 
     /// <summary>A tree from the kit, turned at random so no two look alike.</summary>
-    internal static void Tree(TownChunk chunk, Vector3 foot, Random rng, int? variant = null) =>
-        chunk.Mesh.Append(PropModels.Tree(variant ?? (rng.NextDouble() < 0.75 ? 0 : 1)), foot, Space.Euler(0f, rng.Next(360), 0f),
-            new Vector3(0.85f + (float)rng.NextDouble() * 0.4f));
+    internal static void Tree(TownChunk chunk, Vector3 foot, Random rng, int? variant = null)
+    {
+        int kind = variant ?? (rng.NextDouble() < 0.75 ? 0 : 1);
+        var turn = Space.Euler(0f, rng.Next(360), 0f);
+        float scale = 0.85f + (float)rng.NextDouble() * 0.4f;
+        chunk.Mesh.Append(PropModels.Tree(kind), foot, turn, new Vector3(scale));
+        // Its crown, for the cameras: a lens inside the leaves sees nothing but green.
+        var (radius, bottom, top) = kind switch
+        {
+            0 => (2.1f, 2.2f, 5.7f),
+            1 => (1.15f, 0.9f, 6.6f),
+            _ => (2.8f, 5.2f, 6.9f),
+        };
+        chunk.Overhead(foot + Space.Up * ((bottom + top) / 2f * scale), new Vector3(2f * radius, top - bottom, 2f * radius) * scale);
+    }
 
     /// <summary>A thin solid line between two points on one axis (walls and fences).</summary>
     internal static void SolidLine(TownChunk chunk, Vector3 a, Vector3 b, float height, float groundY = 0f)

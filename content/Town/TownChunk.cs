@@ -3,6 +3,7 @@ using Pellorin.Platform.Core;
 using Pellorin.Platform.Navigation;
 using Pellorin.Platform.Physics;
 using Pellorin.Platform.Rendering;
+using Pellorin.Platform.Vehicles;
 
 namespace Pellorin.Content.Town;
 
@@ -71,6 +72,23 @@ internal sealed class TownChunk
         bool sideways = MathF.Abs(MathF.Sin(yaw * Space.Deg2Rad)) > 0.5f;
         var s = sideways ? new Vector3(size.Z, size.Y, size.X) : size;
         Solid(new Vector3(foot.X, groundY + size.Y / 2f, foot.Z), s);
+    }
+
+    /// <summary>
+    /// A box overhead (a roof, an awning, a canopy) that the follow cameras keep out of, in world
+    /// space (axis-aligned); nothing else bumps into it.
+    /// </summary>
+    public void Overhead(Vector3 centre, Vector3 size) => KeepCamerasOut(centre, size);
+
+    /// <summary>
+    /// A box of world space (axis-aligned) that the follow cameras keep out of while nothing else
+    /// bumps into it: a roof, a canopy, or a pen full of rails and gates the lens would catch on.
+    /// </summary>
+    public void KeepCamerasOut(Vector3 centre, Vector3 size)
+    {
+        var b = _object.AddComponent<CameraBlocker>();
+        b.Center = centre;
+        b.Size = size;
     }
 
     /// <summary>

@@ -4,23 +4,6 @@ using Pellorin.Platform.Core;
 
 namespace Pellorin.Content.Town;
 
-/// <summary>A spot on the ground and the way it faces (degrees; a positive yaw turns forward towards right).</summary>
-public readonly record struct Spot(Vector3 Position, float Yaw)
-{
-    public Vector3 Forward => Vector3.Transform(Space.Forward, Space.Euler(0f, Yaw, 0f));
-    public Vector3 Right => Vector3.Transform(Space.Right, Space.Euler(0f, Yaw, 0f));
-}
-
-/// <summary>One shared placement of the truck's start, the walk-in driver and the level end.</summary>
-public sealed record LevelLayout(Spot TruckStart, Spot DriverStart, Spot LevelEnd);
-
-/// <summary>
-/// One market pen: the tag its trigger volume carries, the centre and size (X by Z, in the pen's
-/// own frame) of the ground inside its fence, its yaw, and where its gate is (the on-foot way in).
-/// The pen's own forward points out through its gate.
-/// </summary>
-public sealed record PenSpot(string Tag, Vector3 Centre, Vector2 Size, float Yaw, Vector3 Gate);
-
 /// <summary>
 /// Where things are in the market town: the one map that the level scene places its objects by,
 /// the town's builder dresses, and the tests' driving autopilot reads.

@@ -89,6 +89,9 @@ internal static class TownMarket
             m.Box(new Vector3(0.18f, 0.5f, 0.18f), TownMeshes.DarkWood, new Vector3(g.X + gateHalf, 2.05f, g.Z));
             PenSigns.Add(chunk, pen, BoardColour(pen.Tag));
             m.Box(new Vector3(TownLayout.PenWidth - 0.3f, 0.04f, TownLayout.PenDepth - 0.3f), TownMeshes.Straw, new Vector3(pen.Centre.X, 0.03f, pen.Centre.Z));
+            // Rails, gate posts and the gate swung open inside: a lens would catch on them, so the
+            // cameras keep to the aisle side of the fence (from inside, the driver's own pen is open to them).
+            chunk.KeepCamerasOut(new Vector3(pen.Centre.X, 1f, pen.Centre.Z), new Vector3(TownLayout.PenWidth + 0.4f, 2.2f, TownLayout.PenDepth + 0.4f));
         }
     }
 
@@ -114,6 +117,8 @@ internal static class TownMarket
         var hallMesh = BuildingModels.MarketHall(hallWidth, hallDepth);
         m.Append(hallMesh.Shell, hall);
         chunk.Details.Append(hallMesh.Details, hall);
+        // The roof from the eaves to the ridge and out over its overhang: the cameras keep out of it.
+        chunk.Overhead(hall + new Vector3(0, HallEaves + hallDepth * 0.22f / 2f + 0.15f, 0), new Vector3(hallWidth + 1.2f, hallDepth * 0.22f + 0.5f, hallDepth + 1.4f));
         // Shut in by a rail between its columns: solid as a whole, so nobody drives in among the stalls.
         Rails(m, hall, hallWidth, hallDepth);
         chunk.Solid(hall + new Vector3(0f, HallEaves / 2f, 0f), new Vector3(hallWidth, HallEaves, hallDepth));

@@ -8,19 +8,22 @@ namespace Pellorin.Game.Extras;
 using GamePlay = Pellorin.Game.Level.GamePlay;
 
 /// <summary>
-/// One line under the countdown that says what to do now and how far it is in a straight line:
-/// the market until the truck has stopped there, the pens while on foot, then the delivery.
+/// One line under the countdown that says what to do now: while the route guides the truck, its
+/// next turn and how far off it is ("Turn right in 40 m"); the pens while on foot; without a
+/// route, the goal and how far it is in a straight line.
 /// </summary>
 public sealed class ObjectiveLine : Script
 {
     public Text? Line;
     public GameObject? Market;
+    public RouteGuide? Route;
     /// <summary>At the bay and the level end, what is wrong with the parking; it takes the line while it has something to say.</summary>
     public ParkingAdvice? Parking;
 
     // What the line says now, so that it is written (and a string made) only when it changes.
     private int _shownGoal = -1;
     private int _shownMetres = -1;
+    private string? _shownRoute;
 
     protected override void Update()
     {
@@ -30,8 +33,15 @@ public sealed class ObjectiveLine : Script
         {
             if (Line.Value != advice) Line.Value = advice;
             _shownGoal = -1;
+            _shownRoute = null;
             return;
         }
+        if (Route is not null && level.Driver2 is not { ActiveInHierarchy: true } && RouteWords.For(Route) is { } words)
+        {
+            ShowRoute(words);
+            return;
+        }
+        _shownRoute = null;
         var truck = level.Transform.Position;
         var end = level.LevelEndCollider;
         if (end is { IsDestroyed: false } && end.ActiveInHierarchy)
@@ -40,6 +50,14 @@ public sealed class ObjectiveLine : Script
             Show(1, 0, "Find the animal in the pens and buy it");
         else if (Market is not null)
             Show(0, Metres(truck, Market.Transform.Position), "Drive to the market: ");
+    }
+
+    private void ShowRoute(string words)
+    {
+        if (words == _shownRoute) return;
+        _shownRoute = words;
+        _shownGoal = -1;
+        Line!.Value = words;
     }
 
     private void Show(int goal, int metres, string words)

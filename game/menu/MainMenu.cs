@@ -27,7 +27,7 @@ public partial class MainMenu : Script, IRewardedVideoOutcome
     public GameObject TruckSelectionPanel = null!;
     public GameObject LevelsPanel = null!;
 
-    /// <summary>The buttons of levels 2 to 15, in that order; level 1's button is always usable and not here.</summary>
+    /// <summary>The buttons of the levels from 2 on, in order; level 1's button is always usable and not here.</summary>
     public Button[] LevelButton = Array.Empty<Button>();
 
     public GameObject Truck1 = null!;

@@ -125,6 +125,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draws the physics world's debug lines and the frame-time readout.</summary>
     public bool DeveloperMode { get; set; }
 
+    /// <summary>A line the program adds to the developer readout (the processor time a frame of the threads), or null.</summary>
+    public string? ReadoutExtra { get; set; }
+
     /// <summary>2D drawing in canvas units, for anything that must paint outside a canvas.</summary>
     public IUiPainter Painter => _painter;
 
@@ -221,7 +224,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var f = LastFrame;
         float dt = host.Time.RealDeltaTime;
         var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw (list {f.ListMilliseconds:0.0}, shadow {f.ShadowMilliseconds:0.0}, world {f.WorldMilliseconds:0.0}, post {f.PostMilliseconds:0.0}, present {f.PresentMilliseconds:0.0})\n"
-            + $"{f.DrawCalls} draws  {f.Renderers} meshes  {f.ViewVertices / 1000}k+{f.ShadowVertices / 1000}k vertices  {f.Occluded} hidden by {f.Occluders} occluders";
+            + $"{f.DrawCalls} draws  {f.Renderers} meshes  {f.ViewVertices / 1000}k+{f.ShadowVertices / 1000}k vertices  {f.Occluded} hidden by {f.Occluders} occluders"
+            + (ReadoutExtra is null ? "" : "  " + ReadoutExtra);
         // Bottom centre: the corners and the top belong to the game's HUD.
         var size = _painter.MeasureText(text, 16);
         var canvas = host.UI.CanvasRect;

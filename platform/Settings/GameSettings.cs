@@ -1,7 +1,7 @@
 namespace Pellorin.Platform.Settings;
 
 /// <summary>
-/// The player's comfort settings: master volume, fullscreen and picture quality. They live in
+/// The player's comfort settings: master volume, fullscreen, the mini map and picture quality. They live in
 /// their own small file beside the progress, never among the game's stored keys.
 /// </summary>
 public sealed record GameSettings
@@ -12,6 +12,9 @@ public sealed record GameSettings
     public float Volume { get; init; } = DefaultVolume;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>The small map in a corner of the level's screen.</summary>
+    public bool MiniMap { get; init; } = true;
 
     public GraphicsQuality Quality { get; init; } = GraphicsQuality.Auto;
 

@@ -47,6 +47,11 @@ public sealed class SettingsFile
                 if (fs.ValueKind is JsonValueKind.True or JsonValueKind.False) s = s with { Fullscreen = fs.GetBoolean() };
                 else odd.Add("fullscreen");
             }
+            if (root.TryGetProperty("minimap", out var map))
+            {
+                if (map.ValueKind is JsonValueKind.True or JsonValueKind.False) s = s with { MiniMap = map.GetBoolean() };
+                else odd.Add("minimap");
+            }
             if (root.TryGetProperty("quality", out var q))
             {
                 if (q.ValueKind == JsonValueKind.String && Enum.TryParse<GraphicsQuality>(q.GetString(), ignoreCase: true, out var g)
@@ -80,6 +85,7 @@ public sealed class SettingsFile
                     w.WriteStartObject();
                     w.WriteNumber("volume", MathF.Round(settings.Volume, 2));
                     w.WriteBoolean("fullscreen", settings.Fullscreen);
+                    w.WriteBoolean("minimap", settings.MiniMap);
                     w.WriteString("quality", settings.Quality.ToString().ToLowerInvariant());
                     BindingsJson.Write(w, settings.Bindings);
                     w.WriteEndObject();

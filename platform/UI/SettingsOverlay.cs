@@ -7,7 +7,7 @@ using Pellorin.Platform.Settings;
 namespace Pellorin.Platform.UI;
 
 /// <summary>
-/// The settings panel: volume, fullscreen and picture quality, over everything else. The game
+/// The settings panel: volume, fullscreen, the mini map and picture quality, over everything else. The game
 /// stands still behind it (a level's countdown too), as behind an advert, and it keeps the
 /// keyboard and pad: Up and Down pick a row, Left and Right change it, Enter (South) toggles,
 /// Esc (East) closes. With the mouse: the arrows beside each value, or a click outside to close.
@@ -15,9 +15,9 @@ namespace Pellorin.Platform.UI;
 /// </summary>
 public sealed class SettingsOverlay : IOverlay
 {
-    public enum Row { Volume, Fullscreen, Quality, Keys, Close }
+    public enum Row { Volume, Fullscreen, MiniMap, Quality, Keys, Close }
 
-    private const float PanelWidth = 640, PanelHeight = 430, RowHeight = 70;
+    private const float PanelWidth = 640, PanelHeight = 500, RowHeight = 70;
     private const float VolumeStep = 0.1f;
 
     // The picture row from the cheapest to the finest, Auto (the machine's own choice) between;
@@ -76,6 +76,9 @@ public sealed class SettingsOverlay : IOverlay
             case Row.Fullscreen:
                 Settings.Change(s with { Fullscreen = !s.Fullscreen });
                 break;
+            case Row.MiniMap:
+                Settings.Change(s with { MiniMap = !s.MiniMap });
+                break;
             case Row.Quality:
                 if (side == 0) side = 1;
                 int n = QualityRow.Length;
@@ -95,6 +98,7 @@ public sealed class SettingsOverlay : IOverlay
     {
         Row.Volume => s.Volume <= 0f ? "Off" : $"{MathF.Round(s.Volume * 100f):0}%",
         Row.Fullscreen => s.Fullscreen ? "On" : "Off",
+        Row.MiniMap => s.MiniMap ? "On" : "Off",
         Row.Quality => s.Quality switch
         {
             GraphicsQuality.Low => "Low: no shadows",
@@ -164,7 +168,7 @@ public sealed class SettingsOverlay : IOverlay
         painter.DrawText("Settings", new UiRect(panel.X + 32, panel.Y + 18, panel.Width - 64, 50), 34, UiSkin.Ink, TextAlign.MiddleLeft, false);
         painter.DrawText("Esc to close", new UiRect(panel.X + 32, panel.Y + 18, panel.Width - 64, 50), 18, UiSkin.MutedInk, TextAlign.MiddleRight, false);
         var s = Settings.Current;
-        foreach (var row in new[] { Row.Volume, Row.Fullscreen, Row.Quality })
+        foreach (var row in new[] { Row.Volume, Row.Fullscreen, Row.MiniMap, Row.Quality })
         {
             var r = RowRect(panel, row);
             bool focused = Focused == row;
@@ -185,6 +189,7 @@ public sealed class SettingsOverlay : IOverlay
     {
         Row.Volume => "Volume",
         Row.Fullscreen => "Fullscreen",
+        Row.MiniMap => "Map",
         Row.Quality => "Picture",
         _ => "",
     };
@@ -214,7 +219,7 @@ public sealed class SettingsOverlay : IOverlay
         var panel = Panel(canvas);
         if (CloseRect(panel).Contains(p)) return (Row.Close, 0);
         if (KeysRect(panel).Contains(p)) return (Row.Keys, 0);
-        foreach (var row in new[] { Row.Volume, Row.Fullscreen, Row.Quality })
+        foreach (var row in new[] { Row.Volume, Row.Fullscreen, Row.MiniMap, Row.Quality })
         {
             var (left, _, right) = ValueParts(RowRect(panel, row));
             if (left.Contains(p)) return (row, -1);

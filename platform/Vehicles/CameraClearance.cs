@@ -8,8 +8,9 @@ namespace Pellorin.Platform.Vehicles;
 /// Keeps a following camera on the near side of walls, trucks and fences: rays from the point it
 /// orbits to where it wants to be, one down the middle and four round it as wide as the lens, and
 /// the camera pulled in in front of the first solid thing any of them meets. A single ray would let
-/// the camera graze past a corner and stand with its lens inside it. The target's own colliders and
-/// trigger volumes never block the view.
+/// the camera graze past a corner and stand with its lens inside it. Roofs and awnings that only the
+/// cameras keep out of (<see cref="CameraBlocker"/>) stop the rays too. The target's own colliders
+/// and trigger volumes never block the view.
 /// </summary>
 public static class CameraClearance
 {
@@ -31,6 +32,7 @@ public static class CameraClearance
         var lift = Vector3.Normalize(Vector3.Cross(side, dir));
         float reach = length + margin;
         float nearest = reach;
+        var blockers = host.Services.Get<CameraBlockers>();
         for (int i = 0; i < 5; i++)
         {
             var offset = i switch
@@ -43,6 +45,8 @@ public static class CameraClearance
             };
             if (host.Physics.Raycast(pivot + offset, dir, nearest, out var hit, QueryTriggers.Ignore, ignore) && hit.Distance < nearest)
                 nearest = hit.Distance;
+            if (blockers is not null && blockers.Raycast(pivot + offset, dir, nearest, out float roof) && roof < nearest)
+                nearest = roof;
         }
         if (nearest >= reach) return wanted;
         blocked = true;

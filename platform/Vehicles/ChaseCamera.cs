@@ -7,7 +7,9 @@ namespace Pellorin.Platform.Vehicles;
 /// A camera high behind a truck, looking over its cab at the road ahead, that swings round with it
 /// smoothly: its heading and position follow critically damped springs on game time, so a tick that
 /// moves the truck further than the last never jolts the view, and at time scale 0 the view stands
-/// still with the world. Backing up, it swings round to look where the truck is going. The player
+/// still with the world. A short shunt backwards keeps the view behind the truck, so left and right
+/// never flip; only after a moment of steady backing up does it swing round to look where the truck
+/// is going, and no swing turns faster than a head would. The player
 /// can look round with a mouse drag or the right stick; a moment after letting go the view eases
 /// back behind the truck. It never stands inside a building or the truck: rays from the truck pull
 /// it in front of the wall at once, and it eases back out once the way is clear.
@@ -21,6 +23,7 @@ public sealed class ChaseCamera : Script
     private float _distance;
     private Vector3 _lastTarget;
     private bool _lookingBack, _swinging;
+    private float _reversingFor;
     private Transform? _vehicleOf;
     private VehicleController? _vehicle;
     private bool _placed;
@@ -33,8 +36,14 @@ public sealed class ChaseCamera : Script
     /// <summary>Metres above the truck's origin.</summary>
     public float Height { get; set; } = 5.2f;
 
-    /// <summary>Height above the truck's origin that the camera orbits and clears walls from.</summary>
+    /// <summary>Height above the truck's origin that the camera orbits and looks from.</summary>
     public float LookHeight { get; set; } = 1.8f;
+
+    /// <summary>
+    /// Height above the truck's origin that walls are cleared from: over the cab's roof, so a camera
+    /// pulled in close by a wall stands above the truck, never inside its cab or its load.
+    /// </summary>
+    public float ClearHeight { get; set; } = 2.7f;
 
     /// <summary>Metres ahead of the truck (in the way the view faces) that the camera looks at, so the road ahead reads.</summary>
     public float LookAhead { get; set; } = 5f;
@@ -47,6 +56,12 @@ public sealed class ChaseCamera : Script
 
     /// <summary>Backwards speed, m/s, above which the view looks behind the truck.</summary>
     public float ReverseLookSpeed { get; set; } = 1f;
+
+    /// <summary>Seconds of steady backing up before the view swings round to look behind the truck.</summary>
+    public float ReverseLookDelay { get; set; } = 1.5f;
+
+    /// <summary>Degrees a second the follow heading turns at most: a swing round is a turn of the head, never a whip.</summary>
+    public float MaxTurnRate { get; set; } = 120f;
 
     /// <summary>Seconds the position takes to catch up; short, so the truck never runs away from the view.</summary>
     public float PositionSmoothTime { get; set; } = 0.08f;
@@ -82,10 +97,17 @@ public sealed class ChaseCamera : Script
     /// <summary>The truck is backing up and the view looks (or is turning to look) behind it.</summary>
     public bool LooksBack => _lookingBack;
 
-    /// <summary>Jumps straight behind the target (the first frame, after a reset or a teleport).</summary>
-    public void Snap() => _placed = false;
+    /// <summary>Jumps straight behind the target (the first frame, after a reset or a teleport), looking the way it faces.</summary>
+    public void Snap()
+    {
+        _placed = false;
+        // Whatever the truck was doing when the view was last on it, the fresh view starts behind it.
+        _lookingBack = false;
+        _reversingFor = 0f;
+        _lookYaw = _lookPitch = _lookYawVelocity = _lookPitchVelocity = 0f;
+    }
 
-    protected internal override void OnEnable() => _placed = false;
+    protected internal override void OnEnable() => Snap();
 
     protected internal override void OnDisable() => _orbit.Cancel();
 
@@ -94,7 +116,7 @@ public sealed class ChaseCamera : Script
         if (Target is null || Target.GameObject.IsDestroyed) return;
         float dt = Time.FrameDeltaTime;
         var targetPos = Target.Position;
-        if (_placed && Vector3.Distance(targetPos, _lastTarget) > SnapDistance) _placed = false;
+        if (_placed && Vector3.Distance(targetPos, _lastTarget) > SnapDistance) Snap();
         _lastTarget = targetPos;
 
         if (_vehicleOf != Target)
@@ -104,8 +126,11 @@ public sealed class ChaseCamera : Script
         }
         var vehicle = _vehicle;
         bool wasLookingBack = _lookingBack;
+        // Steady backing up: in reverse and moving back; a shunt shorter than the delay never turns the view.
+        bool backing = vehicle is not null && vehicle.InReverse && vehicle.ForwardSpeed < -ReverseLookSpeed / 2f;
+        _reversingFor = backing ? _reversingFor + dt : 0f;
         if (vehicle is null || !vehicle.InReverse || vehicle.ForwardSpeed > ReverseLookSpeed / 2f) _lookingBack = false;
-        else if (vehicle.ForwardSpeed < -ReverseLookSpeed) _lookingBack = true;
+        else if (vehicle.ForwardSpeed < -ReverseLookSpeed && _reversingFor >= ReverseLookDelay) _lookingBack = true;
         if (_lookingBack != wasLookingBack) _swinging = true;
         float targetYaw = HeadingOf(Target) + (_lookingBack ? 180f : 0f);
         LookRound();
@@ -121,7 +146,14 @@ public sealed class ChaseCamera : Script
             // Swinging round to look back takes longer than following a bend, so it reads as a turn of the head.
             float left = MathF.Abs(((targetYaw - _yaw) % 360f + 540f) % 360f - 180f);
             if (_swinging && left < 5f) _swinging = false;
+            float before = _yaw;
             _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, _swinging ? ReverseSmoothTime : YawSmoothTime, dt);
+            float step = ((_yaw - before) % 360f + 540f) % 360f - 180f, most = MaxTurnRate * dt;
+            if (MathF.Abs(step) > most)
+            {
+                _yaw = before + MathF.Sign(step) * most;
+                _yawVelocity = MathF.Sign(step) * MaxTurnRate;
+            }
         }
 
         float viewYaw = _yaw + _lookYaw;
@@ -134,14 +166,15 @@ public sealed class ChaseCamera : Script
         var lookAt = anchor + viewFlat * LookAhead;
         // Walls are cleared from above the truck, not from the point ahead, which may be inside the wall the truck faces.
         var wanted = lookAt + back * reach;
-        var clear = CameraClearance.Clear(Host, anchor, wanted, WallMargin, Target, out bool blocked);
+        var clearFrom = targetPos + Space.Up * MathF.Max(LookHeight, ClearHeight);
+        var clear = CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out bool blocked);
         IsBlocked = blocked;
-        var toWanted = wanted - anchor;
+        var toWanted = wanted - clearFrom;
         float wantedDistance = toWanted.Length();
-        float clearDistance = Vector3.Distance(anchor, clear);
+        float clearDistance = Vector3.Distance(clearFrom, clear);
         // In at once (never through the wall), out gently.
         _distance = clearDistance < _distance || !_placed ? clearDistance : Space.MoveTowards(_distance, clearDistance, 6f * dt);
-        var desired = anchor + toWanted / MathF.Max(1e-4f, wantedDistance) * _distance;
+        var desired = clearFrom + toWanted / MathF.Max(1e-4f, wantedDistance) * _distance;
 
         if (!_placed)
         {
@@ -153,7 +186,7 @@ public sealed class ChaseCamera : Script
         {
             _position = SmoothDamp(_position, desired, ref _velocity, PositionSmoothTime, dt);
             // Smoothing may lag to the far side of a wall the truck just passed: never let it.
-            var check = CameraClearance.Clear(Host, anchor, _position, WallMargin, Target, out bool behindWall);
+            var check = CameraClearance.Clear(Host, clearFrom, _position, WallMargin, Target, out bool behindWall);
             if (behindWall) _position = check;
         }
         Transform.Position = _position;
@@ -175,7 +208,13 @@ public sealed class ChaseCamera : Script
         }
         _sinceLooked += real;
         if (_sinceLooked < LookReturnDelay || !(real > 0f)) return;
+        float before = _lookYaw;
         _lookYaw = SmoothDampAngle(_lookYaw, 0f, ref _lookYawVelocity, LookReturnTime, real);
+        if (MathF.Abs(_lookYaw - before) > MaxTurnRate * real)
+        {
+            _lookYaw = before - MathF.Sign(before) * MaxTurnRate * real;
+            _lookYawVelocity = -MathF.Sign(before) * MaxTurnRate;
+        }
         var p = new Vector3(_lookPitch, 0f, 0f);
         var v = new Vector3(_lookPitchVelocity, 0f, 0f);
         p = SmoothDamp(p, Vector3.Zero, ref v, LookReturnTime, real);

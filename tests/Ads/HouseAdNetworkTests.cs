@@ -207,7 +207,7 @@ public class HouseAdNetworkTests
     [Fact]
     public void AProduct_KeepsOneStarRating_FromOneShowingToTheNext()
     {
-        var ratings = Enumerable.Range(0, 200).Select(CreativeFactory.Create).GroupBy(c => c.Product, c => c.StarRating).ToList();
+        var ratings = Enumerable.Range(0, 3 * CreativeFactory.CatalogueSize).Select(CreativeFactory.Create).GroupBy(c => c.Product, c => c.StarRating).ToList();
         Assert.Equal(CreativeFactory.CatalogueSize, ratings.Count);
         Assert.All(ratings, g => Assert.Single(g.Distinct()));
     }

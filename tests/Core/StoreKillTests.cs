@@ -19,10 +19,7 @@ public class StoreKillTests : IDisposable
 
     private static Process StartProbe(params string[] args)
     {
-        // The probe builds next to the tests, in the same configuration folder.
-        var sep = Path.DirectorySeparatorChar;
-        var probe = Path.Combine(AppContext.BaseDirectory.Replace($"{sep}tests{sep}bin{sep}", $"{sep}tools{sep}KillProbe{sep}bin{sep}"), "Pellorin.KillProbe.dll");
-        Assert.True(File.Exists(probe), $"the probe program was not built at {probe}");
+        var probe = ProbeDll();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(probe);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -111,10 +108,21 @@ public class StoreKillTests : IDisposable
         Assert.Equal(new[] { PreferencesStore.FileName }, Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
+    /// <summary>The probe program, built in the same configuration and framework folder as the test project (either of tests/'s two).</summary>
+    private static string ProbeDll()
+    {
+        var bin = new DirectoryInfo(AppContext.BaseDirectory);
+        var root = bin;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Pellorin.slnx"))) root = root.Parent;
+        Assert.True(root is not null, $"no Pellorin.slnx above {AppContext.BaseDirectory}");
+        var probe = Path.Combine(root!.FullName, "tools", "KillProbe", "bin", bin.Parent!.Name, bin.Name, "Pellorin.KillProbe.dll");
+        Assert.True(File.Exists(probe), $"the probe program was not built at {probe}");
+        return probe;
+    }
+
     private static Process StartProbeAs(string setpriv, params string[] args)
     {
-        var sep = Path.DirectorySeparatorChar;
-        var probe = Path.Combine(AppContext.BaseDirectory.Replace($"{sep}tests{sep}bin{sep}", $"{sep}tools{sep}KillProbe{sep}bin{sep}"), "Pellorin.KillProbe.dll");
+        var probe = ProbeDll();
         var psi = new ProcessStartInfo(setpriv) { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", probe }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -63,7 +63,7 @@ public sealed class LevelRecordsTests
                 Assert.Equal(LevelUnlocks.LastLevel, marks.Count);
                 Assert.Equal(3, marks.Single(m => m.Level == 4).Stars.Count(s => s.Color == LevelRecordPanel.Earned));
                 Assert.All(marks.Where(m => m.Level != 4), m => Assert.All(m.Stars, s => Assert.Equal(LevelRecordPanel.NotEarned, s.Color)));
-                Assert.Equal("3 / 45", game.Host.Objects.First(o => o.Name == "TotalStarsText").GetComponent<Text>()!.Value);
+                Assert.Equal($"3 / {StarBands.MostStars * LevelUnlocks.LastLevel}", game.Host.Objects.First(o => o.Name == "TotalStarsText").GetComponent<Text>()!.Value);
             }
         }
         finally { Directory.Delete(folder, recursive: true); }

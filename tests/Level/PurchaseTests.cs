@@ -62,14 +62,14 @@ public sealed class PurchaseTests
         using var rig = new LevelRig(level: 7).Start().WalkIn();
         rig.Run(0.1);
         AssertPointsAt(rig.Level.Arrow1!, TownLayout.MarketBay.Position);
-        Assert.StartsWith("Drive to the market: ", Objective(rig));
+        // The objective line gives the route's next turn on the way.
+        Assert.Matches(@"^Turn (right|left) in \d+ m$", Objective(rig));
         rig.StopAtMarket();
         Assert.StartsWith("Find the animal", Objective(rig));
         rig.Level.OnBuyButtonClick();
         rig.Run(0.1);
         AssertPointsAt(rig.Level.Arrow2!, TownLayout.Slots[5].LevelEnd.Position);
-        float metres = Vector3.Distance(rig.Truck.Transform.Position with { Y = 0 }, TownLayout.Slots[5].LevelEnd.Position);
-        Assert.Equal($"Deliver the animal: {MathF.Round(metres):0} m", Objective(rig));
+        Assert.Matches(@"^Turn (right|left) in \d+ m$", Objective(rig));
     }
 
     private static string Objective(LevelRig rig) => rig.Named("ObjectiveText").GetComponent<Pellorin.Platform.UI.Text>()!.Value;

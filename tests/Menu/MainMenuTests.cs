@@ -13,7 +13,7 @@ public class MainMenuTests
         { "only level nine", "LevelNineUnL=T", new[] { 9 }, false },
         { "near misses", "LevelTwoUnL=t;LevelThreeUnL=True;LevelFourUnL=1;LevelFiveUnL=T ;LevelSixUnL= T", Array.Empty<int>(), false },
         { "each key alone", "LevelTwoUnL=T;LevelThreeUnL=;LevelFifteenUnL=T", new[] { 2, 15 }, true },
-        { "all", string.Join(";", LevelUnlocks.Keys.Select(k => k + "=T")), Enumerable.Range(2, 14).ToArray(), true },
+        { "all", string.Join(";", LevelUnlocks.Keys.Select(k => k + "=T")), Enumerable.Range(2, LevelUnlocks.LastLevel - 1).ToArray(), true },
     };
 
     [Theory]
@@ -29,7 +29,7 @@ public class MainMenuTests
             }
         }).OpenMenu();
 
-        var enabled = Enumerable.Range(2, 14).Where(level => rig.Menu.LevelButton[level - 2].Interactable).ToArray();
+        var enabled = Enumerable.Range(2, LevelUnlocks.LastLevel - 1).Where(level => rig.Menu.LevelButton[level - 2].Interactable).ToArray();
         Assert.True(unlocked.SequenceEqual(enabled), $"{why}: levels {string.Join(",", enabled)} are enabled");
         Assert.Equal(logsTwo ? new[] { "2" } : Array.Empty<string>(), rig.GameLines.Where(l => l == "2").ToArray());
         var levelOne = rig.Menu.LevelsPanel.GetComponentsInChildren<Platform.UI.Button>(includeInactive: true).Single(b => b.GameObject.Name == "Level1Button");

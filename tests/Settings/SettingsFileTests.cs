@@ -98,6 +98,27 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(new GameSettings { Volume = 0.5f, Fullscreen = fullscreen, Quality = quality }, PlayerSettings.Of(next).Current);
     }
 
+    [Theory]
+    // contents of settings.json → whether the mini map shows
+    [InlineData("{\"minimap\": false}", false)]
+    [InlineData("{\"minimap\": true, \"volume\": 0.3}", true)]
+    [InlineData("{\"minimap\": \"off\"}", true)]
+    [InlineData("{\"minimap\": 0}", true)]
+    [InlineData("{\"volume\": 0.3}", true)]
+    public void The_mini_map_setting_is_kept_and_an_odd_value_falls_back_to_showing_it(string contents, bool shown)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, SettingsFile.FileName), contents);
+        using (var host = NewHost())
+        {
+            var settings = PlayerSettings.Of(host);
+            Assert.Equal(shown, settings.Current.MiniMap);
+            settings.Change(settings.Current with { MiniMap = !shown });
+        }
+        using var next = NewHost();
+        Assert.Equal(!shown, PlayerSettings.Of(next).Current.MiniMap);
+    }
+
     [Fact]
     public void A_file_that_cannot_be_read_or_written_is_one_log_line_and_the_game_goes_on()
     {

@@ -24,6 +24,7 @@ public sealed class SettingsPanelRowTests : IDisposable
     {
         { SettingsOverlay.Row.Volume, -1, GameSettings.Default with { Volume = 0.7f } },
         { SettingsOverlay.Row.Fullscreen, 0, GameSettings.Default with { Fullscreen = true } },
+        { SettingsOverlay.Row.MiniMap, 1, GameSettings.Default with { MiniMap = false } },
         { SettingsOverlay.Row.Quality, -1, GameSettings.Default with { Quality = GraphicsQuality.Low } },
         { SettingsOverlay.Row.Quality, 1, GameSettings.Default with { Quality = GraphicsQuality.High } },
     };

@@ -52,9 +52,9 @@ public class TownLayoutTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ThePens_AreFourteenSeparateTaggedPens()
+    public void ThePens_AreSeparateTaggedPens_OneForEachRowOfThePenTable()
     {
-        Assert.Equal(14, TownLayout.Pens.Select(p => p.Tag).Distinct().Count());
+        Assert.Equal(Pellorin.Game.Level.LevelTables.Pens.Count, TownLayout.Pens.Select(p => p.Tag).Distinct().Count());
         for (int i = 0; i < TownLayout.Pens.Count; i++)
         for (int j = i + 1; j < TownLayout.Pens.Count; j++)
         {

@@ -57,6 +57,35 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
     }
 
     [Theory]
+    // Seconds the reverse key is held from a standstill; whether the view ends up looking back.
+    [InlineData(1.2, false)]
+    [InlineData(6.0, true)]
+    public void ReversingShortKeepsTheViewBehind_OnlySteadyBackingUpTurnsIt_NeverFasterThan120DegreesASecond(double seconds, bool looksBack)
+    {
+        var (g, cam) = Ground();
+        using var _ = g;
+        g.Keys.Hold(Key.S);
+        float last = cam.FollowYaw, fastest = 0f, backingFor = 0f, behindUntil = 0f;
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            g.Step();
+            float rate = MathF.Abs(((cam.FollowYaw - last) % 360f + 540f) % 360f - 180f) * 60f;
+            fastest = MathF.Max(fastest, rate);
+            last = cam.FollowYaw;
+            backingFor = g.Speed < -0.5f ? backingFor + 1f / 60f : 0f;
+            if (Ahead(g, cam) < -8f) behindUntil = backingFor;
+        }
+        output.WriteLine($"{seconds} s on the reverse key: {g.Speed:0.0} m/s, camera {Ahead(g, cam):0.0} m ahead of the truck, behind it for {behindUntil:0.00} s of backing up, turned at most {fastest:0} °/s");
+        Assert.True(g.Speed < -0.5f, "the truck is backing up");
+        Assert.True(fastest <= 121f, $"the view turned {fastest:0} °/s");
+        // Behind the truck for the first 1.5 s of backing up, whatever comes after.
+        Assert.True(behindUntil >= MathF.Min(1.5f, backingFor) - 0.02f, $"the view left the truck's tail after {behindUntil:0.00} s of backing up");
+        Assert.Equal(looksBack, cam.LooksBack);
+        if (looksBack) Assert.True(Ahead(g, cam) > 10f, "the view looks back along the truck's way");
+        else Assert.True(Ahead(g, cam) < -8f, "a short reverse turned the view");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void LookingRound_TurnsTheView_ThenEasesItBackBehindTheTruck(bool withPad)

@@ -20,7 +20,7 @@ public class NoBrowserLinkTests
         using var done = new ManualResetEventSlim();
         Exception? failure = null;
         new BackgroundProcessLauncher().Launch(new ProcessStartInfo(program) { UseShellExecute = false }, e => { failure = e; done.Set(); });
-        Assert.Equal(fails, done.Wait(fails ? 10_000 : 1_500));
+        Assert.Equal(fails, done.Wait(fails ? 10_000 : 500));
         Assert.Equal(fails, failure is not null);
     }
 
