@@ -31,7 +31,7 @@ public sealed class CameraSweepTests(ITestOutputHelper output)
         {
             var path = roads.Plan(from.Position, from.Forward, to.Position, to.Forward)!;
             var lane = path.Marks(0f, path.Length, 1f, 8f).Select(m => m.Point).ToArray();
-            sweep.Go(lane, 11f, $"slot {slot} {what}", lookRoundEvery: 120f);
+            sweep.Go(lane, 11f, $"slot {slot} {what}", lookRoundEvery: 120f, raiseWithin: ParkingView.RaiseWithin);
         }
         Report(sweep);
     }

@@ -13,7 +13,8 @@ namespace Pellorin.Tests.Level;
 /// <summary>
 /// Pictures of the guidance and the cameras, written to <c>PELLORIN_SHOTS</c> (or the temp folder):
 /// the route on the road at a junction with the mini map, the cab view, a short and a long
-/// reverse, the camera beside the market hall, and the view after the purchase.
+/// reverse, the view raised over the bay, the camera beside the market hall, and the view after
+/// the purchase.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Window")]
@@ -53,6 +54,12 @@ public sealed class GuidancePictureTests(ITestOutputHelper output)
         game.Shot("guide-reverse-long.png");
         Assert.True(ChaseCam().LooksBack);
         input.ReleaseAll();
+
+        // Coming into the bay, the view rises over it so the bay's marks show round the truck.
+        game.PlaceTruck(TownLayout.MarketBay, along: -22f);
+        game.Frames(120);
+        game.Shot("guide-bay-raised.png");
+        Assert.Equal(1f, ChaseCam().Raised);
 
         // Beside the market hall, driving away from it: the view would stand under its roof.
         var roof = CameraBlockers.Of(game.Host).Live.Select(b => b.Bounds).MaxBy(b => (b.Max.X - b.Min.X) * (b.Max.Z - b.Min.Z));

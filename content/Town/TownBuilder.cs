@@ -313,11 +313,22 @@ public static class TownBuilder
 
     private static void PlaceHouse(TownChunk chunk, Vector3 centre, float yaw, float width, float depth, int storeys, Random rng, bool shop, int part)
     {
+        int variant = shop ? rng.Next(8) : rng.Next(9);
         var building = shop
-            ? BuildingModels.Shop(rng.Next(8), width, depth, storeys)
-            : BuildingModels.House(rng.Next(9), width, depth, storeys, colour: rng.Next(12));
+            ? BuildingModels.Shop(variant, width, depth, storeys)
+            : BuildingModels.House(variant, width, depth, storeys, colour: rng.Next(12));
         var foot = centre with { Y = 0f };
         var turn = Space.Euler(0f, yaw, 0f);
+        // A shop's awning and sign, or a house's veranda roof, reach out over the pavement: the cameras keep out from under them.
+        bool veranda = !shop && PropModels.Wrap(variant, 3) == 2;
+        if (shop || veranda)
+        {
+            float reach = shop ? 1.5f : 2.3f;
+            var local = new Vector3(0f, 2.95f, depth / 2f + reach / 2f);
+            var size = new Vector3(width + 0.5f, 1.3f, reach + 0.2f);
+            bool sideways = MathF.Abs(MathF.Sin(yaw * Space.Deg2Rad)) > 0.5f;
+            chunk.Overhead(foot + Vector3.Transform(local, turn), sideways ? new Vector3(size.Z, size.Y, size.X) : size);
+        }
         chunk.Mesh.Append(building.Shell, foot, turn);
         // Only the windows and doors that face a street: the backs look onto closed gardens, and
         // every window costs its triangles on the software renderer.

@@ -24,6 +24,7 @@ public sealed class ChaseCamera : Script
     private Vector3 _lastTarget;
     private bool _lookingBack, _swinging;
     private float _reversingFor;
+    private float _raise, _raised;
     private Transform? _vehicleOf;
     private VehicleController? _vehicle;
     private bool _placed;
@@ -35,6 +36,23 @@ public sealed class ChaseCamera : Script
 
     /// <summary>Metres above the truck's origin.</summary>
     public float Height { get; set; } = 5.2f;
+
+    /// <summary>
+    /// 0 to 1: how far the view is raised to look down on the ground round the truck (parking),
+    /// towards <see cref="RaisedHeight"/> and <see cref="RaisedDistance"/>. Eased in and out.
+    /// </summary>
+    public float Raise
+    {
+        get => _raise;
+        set => _raise = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Metres above and behind the truck's origin with the view fully raised: steep enough that what rides over the cab hides no ground ahead.</summary>
+    public float RaisedHeight { get; set; } = 9.5f;
+    public float RaisedDistance { get; set; } = 9f;
+
+    /// <summary>How much of the raise the view has reached, 0 to 1.</summary>
+    public float Raised => _raised;
 
     /// <summary>Height above the truck's origin that the camera orbits and looks from.</summary>
     public float LookHeight { get; set; } = 1.8f;
@@ -157,7 +175,10 @@ public sealed class ChaseCamera : Script
         }
 
         float viewYaw = _yaw + _lookYaw;
-        float horizontal = Distance + LookAhead, vertical = Height - LookHeight;
+        // Raised and lowered over about a second, so the view glides up over the bay rather than jumps.
+        _raised = !_placed ? _raise : Space.MoveTowards(_raised, _raise, dt);
+        float behind = Distance + (RaisedDistance - Distance) * Smooth(_raised), above = Height + (RaisedHeight - Height) * Smooth(_raised);
+        float horizontal = behind + LookAhead, vertical = above - LookHeight;
         float basePitch = MathF.Atan2(vertical, horizontal) * Space.Rad2Deg;
         float reach = MathF.Sqrt(horizontal * horizontal + vertical * vertical);
         var viewFlat = Vector3.Transform(Space.Forward, Space.Euler(0f, viewYaw, 0f));
@@ -222,6 +243,8 @@ public sealed class ChaseCamera : Script
         _lookPitchVelocity = v.X;
         if (MathF.Abs(_lookYaw) < 0.01f && MathF.Abs(_lookPitch) < 0.01f) _lookYaw = _lookPitch = 0f;
     }
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
 
     private static float HeadingOf(Transform t)
     {

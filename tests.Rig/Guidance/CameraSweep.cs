@@ -48,6 +48,8 @@ public sealed class CameraSweep
             rig.Body.IsKinematic = true;
             rig.Vehicle.Enabled = false;
             _chase = rig.Level.TruckCam!.GetComponent<ChaseCamera>()!;
+            // The sweep raises the view itself, where a path says so.
+            if (rig.Level.TruckCam.GetComponent<Pellorin.Game.Extras.ParkingView>() is { } lift) lift.Enabled = false;
         }
         rig.Level.StopTime();
         rig.Level.IsAdShow = true;
@@ -105,8 +107,11 @@ public sealed class CameraSweep
     }
 
     /// <summary>Carries the truck (or the driver) along the points at a speed; where it could not stand it is lifted over to the next free place.</summary>
-    public void Go(IReadOnlyList<Vector3> points, float metresPerSecond, string what, float lookRoundEvery = 0f)
+    /// <param name="raiseWithin">Over the last this many metres of the path the chase camera is raised, as coming into a bay.</param>
+    public void Go(IReadOnlyList<Vector3> points, float metresPerSecond, string what, float lookRoundEvery = 0f, float raiseWithin = 0f)
     {
+        float left = 0f;
+        for (int k = 1; k < points.Count; k++) left += Vector3.Distance(points[k - 1] with { Y = 0 }, points[k] with { Y = 0 });
         // A new path starts where the last one left off only by chance: the view is placed afresh.
         _jumped = true;
         double dt = LevelRig.Tick * 2;
@@ -122,6 +127,7 @@ public sealed class CameraSweep
             for (float s = 0f; s < length; s += step)
             {
                 var ground = a + forward * s;
+                if (_chase is not null) _chase.Raise = left - s < raiseWithin ? 1f : 0f;
                 if (_onFoot is null ? !FreeToDrive(ground, forward) : !FreeToWalk(ground))
                 {
                     _jumped = true;
@@ -138,6 +144,7 @@ public sealed class CameraSweep
                     LookRound($"{what}, looking round");
                 }
             }
+            left -= length;
         }
     }
 
