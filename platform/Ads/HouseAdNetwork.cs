@@ -114,9 +114,11 @@ public sealed class HouseAdNetwork
     public static HouseAdNetwork Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (host.Services.Get<HouseAdNetwork>() is { } n) return n;
-        host.Log.Platform("ads: no ad network was set up; adverts will not fill");
-        return Install(host, new FixedFillPolicy(FillDecision.Fail("No ad network is set up.")), 0.1);
+        return host.Services.GetOrAdd(() =>
+        {
+            host.Log.Platform("ads: no ad network was set up; adverts will not fill");
+            return new HouseAdNetwork(host, new FixedFillPolicy(FillDecision.Fail("No ad network is set up.")), 0.1, creativeSeed: 7);
+        });
     }
 
     /// <summary>Starts the SDK; the callback runs on the main thread with the next drain of the queue.</summary>

@@ -27,10 +27,17 @@ public sealed class SoakTests(ITestOutputHelper output)
         game.Press("PlayButtonOnTruckSelection");
 
         int wins = 0, losses = 0;
-        long settled = 0, largest = 0;
+        // Weighed after a lost level the heap sits about 0.4 MB above its weight after a win, level
+        // after level (the two go through the advert breaks differently), so each kind of level
+        // is held to the weight of the first of its kind once the game has settled.
+        var settled = new Dictionary<bool, long>();
+        var largest = new Dictionary<bool, long>();
         for (int n = 1; n <= levels; n++)
         {
-            int level = Math.Max(1, game.Prefs.GetInt(PrefKeys.Level));
+            // The full form plays on through all fifteen levels and then the last again and again;
+            // the short one plays the first five twice, so that by the time the heap is weighed
+            // every level it plays has been loaded once (a level's first load fills caches for good).
+            int level = ReliabilityForm.Full ? Math.Max(1, game.Prefs.GetInt(PrefKeys.Level)) : (n - 1) % 5 + 1;
             game.RunUntil(() => game.ButtonsOnScreen().Contains($"Level{level}Button"), $"the level select before level {n}", 10);
             game.Press($"Level{level}Button");
             game.RunUntil(() => game.Host.Scenes.ActiveSceneName == SceneNames.GamePlay && GamePlay.Instance is { IsDestroyed: false }, $"level {level} to load", 15);
@@ -59,13 +66,17 @@ public sealed class SoakTests(ITestOutputHelper output)
             if (n >= settledAfter)
             {
                 long heap = ManagedHeap();
-                if (n == settledAfter) settled = heap;
-                largest = Math.Max(largest, heap);
+                if (!settled.ContainsKey(won)) settled[won] = heap;
+                largest[won] = Math.Max(largest.GetValueOrDefault(won), heap);
                 output.WriteLine($"game {n}: level {level} {(won ? "won" : "lost")}, heap {heap / 1024.0 / 1024:0.00} MB");
             }
         }
-        output.WriteLine($"{levels} levels: {wins} won, {losses} lost; heap {settled / 1024.0 / 1024:0.00} MB after game {settledAfter}, at most {largest / 1024.0 / 1024:0.00} MB after");
-        Assert.True(largest <= settled * 1.05, $"the heap grew from {settled} to {largest} bytes");
+        foreach (var (won, first) in settled)
+        {
+            output.WriteLine($"after a {(won ? "win" : "loss")}: heap {first / 1024.0 / 1024:0.00} MB from game {settledAfter} on, at most {largest[won] / 1024.0 / 1024:0.00} MB");
+            Assert.True(largest[won] <= first * 1.05, $"after a {(won ? "win" : "loss")} the heap grew from {first} to {largest[won]} bytes");
+        }
+        output.WriteLine($"{levels} levels: {wins} won, {losses} lost");
     }
 
     private static long ManagedHeap()
