@@ -30,6 +30,9 @@ public static class BuildingModels
 {
     public const float StoreyHeight = 3f;
 
+    /// <summary>How high the low wall round a flat roof stands over the walls, m.</summary>
+    public const float ParapetHeight = 0.6f;
+
     private static readonly Color[] Plaster =
     {
         new(232, 220, 196), new(214, 170, 130), new(196, 214, 200), new(236, 200, 150), new(210, 200, 222), new(240, 236, 228),
@@ -151,9 +154,15 @@ public static class BuildingModels
             b.Box(new Vector3(width + 0.1f, 0.16f, depth + 0.1f), Tone.Shade(wall, 0.85f), new Vector3(0, y, 0));
     }
 
+    /// <summary>How far over its walls a house's roof reaches at the top (the upper edges of the gable's slopes, or the water tank on a flat roof), m.</summary>
+    public static float HouseRoofHeight(int variant, float width) =>
+        PropModels.Wrap(variant, 3) == 1 ? 1.3f : GableRise(width) + 0.3f;
+
+    private static float GableRise(float width) => MathF.Min(width, 10f) * 0.3f;
+
     private static void Gable(MeshBuilder b, float width, float depth, float h, Color roof, Color wall)
     {
-        float rise = MathF.Min(width, 10f) * 0.3f;
+        float rise = GableRise(width);
         // The gable ends in the wall colour, the slopes overhanging the walls.
         b.Prism(new[] { new Vector2(-width / 2, 0), new Vector2(0, rise), new Vector2(width / 2, 0) }, depth, wall, new Vector3(0, h, 0));
         var slope = MathF.Atan2(rise, width / 2) * Space.Rad2Deg;
@@ -165,7 +174,7 @@ public static class BuildingModels
 
     private static void Parapet(MeshBuilder b, float width, float depth, float h, Color c)
     {
-        const float t = 0.2f, ph = 0.6f;
+        const float t = 0.2f, ph = ParapetHeight;
         b.Box(new Vector3(width + 0.1f, ph, t), c, new Vector3(0, h + ph / 2, depth / 2 - t / 2 + 0.05f))
          .Box(new Vector3(width + 0.1f, ph, t), c, new Vector3(0, h + ph / 2, -depth / 2 + t / 2 - 0.05f))
          .Box(new Vector3(t, ph, depth), c, new Vector3(width / 2 - t / 2 + 0.05f, h + ph / 2, 0))

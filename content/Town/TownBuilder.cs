@@ -334,7 +334,10 @@ public static class TownBuilder
         // every window costs its triangles on the software renderer.
         var facing = TownMeshes.Keep(building.Details, p => p.Z > depth / 2f - 0.3f);
         chunk.DetailsPart(part).Append(facing, foot, turn);
-        float height = storeys * BuildingModels.StoreyHeight + (shop ? 0.6f : 2.5f);
+        // Up to the top of what is drawn: a shop's walls and the parapet on them, a house's roof.
+        // A lens over a solid shorter than its walls would graze the parapet at the building's corner.
+        float height = storeys * BuildingModels.StoreyHeight
+            + (shop ? 0.6f + BuildingModels.ParapetHeight : MathF.Max(2.5f, BuildingModels.HouseRoofHeight(variant, width)));
         chunk.SolidOnGround(centre, new Vector3(width, height, depth), yaw, 0f);
         // The walls up to the eaves hide what stands behind the house; the roof is left out.
         chunk.OccluderOnGround(centre, new Vector3(width, storeys * BuildingModels.StoreyHeight, depth), yaw, 0f);

@@ -2,7 +2,9 @@ using System.Numerics;
 using Pellorin.Content.Town;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
+using Pellorin.Platform.Vehicles;
 using Pellorin.Tests.Core;
+using Pellorin.Tests.Guidance;
 using Pellorin.Tests.Playthrough;
 using Xunit.Abstractions;
 
@@ -119,5 +121,52 @@ public class TownLayoutTests(ITestOutputHelper output)
             Assert.True(length < 60f, $"{pen.Tag} is {length:F0} m from the bay on foot");
         }
         output.WriteLine($"farthest pen on foot: {longest:F0} m");
+    }
+
+    /// <summary>
+    /// Along the front of every shop and veranda house (where its awning box meets it) the solid
+    /// stands as high as the building is drawn: the cameras clear walls by the solids, so a parapet
+    /// over a short solid is one a lens rounding the corner grazes.
+    /// </summary>
+    [Fact]
+    public void EveryShopAndVerandaHouse_IsSolidUpToTheTopOfItsFront()
+    {
+        using var f = new HostFixture(("Town", h => TownBuilder.Build(h)));
+        f.Start("Town");
+        f.Step();
+        var h = f.Host;
+        var drawn = SceneryTriangles.Of(h.Objects.First(o => o.Name == "Town").Transform);
+        var fronts = CameraBlockers.Of(h).Live.Select(b => b.Bounds).Where(b => b.Min.Y > 2f && b.Max.Y - b.Min.Y < 1.5f).ToList();
+        Assert.True(fronts.Count > 10, $"only {fronts.Count} awnings found");
+        foreach (var (min, max) in fronts)
+        {
+            var mid = (min + max) / 2f;
+            bool acrossX = max.X - min.X < max.Z - min.Z;
+            // Both long faces of the awning's box: the one against the building is the one with a tall solid under it.
+            var faces = acrossX
+                ? new[] { mid with { X = min.X }, mid with { X = max.X } }
+                : new[] { mid with { Z = min.Z }, mid with { Z = max.Z } };
+            var wall = faces.Select(p => (At: p, Solid: SolidTop(h, p))).MaxBy(w => w.Solid);
+            Assert.True(wall.Solid > 2f, $"no building behind the awning at {mid}");
+            float top = DrawnTop(drawn, wall.At);
+            Assert.True(wall.Solid >= top - 0.05f, $"the building at {wall.At} is drawn to {top:F2} m but solid only to {wall.Solid:F2} m");
+        }
+    }
+
+    private static float SolidTop(GameHost h, Vector3 at) =>
+        h.Physics.Raycast(at with { Y = 30f }, -Space.Up, 40f, out var hit, QueryTriggers.Ignore) ? hit.Point.Y : 0f;
+
+    // The highest drawn surface over a point, by halving the drop from well above the roofs.
+    private static float DrawnTop(SceneryTriangles drawn, Vector3 at)
+    {
+        float high = 30f, low = 0f;
+        if (drawn.Crossed(at with { Y = high }, at with { Y = low }) is null) return 0f;
+        for (int i = 0; i < 24; i++)
+        {
+            float y = (high + low) / 2f;
+            if (drawn.Crossed(at with { Y = 30f }, at with { Y = y }) is null) high = y;
+            else low = y;
+        }
+        return low;
     }
 }
