@@ -89,6 +89,7 @@ public sealed partial class ScreenBot
     private string _phase = "walk-in";
     private double _phaseStart;
     private bool _waiting;
+    private double _stuckFor;
 
     /// <summary>Plays the level until its end panel shows, or the time given runs out.</summary>
     public void PlayToTheEnd(double maxSeconds = 220)
@@ -208,6 +209,13 @@ public sealed partial class ScreenBot
         bool wait = clear < float.PositiveInfinity && clear < 40f;
         if (wait) allowed = MathF.Min(allowed, MathF.Sqrt(2f * Braking * MathF.Max(0f, clear - 9f)));
         if (wait && allowed < 0.5f && !_waiting) Waits++;
+        // Pulling and not moving: caught on something. Back off a few metres and try again.
+        _stuckFor = allowed > 2f && _held.Contains(Key.W) && MathF.Abs(Truck.ForwardSpeed) < 0.3f ? _stuckFor + FrameSeconds : 0;
+        if (_stuckFor > 1.5)
+        {
+            Notes.Add($"caught at ({at.X:F0}, {at.Z:F0}) at {s.Time:F0} s");
+            (_moveWay, _moveLeft, _moveFrom, _stuckFor) = (-1, 3f, at, 0);
+        }
         if (_frames++ % 15 == 0)
             Trace.Add($"{s.Time:F1} s at ({at.X:F1}, {at.Z:F1}) {s.TruckSpeed * 3.6f:F0} km/h allowed {allowed * 3.6f:F0} chevrons {s.Chevrons.Count} route {_route.Count} goal {(_goal is { } gg ? $"({gg.At.X:F1}, {gg.At.Z:F1}) way ({gg.Way.X:F2}, {gg.Way.Z:F2})" : "-")} last {(_route.Count > 0 ? $"({_route[^1].X:F1}, {_route[^1].Z:F1})" : "-")} path end ({path[^1].X:F1}, {path[^1].Z:F1}) clear {clear:F0} advice {advice ?? "-"} seen {string.Join(",", s.Things.Select(t => t.Name))}");
         _waiting = wait && allowed < 0.5f;
@@ -261,7 +269,7 @@ public sealed partial class ScreenBot
             return;
         }
         // Backing out, the wheel points the tail back onto the goal's axis.
-        if (_moveWay < 0 && _goal is { } g)
+        if (_moveWay < 0 && _goal is { } g && Vector3.Distance(g.At, at) < 30f)
         {
             var behind = g.At - g.Way * 14f;
             float side = Vector3.Dot(behind - at, RightOf(fwd));

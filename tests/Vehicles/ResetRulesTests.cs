@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.Vehicles;
 
 /// <summary>The reset key keeps the truck clear of traffic and people, and waits when no spot near is clear.</summary>
-[Collection("Host")]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ResetRulesTests(ITestOutputHelper output)
 {
     // A straight two-way road along Z; the spot under test faces north in its right-hand lane.
