@@ -7,7 +7,8 @@ namespace Pellorin.Platform.Audio;
 /// scene's sources exactly as a device would (so horns swell and fade, beeps come and go) and keeps
 /// what would have been heard instead of playing it: the clips started, and how loud each
 /// continuous source was in its last block. It keeps the latest <see cref="HeardKept"/> clips, so a
-/// long headless run does not grow without end.
+/// long headless run does not grow without end, and lets go of the sources of a scene that has gone:
+/// a destroyed source still holds its object and, through its parents, the rest of its scene.
 /// </summary>
 public sealed class NullAudioOutput : IAudioOutput
 {
@@ -15,8 +16,12 @@ public sealed class NullAudioOutput : IAudioOutput
     private readonly Dictionary<AudioSource, float> _peaks = new(ReferenceEqualityComparer.Instance);
     private readonly List<HeardClip> _heard = new();
     private float[] _block = new float[1024];
+    private int _scenesLoaded;
 
-    /// <summary>A clip that was played: when (real seconds since launch), from which source (null for an interface sound), how loud.</summary>
+    /// <summary>
+    /// A clip that was played: when (real seconds since launch), from which source (null for an
+    /// interface sound, and once the next scene has loaded for a source destroyed by then), how loud.
+    /// </summary>
     public readonly record struct HeardClip(double At, string Name, AudioSource? Source, float Gain);
 
     public IReadOnlyList<HeardClip> Heard => _heard;
@@ -31,6 +36,11 @@ public sealed class NullAudioOutput : IAudioOutput
     public void Update(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        if (host.Scenes.LoadCount != _scenesLoaded)
+        {
+            _scenesLoaded = host.Scenes.LoadCount;
+            ForgetDestroyedSources();
+        }
         double now = host.Time.RealTime;
         int frames = Math.Clamp((int)(host.Time.RealDeltaTime * SampleRate), 64, SampleRate / 2);
         if (_block.Length < frames) _block = new float[frames];
@@ -53,5 +63,12 @@ public sealed class NullAudioOutput : IAudioOutput
         while (host.Audio.TryTakeInterface(out var clip)) _heard.Add(new HeardClip(now, clip.Name, null, host.Audio.MasterVolume));
         // Dropped in batches, so a long run does not shift the list at every clip.
         if (_heard.Count > 2 * HeardKept) _heard.RemoveRange(0, _heard.Count - HeardKept);
+    }
+
+    // Once per scene load: the clips stay in the list, without the sources gone with the old scene.
+    private void ForgetDestroyedSources()
+    {
+        for (int k = 0; k < _heard.Count; k++)
+            if (_heard[k].Source is { IsDestroyed: true }) _heard[k] = _heard[k] with { Source = null };
     }
 }
