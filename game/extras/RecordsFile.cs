@@ -102,23 +102,9 @@ public sealed class RecordsFile
         }
     }
 
-    // Never over an earlier kept-aside copy: it may be the one a player's records can be rescued from.
     private static string MoveAside(string path)
     {
-        string stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        for (int n = 1; n < 1000; n++)
-        {
-            string aside = n == 1 ? stem : $"{stem}-{n}";
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                if (Directory.Exists(path)) Directory.Move(path, aside);
-                else File.Move(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (IOException) when (File.Exists(aside)) { }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"(could not move it: {e.Message})"; }
-        }
-        return "(could not find a free name to move it to)";
+        try { return DamagedFile.MoveAside(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"(could not move it: {e.Message})"; }
     }
 }

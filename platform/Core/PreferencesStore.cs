@@ -173,7 +173,7 @@ public sealed class PreferencesStore
         if (problem is null) return;
         _values.Clear();
         string aside;
-        try { aside = MoveAside(path); }
+        try { aside = DamagedFile.MoveAside(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
         _log?.Platform($"preferences file was damaged ({problem}); kept it as {aside} and started with empty progress");
     }
@@ -183,30 +183,6 @@ public sealed class PreferencesStore
         _values.Clear();
         SavesToDisk = false;
         _log?.Platform($"preferences file {path} {why}; playing on with progress kept in memory only, and nothing is saved over it this run");
-    }
-
-    /// <summary>
-    /// Moves a damaged file to a name of its own. Never over an earlier kept-aside copy: two damaged
-    /// files within one second (a crash loop) would otherwise lose the first, which may be the one
-    /// a player's progress can be rescued from.
-    /// </summary>
-    private static string MoveAside(string path)
-    {
-        var stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        for (int n = 1; ; n++)
-        {
-            var aside = n == 1 ? stem : $"{stem}-{n}";
-            if (File.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (IOException) when (File.Exists(aside) && n < 1000)
-            {
-                // Another copy took that name between the check and the move: try the next.
-            }
-        }
     }
 
     /// <summary>Fills the map from the file's bytes; returns what is wrong with them, or null.</summary>
