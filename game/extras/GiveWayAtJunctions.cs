@@ -1,17 +1,23 @@
 using System.Numerics;
+using Pellorin.Game.Ambient;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Navigation;
+using Pellorin.Platform.Physics;
 
 namespace Pellorin.Game.Extras;
 
 using GamePlay = Pellorin.Game.Level.GamePlay;
 
 /// <summary>
-/// On a traffic vehicle: at the junctions the levels' routes pass, it gives way to the player's
-/// truck. About to cross one while the truck is within 25 m of it and coming on (or in it), the
-/// vehicle waits at its line, and drives on once the truck has gone through or turned away. It
-/// only holds the vehicle's navigation agent; where it drives and its stop for the truck right in
-/// front are the vehicle's own.
+/// On a traffic vehicle: it minds the player's truck. Anywhere in town it never drives on into the
+/// truck: while the truck's body (or where it is rolling to) lies on the few metres of road the
+/// vehicle is about to cover, the vehicle stands. At the junctions the levels' routes pass it also
+/// gives way: about to cross one while the truck is in it, or within 25 m and coming on at any
+/// pace, or standing close by facing into it, the vehicle waits at its line. A truck that stands
+/// still for a few seconds is taken to be waiting for the traffic, so the vehicle goes (when its
+/// way is clear of the truck): the two never wait for each other for good. It only holds the
+/// vehicle's navigation agent; where it drives and its stop for the truck right in front are the
+/// vehicle's own.
 /// </summary>
 public sealed class GiveWayAtJunctions : Script
 {
@@ -20,10 +26,23 @@ public sealed class GiveWayAtJunctions : Script
     /// <summary>How far before its line a vehicle decides to wait; beyond it, it is not yet "about to cross".</summary>
     public const float DecisionDepth = 5f;
     public const float TruckRange = 25f;
-    /// <summary>The truck's middle this near a junction's middle is in it (a truck waiting at its own line is not).</summary>
-    public const float InJunction = 6f;
+    /// <summary>Any part of the truck this near a junction's middle is in it (a truck waiting at its own line is not).</summary>
+    public const float InJunction = 7f;
     /// <summary>Ground speed towards the junction, m/s, above which the truck is coming on.</summary>
     public const float ComingOnSpeed = 0.3f;
+    /// <summary>A truck this near a junction, nose towards it, may pull in at any moment, even from a standstill.</summary>
+    public const float FacingRange = 15f;
+    /// <summary>Below this ground speed, m/s, the truck stands.</summary>
+    public const float StandingSpeed = 0.3f;
+    /// <summary>After the truck has stood this long it is waiting for the traffic: vehicles no longer give way to it and go.</summary>
+    public const float StandStillSeconds = 3f;
+
+    /// <summary>Metres of its way ahead of its nose that a vehicle keeps clear of the truck: it stops well inside them.</summary>
+    public const float WayReach = 7f;
+    /// <summary>Room a vehicle keeps either side of its body from the truck as it drives past.</summary>
+    public const float SideRoom = 0.5f;
+    /// <summary>Seconds ahead the truck's roll is carried on, for a truck pulling onto a vehicle's way.</summary>
+    public const float TruckForesight = 1f;
 
     /// <summary>The middles of the junctions on the levels' routes.</summary>
     public Vector3[] Junctions = Array.Empty<Vector3>();
@@ -32,15 +51,26 @@ public sealed class GiveWayAtJunctions : Script
     public const float QueueGap = 9f;
 
     private NavMeshAgent? _agent;
+    private Patrol? _patrol;
+    private Vector2 _half = new(0.85f, 2.1f);
     private bool _holding;
     private GiveWayAtJunctions[] _others = Array.Empty<GiveWayAtJunctions>();
+    private GameObject? _truck;
+    private GroundBox _truckShape;
+    private float _truckStillFor;
+    private readonly List<Vector3> _way = new();
 
-    /// <summary>True while the vehicle waits at a line for the truck, or behind one that does.</summary>
+    /// <summary>True while the vehicle waits for the truck, at a line or with the truck on its way, or behind one that does.</summary>
     public bool Waiting => _holding;
+
+    /// <summary>True while the truck lies on the vehicle's way ahead (it would drive into it).</summary>
+    public bool Blocked { get; private set; }
 
     protected override void Start()
     {
         _agent = GetComponent<NavMeshAgent>();
+        _patrol = GetComponent<Patrol>();
+        if (GetComponent<BoxCollider>() is { } body) _half = new Vector2(body.Size.X / 2f, body.Size.Z / 2f);
         // The town's traffic is made with the scene and stays; look for it once.
         _others = Host.FindObjectsOfType<GiveWayAtJunctions>().Where(o => o != this).ToArray();
     }
@@ -49,13 +79,21 @@ public sealed class GiveWayAtJunctions : Script
     {
         if (_agent is null) return;
         bool wait = false;
+        Blocked = false;
         var level = GamePlay.Instance;
         if (level is { IsDestroyed: false } && level.GameObject.ActiveInHierarchy)
         {
-            var truck = level.Transform.Position;
-            var velocity = level.GetComponent<Pellorin.Platform.Physics.Rigidbody>()?.Velocity ?? Vector3.Zero;
-            foreach (var j in Junctions)
-                if (MustWait(Transform.Position, Transform.Forward, j, truck, velocity)) { wait = true; break; }
+            var truck = TruckNow(level.GameObject, out var velocity);
+            bool standing = Flat(velocity).Length() < StandingSpeed;
+            _truckStillFor = standing ? _truckStillFor + Time.DeltaTime : 0f;
+
+            // Only a truck within reach of the way ahead can be on it.
+            Blocked = truck.DistanceTo(new Vector2(Transform.Position.X, Transform.Position.Z)) < WayReach + 2f * _half.Y + Flat(velocity).Length() * TruckForesight + 2f
+                && TruckOnTheWay(WayAhead(), _half, truck, velocity);
+            wait = Blocked;
+            if (!wait && _truckStillFor < StandStillSeconds)
+                foreach (var j in Junctions)
+                    if (MustWait(Transform.Position, Transform.Forward, j, truck, velocity)) { wait = true; break; }
         }
         if (!wait)
             foreach (var other in _others)
@@ -65,14 +103,88 @@ public sealed class GiveWayAtJunctions : Script
         _agent.IsStopped = wait;
     }
 
+    private GroundBox TruckNow(GameObject truck, out Vector3 velocity)
+    {
+        if (!ReferenceEquals(truck, _truck))
+        {
+            _truck = truck;
+            _truckShape = GroundBox.OfColliders(truck);
+        }
+        velocity = truck.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+        return _truckShape.PlacedAt(truck.Transform.Position, truck.Transform.Forward);
+    }
+
+    /// <summary>The road the vehicle will cover: from its middle along its route's next points, a little past its reach.</summary>
+    private List<Vector3> WayAhead()
+    {
+        var way = _way;
+        way.Clear();
+        way.Add(Flat(Transform.Position));
+        var points = _patrol?.points;
+        if (points is null || points.Length < 2)
+        {
+            way.Add(way[0] + Heading(Transform.Forward) * (WayReach + 2f * _half.Y));
+            return way;
+        }
+        int n = points.Length;
+        int next = (_patrol!.destPoint - 1 + n) % n;
+        float total = 0f, reach = WayReach + 2f * _half.Y;
+        for (int k = 0; k < n && total < reach; k++)
+        {
+            var p = Flat(points[(next + k) % n].Position);
+            total += Vector3.Distance(way[^1], p);
+            way.Add(p);
+        }
+        return way;
+    }
+
+    /// <summary>
+    /// Whether the truck's body, where it is or where it rolls to in the next second, lies on a
+    /// vehicle's way: the ground its front half sweeps from now until its nose has gone
+    /// <see cref="WayReach"/> further, with <see cref="SideRoom"/> either side. What is beside or
+    /// behind the vehicle does not count: it does not stop for a truck that is only following it.
+    /// </summary>
+    /// <param name="way">The vehicle's middle, then the points it drives through in turn.</param>
+    /// <param name="half">Half the vehicle's width (X) and length (Y).</param>
+    public static bool TruckOnTheWay(IReadOnlyList<Vector3> way, Vector2 half, GroundBox truck, Vector3 truckVelocity)
+    {
+        ArgumentNullException.ThrowIfNull(way);
+        if (way.Count < 2) return false;
+        var roll = Flat(truckVelocity) * TruckForesight;
+        var truckSoon = truck with { Centre = truck.Centre + new Vector2(roll.X, roll.Z) };
+        float length = 0f;
+        for (int i = 1; i < way.Count; i++) length += Vector3.Distance(way[i - 1], way[i]);
+        for (float s = 0f; s <= MathF.Min(length, WayReach + half.Y); s += 0.5f)
+        {
+            var (at, heading) = Along(way, s + half.Y / 2f);
+            var front = new GroundBox(new Vector2(at.X, at.Z), new Vector2(heading.X, heading.Z), half.Y / 2f, half.X + SideRoom);
+            if (front.Overlaps(truck) || front.Overlaps(truckSoon)) return true;
+        }
+        return false;
+    }
+
+    private static (Vector3 At, Vector3 Heading) Along(IReadOnlyList<Vector3> way, float s)
+    {
+        for (int i = 1; i < way.Count; i++)
+        {
+            var d = way[i] - way[i - 1];
+            float len = d.Length();
+            if (len < 1e-4f) continue;
+            if (s <= len || i == way.Count - 1) return (way[i - 1] + d / len * MathF.Min(s, len), d / len);
+            s -= len;
+        }
+        return (way[^1], Space.Forward);
+    }
+
     /// <summary>
     /// Whether a vehicle at <paramref name="vehicle"/>, heading <paramref name="forward"/>, waits at
     /// the line of a junction for the truck: it is heading into the junction and within the
-    /// decision depth before its line, the truck is within range and coming on or already in the
-    /// junction, and the vehicle is not ahead of the truck on the same approach (where holding it
-    /// would only hold the truck up behind it).
+    /// decision depth before its line, and the truck is in the junction, within range and coming
+    /// on at any pace, or standing close by with its nose towards it; but not when the vehicle is
+    /// ahead of the truck on the same approach (where holding it would only hold the truck up
+    /// behind it).
     /// </summary>
-    public static bool MustWait(Vector3 vehicle, Vector3 forward, Vector3 junction, Vector3 truck, Vector3 truckVelocity)
+    public static bool MustWait(Vector3 vehicle, Vector3 forward, Vector3 junction, GroundBox truck, Vector3 truckVelocity)
     {
         var toJunction = Flat(junction - vehicle);
         float d = toJunction.Length();
@@ -80,16 +192,20 @@ public sealed class GiveWayAtJunctions : Script
         var heading = Flat(forward);
         if (heading.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(heading), toJunction / d) < 0.7f) return false;
 
-        var truckTo = Flat(junction - truck);
+        var middle = new Vector2(junction.X, junction.Z);
+        float nearest = truck.DistanceTo(middle);
+        if (nearest > TruckRange) return false;
+        bool inIt = nearest < InJunction;
+        var truckTo = Flat(junction) - new Vector3(truck.Centre.X, 0f, truck.Centre.Y);
         float dt = truckTo.Length();
-        if (dt > TruckRange) return false;
-        bool inIt = dt < InJunction;
-        bool comingOn = dt > 1e-3f && Vector3.Dot(Flat(truckVelocity), truckTo / dt) > ComingOnSpeed;
-        if (!inIt && !comingOn) return false;
+        var towards = dt > 1e-3f ? truckTo / dt : Vector3.Zero;
+        bool comingOn = Vector3.Dot(Flat(truckVelocity), towards) > ComingOnSpeed;
+        bool facing = nearest < FacingRange && Vector3.Dot(new Vector3(truck.Axis.X, 0f, truck.Axis.Y), towards) > 0.5f;
+        if (!inIt && !comingOn && !facing) return false;
 
         // Same approach, nearer the junction than the truck: the truck is behind it.
         var fromJunctionToVehicle = -toJunction / d;
-        if (!inIt && Vector3.Dot(fromJunctionToVehicle, -truckTo / dt) > 0.9f && d < dt) return false;
+        if (!inIt && dt > 1e-3f && Vector3.Dot(fromJunctionToVehicle, -towards) > 0.9f && d < dt) return false;
         return true;
     }
 
@@ -103,6 +219,12 @@ public sealed class GiveWayAtJunctions : Script
         float along = Vector3.Dot(d, heading);
         float across = MathF.Abs(Vector3.Dot(d, new Vector3(heading.Z, 0f, -heading.X)));
         return along > 0.1f && along < QueueGap && across < 1.5f;
+    }
+
+    private static Vector3 Heading(Vector3 forward)
+    {
+        var h = Flat(forward);
+        return h.LengthSquared() > 1e-6f ? Vector3.Normalize(h) : Space.Forward;
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };

@@ -37,6 +37,7 @@ public sealed partial class ScreenBot
     private readonly Dictionary<string, (Vector3 At, double Time, Vector3 Velocity)> _motion = new();
     private readonly HashSet<Key> _held = new();
     private readonly int _delayFrames;
+    private readonly float _wobble;
     private ScreenSnapshot? _last;
     private float _noise;
 
@@ -56,9 +57,12 @@ public sealed partial class ScreenBot
     private double _lookingSince = -1;
     private bool _pressedBuy;
 
-    public ScreenBot(HeadlessGame game, int seed)
+    /// <param name="wobble">How shaky the hand is, as a multiple of <see cref="SteerNoise"/>.</param>
+    public ScreenBot(HeadlessGame game, int seed, float wobble = 1f)
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
+        if (wobble < 0f) throw new ArgumentOutOfRangeException(nameof(wobble), wobble, "A wobble is not negative.");
+        _wobble = wobble;
         _eyes = new ScreenEyes(game.Host);
         _random = new Random(seed);
         _delayFrames = (int)Math.Round(ReactionSeconds / FrameSeconds);
@@ -359,7 +363,7 @@ public sealed partial class ScreenBot
         // A wobble that drifts rather than jitters, as a hand on a wheel does.
         float dt = (float)FrameSeconds;
         float gauss = MathF.Sqrt(-2f * MathF.Log(1f - _random.NextSingle())) * MathF.Cos(2f * MathF.PI * _random.NextSingle());
-        _noise += -_noise * dt / NoiseSeconds + SteerNoise * MathF.Sqrt(2f * dt / NoiseSeconds) * gauss;
+        _noise += -_noise * dt / NoiseSeconds + _wobble * SteerNoise * MathF.Sqrt(2f * dt / NoiseSeconds) * gauss;
         want = Math.Clamp(want + _noise, -1f, 1f);
         float at = Truck.SteerPosition;
         const float centre = 0.02f;

@@ -12,24 +12,33 @@ namespace Pellorin.Tests.Ambient;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GiveWayTests(ITestOutputHelper output)
 {
+    /// <summary>The truck's footprint in its own space, as the game's truck has it.</summary>
+    private static readonly GroundBox Truck = new(new Vector2(0f, 0.2f), Vector2.UnitY, 3.35f, 1.15f);
+
+    private static Vector3 Towards(float yaw) => new(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
+
     [Theory]
-    // A junction at the origin; vehicle position and heading, truck position and velocity → the vehicle waits
+    // A junction at the origin; vehicle position and heading, truck position, heading and speed along it → the vehicle waits
     [InlineData(14f, 2f, 270f, 2f, -20f, 0f, 3f, true)]      // crossing from the east, the truck coming up from the south
+    [InlineData(14f, 2f, 270f, 2f, -20f, 0f, 1f, true)]      // the truck creeping up at walking pace
+    [InlineData(14f, 2f, 270f, 2f, -12f, 0f, 0f, true)]      // the truck stands at its line, nose in: it may pull out at any moment
     [InlineData(14f, 2f, 270f, 2f, -20f, 0f, 0f, false)]     // the truck stands 20 m off: nobody is coming
-    [InlineData(14f, 2f, 270f, 2f, -28f, 0f, 8f, false)]     // the truck is further than 25 m
-    [InlineData(14f, 2f, 270f, 2f, -20f, 0f, -3f, false)]    // the truck drives away
+    [InlineData(14f, 2f, 270f, 2f, -12f, 180f, 0f, false)]   // the truck stands near, facing away
+    [InlineData(14f, 2f, 270f, 2f, -31f, 0f, 8f, false)]     // the truck's nose is further than 25 m off
+    [InlineData(14f, 2f, 270f, 2f, -20f, 180f, 3f, false)]   // the truck drives away
     [InlineData(14f, 2f, 270f, 2f, -4f, 0f, 0f, true)]       // the truck stands in the junction
+    [InlineData(14f, 2f, 270f, -7f, -5f, 45f, 0f, true)]     // the truck stands across the corner, its nose in the junction
+    [InlineData(14f, 2f, 270f, -10f, -12f, 45f, 1.2f, true)] // the truck crawls in off the corner's pavement
     [InlineData(22f, 2f, 270f, 2f, -20f, 0f, 3f, false)]     // the vehicle is not yet at its line
     [InlineData(8f, 2f, 270f, 2f, -20f, 0f, 3f, false)]      // already over its line: it clears the junction
     [InlineData(14f, -2f, 90f, 2f, -20f, 0f, 3f, false)]     // driving away from the junction
     [InlineData(2f, -13f, 0f, 2f, -22f, 0f, 3f, false)]      // ahead of the truck on the same approach
     [InlineData(-2f, 14f, 180f, 2f, -20f, 0f, 3f, true)]     // oncoming, about to cross the truck's way
-    public void A_vehicle_waits_at_its_line_while_the_truck_is_within_25_m_and_coming_on(
-        float vx, float vz, float vyaw, float tx, float tz, float tvx, float tvz, bool waits)
+    public void A_vehicle_at_its_line_waits_while_the_truck_is_in_the_junction_or_about_to_enter_it(
+        float vx, float vz, float vyaw, float tx, float tz, float tyaw, float tspeed, bool waits)
     {
-        float rad = vyaw * MathF.PI / 180f;
-        var forward = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
-        Assert.Equal(waits, GiveWayAtJunctions.MustWait(new Vector3(vx, 0f, vz), forward, Vector3.Zero, new Vector3(tx, 1.1f, tz), new Vector3(tvx, 0f, tvz)));
+        var truck = Truck.PlacedAt(new Vector3(tx, 1.1f, tz), Towards(tyaw));
+        Assert.Equal(waits, GiveWayAtJunctions.MustWait(new Vector3(vx, 0f, vz), Towards(vyaw), Vector3.Zero, truck, Towards(tyaw) * tspeed));
     }
 
     [Theory]
