@@ -1,0 +1,84 @@
+using System.Numerics;
+using Pellorin.Content.Town;
+using Pellorin.Game;
+using Pellorin.Game.Level;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.UI;
+using Pellorin.Platform.Vehicles;
+using Xunit.Abstractions;
+
+namespace Pellorin.Tests.Window;
+
+/// <summary>
+/// Pictures (to <c>PELLORIN_SHOTS</c> or the temp folder) of the objective line where new players
+/// met lines that did not fit: on the square beside the bay, just past the bay, rolling into it,
+/// and behind the end panels. Each checks that the line is drawn whole inside its pill.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class ObjectiveLinePictureTests(ITestOutputHelper output)
+{
+    [DisplayFact]
+    public void The_lines_round_the_bay_and_after_the_end_are_drawn_inside_their_pill()
+    {
+        using var game = new WindowedGame("Pellorin objective lines", level: 1, output);
+        game.Start(SceneNames.GamePlay);
+        var host = game.Host;
+        var vehicle = () => WindowedGame.Level.GetComponent<VehicleController>()!;
+        game.Until(() => vehicle().Enabled, "the walk-in");
+        var line = host.Find("ObjectiveText")!.GetComponent<Text>()!;
+        var pill = host.UI.RectOf(host.Find("Objective")!);
+
+        void Put(Vector3 ground, float yaw, Vector3 velocity = default)
+        {
+            var t = WindowedGame.Level.Transform;
+            t.SetPositionAndRotation(ground + Space.Up * (vehicle().RideHeight + 0.05f), Space.Euler(0, yaw, 0));
+            vehicle().Body!.Velocity = velocity;
+            vehicle().Body!.AngularVelocity = Vector3.Zero;
+        }
+
+        void Check(string shot, string words)
+        {
+            var path = game.Shot(shot);
+            Assert.Equal(words, line.Value);
+            var png = PngImage.Load(path);
+            float scale = png.Width / host.UI.CanvasRect.Width;
+            int y0 = (int)((pill.Y + 8) * scale), y1 = (int)((pill.Y + pill.Height - 8) * scale);
+            int Light(float x0, float x1)
+            {
+                int n = 0;
+                for (int x = (int)(x0 * scale); x < (int)(x1 * scale); x++)
+                    for (int y = y0; y < y1; y++)
+                        if (png[x, y] is var (r, g, b, _) && r > 170 && g > 170 && b > 170) n++;
+                return n;
+            }
+            Assert.True(Light(pill.X + 4, pill.X + pill.Width - 4) > 60, $"{shot}: no words in the pill");
+            float width = host.Services.Require<ITextMeasurer>().Width(line.Value, line.FontSize);
+            Assert.True(width < pill.Width - 16f, $"{shot}: '{words}' is {width:0} wide, more than its pill of {pill.Width:0} holds");
+        }
+
+        Put(new Vector3(-12f, 0f, 0f), 0f);
+        game.Frames(60);
+        Check("words-square-turn-around.png", "Turn around: reverse and turn, bay lane 20 m");
+
+        Put(new Vector3(-12f, 0f, 5f), 90f);
+        game.Frames(60);
+        Check("words-square-lane-right.png", "Bay lane 25 m to your right");
+
+        Put(new Vector3(0f, 0f, 20f), 0f);
+        game.Frames(60);
+        Check("words-past-the-bay.png", "Back up 20 m into the bay");
+
+        var bay = TownLayout.MarketBay;
+        Put(bay.Position - bay.Forward * 0.5f, bay.Yaw, bay.Forward * 2.5f);
+        game.Frames(2);
+        Check("words-stop-to-park.png", "Stop to park");
+
+        WindowedGame.Level.time = 1;
+        game.Until(() => WindowedGame.Level.LevelFailPanel.ActiveSelf, "time-up", 200);
+        game.Frames(30);
+        var failed = game.Shot("words-fail-panel.png");
+        Assert.Equal(Pellorin.Game.Extras.ObjectiveLine.FailedWords, line.Value);
+        Assert.True(File.Exists(failed));
+    }
+}
