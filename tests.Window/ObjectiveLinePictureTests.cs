@@ -81,4 +81,34 @@ public sealed class ObjectiveLinePictureTests(ITestOutputHelper output)
         Assert.Equal(Pellorin.Game.Extras.ObjectiveLine.FailedWords, line.Value);
         Assert.True(File.Exists(failed));
     }
+
+    [DisplayFact]
+    public void The_held_notice_is_drawn_under_the_objective_line()
+    {
+        using var game = new WindowedGame("Pellorin held notice", level: 1, output);
+        game.Start(SceneNames.GamePlay);
+        var host = game.Host;
+        var vehicle = () => WindowedGame.Level.GetComponent<VehicleController>()!;
+        game.Until(() => vehicle().Enabled, "the walk-in");
+        var t = WindowedGame.Level.Transform;
+        t.SetPositionAndRotation(new Vector3(-15f, vehicle().RideHeight + 0.05f, 0f), Space.Euler(0, 270f, 0));
+        vehicle().Body!.Velocity = Vector3.Zero;
+        game.Frames(30);
+        game.Input.Hold(Pellorin.Platform.Input.Key.W);
+        game.Until(() => host.Find("HeldNotice") is { ActiveInHierarchy: true }, "the held notice", 400);
+        game.Frames(20);
+        var path = game.Shot("words-held-by-the-tower.png");
+        game.Input.Release(Pellorin.Platform.Input.Key.W);
+        var notice = host.Find("HeldNotice")!;
+        Assert.Equal("Blocked by the clock tower: back up (S)", notice.GetComponentInChildren<Text>()!.Value);
+        // Gold words on the dark pill.
+        var png = PngImage.Load(path);
+        var r = host.UI.RectOf(notice);
+        float scale = png.Width / host.UI.CanvasRect.Width;
+        int gold = 0;
+        for (int x = (int)(r.X * scale); x < (int)((r.X + r.Width) * scale); x++)
+            for (int y = (int)(r.Y * scale); y < (int)((r.Y + r.Height) * scale); y++)
+                if (png[x, y] is var (red, g, b, _) && red > 200 && g > 160 && b < 120) gold++;
+        Assert.True(gold > 100, $"only {gold} gold pixels in the held notice");
+    }
 }
