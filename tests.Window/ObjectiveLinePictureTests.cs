@@ -111,4 +111,49 @@ public sealed class ObjectiveLinePictureTests(ITestOutputHelper output)
                 if (png[x, y] is var (red, g, b, _) && red > 200 && g > 160 && b < 120) gold++;
         Assert.True(gold > 100, $"only {gold} gold pixels in the held notice");
     }
+
+    [DisplayFact]
+    public void One_click_on_retry_during_the_break_shows_the_advert_once_then_the_level_again()
+    {
+        using var game = new WindowedGame("Pellorin retry", level: 1, output);
+        var host = game.Host;
+        host.Prefs.SetString(Pellorin.Game.PrefKeys.IsAdRemoved, "No");
+        host.Services.Require<Pellorin.Platform.Ads.HouseAdNetwork>().Policy = Pellorin.Platform.Ads.FixedFillPolicy.Always;
+        game.Start(SceneNames.Loading);
+        game.Until(() => host.Scenes.ActiveSceneName == SceneNames.MainMenu, "the menu", 1200);
+        var network = host.Services.Require<Pellorin.Platform.Ads.HouseAdNetwork>();
+        game.Until(() => network.ShowingFullScreen is null, "the menu's advert to go", 1200);
+        host.Scenes.LoadScene(SceneNames.GamePlay);
+        game.Until(() => host.Scenes.ActiveSceneName == SceneNames.GamePlay && GamePlay.Instance is { IsDestroyed: false } g && g.GetComponent<VehicleController>()!.Enabled, "the level", 1200);
+        var played = WindowedGame.Level;
+        played.time = 1;
+        game.Until(() => played.LevelFailPanel.ActiveSelf, "time-up", 200);
+        game.Frames(2);
+
+        var retry = host.Find("RetryButton")!;
+        game.Input.Click(host.UI.RectOf(retry).Center * host.UI.Scale);
+        game.Frames(3);
+        var pressed = game.Shot("words-retry-pressed.png");
+        Assert.Same(played, GamePlay.Instance);
+
+        int adverts = 0;
+        Pellorin.Platform.Ads.FullScreenShow? last = null;
+        string? advertShot = null;
+        for (int i = 0; i < 1500 && (network.ShowingFullScreen is not null || GamePlay.Instance == played || GamePlay.Instance is not { IsDestroyed: false }); i++)
+        {
+            var now = network.ShowingFullScreen;
+            if (now is not null && now != last) adverts++;
+            last = now;
+            if (now is { CanClose: true } && advertShot is null) advertShot = game.Shot("words-retry-advert.png");
+            if (now is { CanClose: true }) game.Input.Tap(Pellorin.Platform.Input.Key.Escape);
+            game.Frames(1);
+        }
+        game.Frames(30);
+        game.Shot("words-retry-level-again.png");
+        Assert.Equal(1, adverts);
+        Assert.NotSame(played, GamePlay.Instance);
+        Assert.Equal(1, WindowedGame.Level.A);
+        Assert.False(WindowedGame.Level.LevelFailPanel.ActiveSelf);
+        Assert.True(File.Exists(pressed));
+    }
 }
