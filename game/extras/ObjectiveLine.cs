@@ -22,7 +22,7 @@ public sealed class ObjectiveLine : Script
     public ParkingAdvice? Parking;
 
     public const string CompleteWords = "Delivered: level complete";
-    public const string FailedWords = "Level over";
+    public const string FailedWords = "Level failed";
 
     // What the line says now, so that it is written (and a string made) only when it changes.
     private int _shownGoal = -1;
