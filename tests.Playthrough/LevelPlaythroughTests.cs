@@ -88,9 +88,17 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
         using var game = Level(9);
         var bot = new LevelBot(game);
         bot.WaitForWalkIn();
+        // The loose animals graze behind a fence, off every road: the truck is put in their field,
+        // on the open side of the one furthest out into it, and driven straight at it.
         var animal = game.Host.FindWithTag(Tags.Animal).Where(a => a.Name.StartsWith("Stray", StringComparison.Ordinal))
-            .OrderBy(a => a.Transform.Position.Z).First();
-        bot.Drive(bot.PathTo(animal.Transform.Position), () => false, "the truck to strike a stray animal");
+            .OrderByDescending(a => a.Transform.Position.X).First();
+        var truck = bot.Truck;
+        truck.Transform.SetPositionAndRotation(animal.Transform.Position + Space.Right * 15f + Space.Up * (truck.RideHeight + 0.05f), Space.Euler(0, 270f, 0));
+        truck.Body!.Velocity = Vector3.Zero;
+        truck.Body.AngularVelocity = Vector3.Zero;
+        game.Hold(Pellorin.Platform.Input.Key.W);
+        game.RunUntil(() => bot.Ended, "the truck to strike a stray animal", 15);
+        game.Release(Pellorin.Platform.Input.Key.W);
         AssertFailedWith(game, bot, ObjectNames.HitAnimal);
     }
 

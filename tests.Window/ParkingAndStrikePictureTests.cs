@@ -87,7 +87,7 @@ public sealed class ParkingAndStrikePictureTests(ITestOutputHelper output)
         game.Frames(30);
         Assert.False(vehicle().ResetWaiting);
 
-        // Into the stray sheep inside the market square.
+        // Into the stray sheep in its field.
         var sheep = host.Objects.First(o => o.Name.StartsWith("StrayAnimal", StringComparison.Ordinal) && o.GetComponent<Pellorin.Game.Extras.StrikeName>()?.Caption == "a sheep");
         Put(sheep.Transform.Position + Space.Forward * 9f, 180f);
         game.Frames(5);

@@ -7,7 +7,7 @@ namespace Pellorin.Content.GamePlay;
 
 /// <summary>
 /// Where the level scene puts what the town map does not place itself: the per-level poses it
-/// reads from the map, the children near each level end, and the loose animals near the market.
+/// reads from the map, the children near each level end, and the loose animals in a field.
 /// </summary>
 internal static class LevelPlacements
 {
@@ -29,21 +29,20 @@ internal static class LevelPlacements
     }
 
     /// <summary>
-    /// Loose animals out on the square either side of the way into the market: in sight ahead of a
-    /// driver coming up the lane, and too far off it to be clipped by a truck that keeps to it or
-    /// swings in from the street.
+    /// Loose animals grazing in the crop field beside the first start's spur, east of it and
+    /// clear of the ring street: in sight over the field's fence, and fenced off from every road,
+    /// the market square and its lane, so a truck lining up for the bay, overshooting it or
+    /// turning round on the square never meets them.
     /// </summary>
     public static IReadOnlyList<(AnimalKind Kind, Spot Spot)> StrayAnimals()
     {
-        var bay = TownLayout.MarketBay;
-        var rot = Space.Euler(0, bay.Yaw, 0);
-        var right = Vector3.Transform(Space.Right, rot);
-        var forward = Vector3.Transform(Space.Forward, rot);
+        float spur = TownLayout.SceneLayout.TruckStart.Position.X;
+        Vector3 At(float east, float outside) => new(spur + east, 0f, -(TownLayout.Ring + outside));
         return new[]
         {
-            (AnimalKind.Goat, new Spot(bay.Position - forward * 12f - right * 10f, bay.Yaw + 70f)),
-            (AnimalKind.Cow, new Spot(bay.Position - forward * 22f + right * 10f, bay.Yaw - 100f)),
-            (AnimalKind.Sheep, new Spot(bay.Position - forward * 30f - right * 9f, bay.Yaw + 20f)),
+            (AnimalKind.Goat, new Spot(At(23f, 20f), 70f)),
+            (AnimalKind.Cow, new Spot(At(30f, 30f), 260f)),
+            (AnimalKind.Sheep, new Spot(At(21f, 40f), 20f)),
         };
     }
 }

@@ -12,7 +12,7 @@ namespace Pellorin.Content.GamePlay;
 /// <summary>
 /// The market's working parts (the town builds its square and pen fences): the parking bay's
 /// trigger and marking, the fourteen pens' trigger volumes with their animals, the truck-door
-/// trigger, and loose animals near the way in.
+/// trigger, and the loose animals (where <see cref="LevelPlacements.StrayAnimals"/> puts them).
 /// </summary>
 internal static class MarketBuilder
 {

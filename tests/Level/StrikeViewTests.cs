@@ -19,7 +19,7 @@ public sealed class StrikeViewTests(ITestOutputHelper output)
         using var rig = new LevelRig(level: 1, adverts: false).Start().WalkIn();
         var sheep = rig.Host.Objects.First(o => o.Name.StartsWith("StrayAnimal", StringComparison.Ordinal) && o.GetComponent<StrikeName>()?.Caption == "a sheep");
         var at = sheep.Transform.Position;
-        // Inside the market square, nine metres north of the sheep, facing it.
+        // In its field, nine metres north of the sheep, facing it.
         rig.PlaceTruckExactly(at + Space.Forward * 9f, 180f);
         rig.Game.Hold(Key.W);
         rig.RunUntil(() => rig.Level.LevelFailPanel!.ActiveSelf, "the strike", 10);

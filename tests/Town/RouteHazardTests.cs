@@ -61,6 +61,40 @@ public class RouteHazardTests(ITestOutputHelper output)
         output.WriteLine($"{hazards.Count} points of hazards checked; {checkedNear} near a route seen in time");
     }
 
+    /// <summary>
+    /// How far every loose animal stands from the ground a player uses while lining up for the
+    /// bay: the market square, its lane and the streets round the market block (the way in, an
+    /// overshoot, a turn round).
+    /// </summary>
+    private const float ClearOfTheSquare = 25f;
+
+    /// <summary>
+    /// A fumbling player meets no loose animal: each stands well off the market block and the
+    /// streets round it, on ground no truck can reach from any road (a fenced field), so a wide
+    /// turn, a reverse or an overshoot at the bay never ends on one.
+    /// </summary>
+    [Fact]
+    public void NoLooseAnimal_StandsNearTheSquare_OrOnGroundATruckCanReach()
+    {
+        using var rig = new LevelRig(level: 1).Start();
+        rig.Step();
+        var strays = Hazards(rig.Host).Where(h => h.Name.StartsWith("StrayAnimal", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(strays);
+        // The market block out to the far side of the streets round it.
+        float block = TownLayout.StreetLines.Where(l => l > 0f).Min() + TownLayout.RoadWidth / 2f;
+        var reach = new ReachableGround(FairRoadsTests.StaticSolids(rig.Host).Where(s => s.Top > TownLayout.KerbHeight + 0.1f));
+        reach.FloodFrom(TownLayout.RoadNodes.Select(n => RoadMap.Flat(n)));
+        // The fill does reach the ground a fumbling player uses.
+        Assert.True(reach.Reached(new Vector3(-8f, 0f, -15f)) && reach.Reached(new Vector3(10f, 0f, 25f)), "the fill never got onto the square");
+        foreach (var (who, at) in strays)
+        {
+            var outside = Vector2.Max(Vector2.Abs(new Vector2(at.X, at.Z)) - new Vector2(block), Vector2.Zero).Length();
+            output.WriteLine($"{who} at {at}: {outside:F0} m from the market block's streets");
+            Assert.True(outside >= ClearOfTheSquare, $"{who} at {at} stands {outside:F1} m from the market block and its streets");
+            Assert.False(reach.Reached(at), $"{who} at {at} stands on ground a truck can drive to from the roads");
+        }
+    }
+
     /// <summary>The town's scenery between the eye and a point, if any: lamp posts and tree trunks are seen past.</summary>
     private static string? HiddenBy(GameHost host, Transform town, Vector3 eye, Vector3 target)
     {
