@@ -211,7 +211,7 @@ public static class TownBuilder
     private static void Lamp(TownChunk chunk, Vector3 foot, Vector3 towardsRoad)
     {
         chunk.Mesh.Append(PropModels.LampPost(), foot, Space.Euler(0f, MathF.Atan2(towardsRoad.X, towardsRoad.Z) * Space.Rad2Deg, 0f));
-        chunk.Post(foot, LampPostRadius, 6f);
+        chunk.Post(foot, LampPostRadius, 6f, "a lamp post");
     }
 
     /// <summary>
@@ -255,7 +255,7 @@ public static class TownBuilder
                     var a = side.Start + side.Along * s + side.Inward * (setBack + 0.2f);
                     var b = a + side.Along * gap;
                     TownMeshes.Wall(m, a, b, 1.6f, wallColour, gy);
-                    SolidLine(chunk, a, b, 1.6f, gy);
+                    SolidLine(chunk, a, b, 1.6f, gy, "a garden wall");
                     Tree(chunk, (a + b) / 2f + side.Inward * 4f, rng);
                 }
                 s += gap;
@@ -265,7 +265,7 @@ public static class TownBuilder
                 var a = side.Start + side.Along * s + side.Inward * (setBack + 0.2f);
                 var b = side.Start + side.Along * side.Length + side.Inward * (setBack + 0.2f);
                 TownMeshes.Wall(m, a, b, 1.6f, wallColour, gy);
-                SolidLine(chunk, a, b, 1.6f, gy);
+                SolidLine(chunk, a, b, 1.6f, gy, "a garden wall");
             }
         }
         // Gardens in the middle of the block.
@@ -300,7 +300,7 @@ public static class TownBuilder
             var len = Vector3.Distance(a, b);
             var boxSize = Vector3.Abs(along) * len + Vector3.Abs(across) * 0.7f + new Vector3(0f, CornerHedgeHeight, 0f);
             m.RoundedBox(boxSize, 0.2f, hedge, c + new Vector3(0f, CornerHedgeHeight / 2f, 0f), segments: 1);
-            chunk.Solid(c + new Vector3(0f, CornerHedgeHeight / 2f, 0f), boxSize);
+            chunk.Solid(c + new Vector3(0f, CornerHedgeHeight / 2f, 0f), boxSize, "a hedge");
         }
         // A bench facing the crossing and a tree well back in the corner.
         var bench = lotCorner + (alongX + alongZ) * 4.5f;
@@ -338,7 +338,7 @@ public static class TownBuilder
         // A lens over a solid shorter than its walls would graze the parapet at the building's corner.
         float height = storeys * BuildingModels.StoreyHeight
             + (shop ? 0.6f + BuildingModels.ParapetHeight : MathF.Max(2.5f, BuildingModels.HouseRoofHeight(variant, width)));
-        chunk.SolidOnGround(centre, new Vector3(width, height, depth), yaw, 0f);
+        chunk.SolidOnGround(centre, new Vector3(width, height, depth), yaw, 0f, shop ? "a shop front" : "a house");
         // The walls up to the eaves hide what stands behind the house; the roof is left out.
         chunk.OccluderOnGround(centre, new Vector3(width, storeys * BuildingModels.StoreyHeight, depth), yaw, 0f);
     }
@@ -361,11 +361,11 @@ public static class TownBuilder
     }
 
     /// <summary>A thin solid line between two points on one axis (walls and fences).</summary>
-    internal static void SolidLine(TownChunk chunk, Vector3 a, Vector3 b, float height, float groundY = 0f)
+    internal static void SolidLine(TownChunk chunk, Vector3 a, Vector3 b, float height, float groundY = 0f, string? what = null)
     {
         var mid = (a + b) / 2f;
         var d = Vector3.Abs(b - a);
         var size = new Vector3(MathF.Max(d.X, 0.3f), height, MathF.Max(d.Z, 0.3f));
-        chunk.Solid(new Vector3(mid.X, groundY + height / 2f, mid.Z), size);
+        chunk.Solid(new Vector3(mid.X, groundY + height / 2f, mid.Z), size, what);
     }
 }
