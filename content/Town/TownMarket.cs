@@ -78,8 +78,10 @@ internal static class TownMarket
         {
             float gateHalf = TownLayout.GateWidth / 2f, halfW = TownLayout.PenWidth / 2f;
             var g = pen.Gate;
-            SolidFence(chunk, new Vector3(pen.Centre.X - halfW, 0, g.Z), new Vector3(g.X - gateHalf, 0, g.Z));
-            SolidFence(chunk, new Vector3(g.X + gateHalf, 0, g.Z), new Vector3(pen.Centre.X + halfW, 0, g.Z));
+            // The fence's round ends stand just outside the gateway, which keeps its whole width.
+            float gateEdge = gateHalf + TownBuilder.LineEndRadius;
+            SolidFence(chunk, new Vector3(pen.Centre.X - halfW, 0, g.Z), new Vector3(g.X - gateEdge, 0, g.Z));
+            SolidFence(chunk, new Vector3(g.X + gateEdge, 0, g.Z), new Vector3(pen.Centre.X + halfW, 0, g.Z));
             // The kit's pen has its gate in its own -Z side; the pen's forward points out through the gate.
             m.Append(PropModels.PenFence(new Vector2(TownLayout.PenWidth, TownLayout.PenDepth), TownLayout.GateWidth, FenceHeight),
                 pen.Centre, Space.Euler(0f, pen.Yaw + 180f, 0f));

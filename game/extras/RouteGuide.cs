@@ -26,7 +26,7 @@ public sealed class RouteGuide : Script
     /// <summary>Metres off the planned way beyond which the truck has left it.</summary>
     public const float LeaveDistance = 10f;
 
-    private const float CornerRadius = 8f;
+    public const float CornerRadius = 8f;
     private const float ReplanInterval = 0.5f;
 
     private readonly List<Vector3> _chevrons = new();
