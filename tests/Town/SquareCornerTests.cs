@@ -41,11 +41,12 @@ public class SquareCornerTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The lawn in each block's corner is closed by its hedge: a truck that leaves the crossing
-    /// wide cannot nose into the garden and then find no way out of it.
+    /// The lawn in each block's corner is closed by its hedge, and the aisle between the pens by
+    /// its posts: a truck that leaves a crossing wide, or lines up wide beside the bay, cannot nose
+    /// in between hedges or fences and then find no room to turn.
     /// </summary>
     [Fact]
-    public void NoCornerGarden_CanBeDrivenInto()
+    public void NoCornerGarden_NorThePensAisle_CanBeDrivenInto()
     {
         using var f = FairRoadsTests.Town();
         var reach = new ReachableGround(FairRoadsTests.StaticSolids(f.Host).Where(s => s.Top > TownLayout.KerbHeight + 0.1f));
@@ -66,6 +67,10 @@ public class SquareCornerTests(ITestOutputHelper output)
             }
         }
         Assert.Equal(32, gardens);
+        float aisleEnd = TownLayout.PensStartX + TownLayout.PensPerRow * TownLayout.PenWidth;
+        for (float x = TownLayout.PensStartX + 1f; x < aisleEnd; x += 2f)
+            Assert.False(reach.Reached(new Vector3(x, 0f, 0f)), $"the aisle between the pens can be driven into at x = {x}");
+        Assert.True(reach.Reached(TownLayout.MarketBay.Position), "the fill never reached the bay");
     }
 
     /// <summary>Each level's two legs as the route's chevrons lay them and as the map bot drives them.</summary>
