@@ -88,12 +88,12 @@ internal static class TownCountryside
         // A barn behind the far fence with its doors to the yard, and hay in the far corners.
         var barnFoot = far + o * 6.5f;
         TownMeshes.Barn(m, barnFoot, Yaw(-o), 14f, 10f, rng);
-        chunk.SolidOnGround(barnFoot, new Vector3(14f, 7f, 10f), Yaw(-o));
+        chunk.SolidOnGround(barnFoot, new Vector3(14f, 7f, 10f), Yaw(-o), what: "a barn");
         foreach (float s in new[] { -1f, 1f })
         {
             var bale = far - o * 2.2f + across * (s * (half - 2.2f));
             TownMeshes.HayBale(m, bale, Yaw(across));
-            chunk.Solid(bale + new Vector3(0, 0.75f, 0), new Vector3(1.6f, 1.5f, 1.6f));
+            chunk.Solid(bale + new Vector3(0, 0.75f, 0), new Vector3(1.6f, 1.5f, 1.6f), "a hay bale");
         }
     }
 
@@ -141,6 +141,6 @@ internal static class TownCountryside
     private static void Fence(TownChunk chunk, Vector3 a, Vector3 b)
     {
         TownMeshes.Fence(chunk.Mesh, a, b);
-        TownBuilder.SolidLine(chunk, a, b, 1.2f);
+        TownBuilder.SolidLine(chunk, a, b, 1.2f, what: "a fence");
     }
 }

@@ -115,7 +115,7 @@ internal static class TownMarket
             var foot = new Vector3(x, 0f, z);
             chunk.Mesh.Cylinder(BollardRadius, BollardHeight, TownMeshes.DarkWood, foot + Space.Up * (BollardHeight / 2f), segments: 8);
             chunk.Mesh.Cylinder(BollardRadius + 0.02f, 0.08f, TownMeshes.LineYellow, foot + Space.Up * (BollardHeight - 0.15f), segments: 8);
-            chunk.Post(foot, BollardRadius, BollardHeight);
+            chunk.Post(foot, BollardRadius, BollardHeight, "a bollard");
         }
     }
 
@@ -127,7 +127,7 @@ internal static class TownMarket
         _ => new Color(230, 170, 60),
     };
 
-    private static void SolidFence(TownChunk chunk, Vector3 a, Vector3 b) => TownBuilder.SolidLine(chunk, a, b, FenceHeight);
+    private static void SolidFence(TownChunk chunk, Vector3 a, Vector3 b) => TownBuilder.SolidLine(chunk, a, b, FenceHeight, what: "a pen fence");
 
     /// <summary>
     /// The west side: a covered market hall to the south, stalls in two rows facing a walk to the
@@ -145,7 +145,7 @@ internal static class TownMarket
         chunk.Overhead(hall + new Vector3(0, HallEaves + hallDepth * 0.22f / 2f + 0.15f, 0), new Vector3(hallWidth + 1.2f, hallDepth * 0.22f + 0.5f, hallDepth + 1.4f));
         // Shut in by a rail between its columns: solid as a whole, so nobody drives in among the stalls.
         Rails(m, hall, hallWidth, hallDepth);
-        chunk.Solid(hall + new Vector3(0f, HallEaves / 2f, 0f), new Vector3(hallWidth, HallEaves, hallDepth));
+        chunk.Solid(hall + new Vector3(0f, HallEaves / 2f, 0f), new Vector3(hallWidth, HallEaves, hallDepth), "the market hall");
         for (int i = 0; i < 6; i++)
         {
             var at = hall + new Vector3(-9f + i * 3.6f, 0, 2f);
@@ -155,11 +155,11 @@ internal static class TownMarket
             for (float z = 8.5f; z <= 34f; z += 8.5f)
             {
                 m.Append(PropModels.Stall(rng.Next(4)), new Vector3(x, 0, z), Space.Euler(0f, yaw, 0f));
-                chunk.Solid(new Vector3(x, 1.2f, z), new Vector3(1.8f, 2.4f, 2.8f));
+                chunk.Solid(new Vector3(x, 1.2f, z), new Vector3(1.8f, 2.4f, 2.8f), "a market stall");
             }
         var tower = new Vector3(-22f, 0, 0);
         TownMeshes.ClockTower(m, tower);
-        chunk.Solid(tower + new Vector3(0, 6f, 0), new Vector3(4f, 12f, 4f));
+        chunk.Solid(tower + new Vector3(0, 6f, 0), new Vector3(4f, 12f, 4f), "the clock tower");
         // Trees well in from the corners and the lane's ends, out of the drivers' sight lines there.
         foreach (var (x, z) in new[] { (-38f, 22f), (-22f, 40f), (-38f, 4f), (-22f, -40f) })
             MarketTree(chunk, new Vector3(x, 0, z), rng);
@@ -168,7 +168,7 @@ internal static class TownMarket
     private static void MarketTree(TownChunk chunk, Vector3 at, Random rng)
     {
         TownBuilder.Tree(chunk, at, rng);
-        chunk.Post(at, 0.3f, 2.6f);
+        chunk.Post(at, 0.3f, 2.6f, "a tree");
     }
 
     private const float HallEaves = 4.2f;
@@ -198,7 +198,7 @@ internal static class TownMarket
                 var at = new Vector3(14f + k * 7f, 0, side * 30f);
                 for (int layer = 0; layer < 3; layer++)
                     m.Append(PropModels.HayBale(), at + new Vector3(0, layer * 0.45f, 0), Space.Euler(0f, layer * 90f + rng.Next(10), 0f));
-                chunk.Solid(at + new Vector3(0, 0.7f, 0), new Vector3(1.2f, 1.4f, 1.2f));
+                chunk.Solid(at + new Vector3(0, 0.7f, 0), new Vector3(1.2f, 1.4f, 1.2f), "the hay bales");
             }
             foreach (var (x, z) in new[] { (24f, 40f), (40f, 22f) })
                 MarketTree(chunk, new Vector3(x, 0, side * z), rng);

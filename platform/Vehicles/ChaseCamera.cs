@@ -66,8 +66,21 @@ public sealed class ChaseCamera : Script
     /// <summary>Metres ahead of the truck (in the way the view faces) that the camera looks at, so the road ahead reads.</summary>
     public float LookAhead { get; set; } = 5f;
 
-    /// <summary>Seconds the heading takes to settle behind a turning truck.</summary>
+    /// <summary>
+    /// Seconds the heading takes to settle while the view is only a degree or two off the truck's:
+    /// soft, so a small wobble of the wheel or a bump does not shake the view.
+    /// </summary>
     public float YawSmoothTime { get; set; } = 0.35f;
+
+    /// <summary>
+    /// Seconds the heading takes to settle once the truck is really turning: short, so in a corner
+    /// the view stays a few degrees behind the truck and is straight behind it a moment after.
+    /// </summary>
+    public float TurnSmoothTime { get; set; } = 0.07f;
+
+    /// <summary>Degrees off the truck's heading up to which the view follows softly; from <see cref="TurnAngle"/> on it follows closely.</summary>
+    public float WobbleAngle { get; set; } = 0.5f;
+    public float TurnAngle { get; set; } = 3f;
 
     /// <summary>Seconds the view takes to swing round when the truck starts or stops backing up.</summary>
     public float ReverseSmoothTime { get; set; } = 0.7f;
@@ -78,8 +91,14 @@ public sealed class ChaseCamera : Script
     /// <summary>Seconds of steady backing up before the view swings round to look behind the truck.</summary>
     public float ReverseLookDelay { get; set; } = 1.5f;
 
-    /// <summary>Degrees a second the follow heading turns at most: a swing round is a turn of the head, never a whip.</summary>
+    /// <summary>Degrees a second the view swings at most, to look back or to come back behind the truck: a turn of the head, never a whip.</summary>
     public float MaxTurnRate { get; set; } = 120f;
+
+    /// <summary>
+    /// Degrees a second the view turns at most while following the truck round a corner: well above
+    /// any turn the truck drives, so only a tumble (the heading spinning wildly) is held back.
+    /// </summary>
+    public float MaxFollowRate { get; set; } = 360f;
 
     /// <summary>Seconds the position takes to catch up; short, so the truck never runs away from the view.</summary>
     public float PositionSmoothTime { get; set; } = 0.08f;
@@ -164,13 +183,13 @@ public sealed class ChaseCamera : Script
             // Swinging round to look back takes longer than following a bend, so it reads as a turn of the head.
             float left = MathF.Abs(((targetYaw - _yaw) % 360f + 540f) % 360f - 180f);
             if (_swinging && left < 5f) _swinging = false;
-            float before = _yaw;
-            _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, _swinging ? ReverseSmoothTime : YawSmoothTime, dt);
-            float step = ((_yaw - before) % 360f + 540f) % 360f - 180f, most = MaxTurnRate * dt;
+            float before = _yaw, rate = _swinging ? MaxTurnRate : MaxFollowRate;
+            _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, _swinging ? ReverseSmoothTime : FollowSmoothTime(left), dt);
+            float step = ((_yaw - before) % 360f + 540f) % 360f - 180f, most = rate * dt;
             if (MathF.Abs(step) > most)
             {
                 _yaw = before + MathF.Sign(step) * most;
-                _yawVelocity = MathF.Sign(step) * MaxTurnRate;
+                _yawVelocity = MathF.Sign(step) * rate;
             }
         }
 
@@ -245,6 +264,13 @@ public sealed class ChaseCamera : Script
     }
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>Soft while the view is within a wobble of the truck's heading, close once it falls a turn's worth behind.</summary>
+    private float FollowSmoothTime(float degreesOff)
+    {
+        float t = Math.Clamp((degreesOff - WobbleAngle) / MathF.Max(1e-3f, TurnAngle - WobbleAngle), 0f, 1f);
+        return YawSmoothTime + (TurnSmoothTime - YawSmoothTime) * Smooth(t);
+    }
 
     private static float HeadingOf(Transform t)
     {

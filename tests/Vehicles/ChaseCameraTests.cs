@@ -123,4 +123,77 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
         Assert.True(MathF.Abs(cam.LookYaw) < 1f);
         Assert.True(Ahead(g, cam) < -10f);
     }
+
+    private static float Heading(Vector3 f) => MathF.Atan2(f.X, f.Z) * Space.Rad2Deg;
+
+    private static float Off(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
+
+    /// <summary>Degrees the view points off the truck's heading, positive when it is still short of the turn.</summary>
+    private static float ViewBehind(TruckProvingGround g, ChaseCamera c, float sign) => sign * Off(Heading(g.T.Forward), Heading(c.Transform.Forward));
+
+    private static void KeepSpeed(TruckProvingGround g, float kmh)
+    {
+        if (g.Truck.SpeedKmh < kmh) g.Keys.Hold(Key.W); else g.Keys.Release(Key.W);
+    }
+
+    [Theory]
+    // A right-angled corner at street speed, the wheel held over; the view was 16-18° behind as the
+    // truck came out of it, still 7-9° behind half a second later.
+    [InlineData(18f, Key.D)]
+    [InlineData(25f, Key.D)]
+    [InlineData(20f, Key.A)]
+    public void RoundACorner_TheViewStaysCloseBehindTheTruck_AndIsStraightBehindItAMomentAfter(float kmh, Key wheel)
+    {
+        var (g, cam) = Ground();
+        using var _ = g;
+        g.Cruise(kmh, 6);
+        float start = Heading(g.T.Forward), sign = wheel == Key.D ? 1f : -1f, mostBehind = 0f;
+        g.Keys.Hold(wheel);
+        while (MathF.Abs(Off(Heading(g.T.Forward), start)) < 90f && g.Host.Time.GameTime < 30)
+        {
+            KeepSpeed(g, kmh);
+            g.Step();
+            mostBehind = MathF.Max(mostBehind, ViewBehind(g, cam, sign));
+        }
+        g.Keys.Release(wheel);
+        var after = new float[3];
+        for (int i = 1; i <= 60; i++)
+        {
+            KeepSpeed(g, kmh);
+            g.Step();
+            if (i == 30) after[1] = ViewBehind(g, cam, sign);
+            if (i == 60) after[2] = ViewBehind(g, cam, sign);
+        }
+        output.WriteLine($"{kmh} km/h, 90° {(wheel == Key.D ? "right" : "left")}: the view at most {mostBehind:0.0}° behind the truck in the turn, {after[1]:0.0}° 0.5 s after, {after[2]:0.0}° 1 s after");
+        Assert.True(mostBehind < 6f, $"the view fell {mostBehind:0.0}° behind the turning truck");
+        Assert.True(MathF.Abs(after[1]) < 2.5f && MathF.Abs(after[2]) < 1f, $"the view was {after[1]:0.0}° off 0.5 s after the turn, {after[2]:0.0}° after 1 s");
+    }
+
+    [Fact]
+    public void WeavingALittle_TheViewSwingsLessThanTheTruck()
+    {
+        var (g, cam) = Ground();
+        using var _ = g;
+        g.Cruise(25f, 6);
+        float start = Heading(g.T.Forward);
+        float truckLow = float.MaxValue, truckHigh = float.MinValue, viewLow = float.MaxValue, viewHigh = float.MinValue;
+        // Short dabs of the wheel either way, as a player holding a lane does: a few degrees of heading.
+        for (int i = 0; i < 240; i++)
+        {
+            int phase = i % 40;
+            g.Keys.Release(Key.A);
+            g.Keys.Release(Key.D);
+            if (phase < 16) g.Keys.Hold(Key.A);
+            else if (phase is >= 20 and < 36) g.Keys.Hold(Key.D);
+            KeepSpeed(g, 25f);
+            g.Step();
+            if (i < 60) continue;
+            float truck = Off(Heading(g.T.Forward), start), view = Off(Heading(cam.Transform.Forward), start);
+            (truckLow, truckHigh) = (MathF.Min(truckLow, truck), MathF.Max(truckHigh, truck));
+            (viewLow, viewHigh) = (MathF.Min(viewLow, view), MathF.Max(viewHigh, view));
+        }
+        output.WriteLine($"weaving: the truck's heading swung {truckHigh - truckLow:0.0}°, the view {viewHigh - viewLow:0.0}°");
+        Assert.True(truckHigh - truckLow > 1.5f, "the truck hardly weaved");
+        Assert.True(viewHigh - viewLow < 0.6f * (truckHigh - truckLow), "the view shook with every dab of the wheel");
+    }
 }
