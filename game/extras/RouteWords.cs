@@ -12,6 +12,9 @@ public static class RouteWords
     /// <summary>Within this angle either side of the nose, a place is ahead rather than to one side.</summary>
     public const float AheadDegrees = 35f;
 
+    /// <summary>More than this off the way the route runs, away from a corner, the truck is to turn onto it first.</summary>
+    public const float AcrossDegrees = 60f;
+
     public const string TurnAround = "Turn around: reverse and turn";
 
     /// <summary>The line for the route as it stands, or null when there is no route to follow.</summary>
@@ -32,6 +35,9 @@ public static class RouteWords
             return $"Bay lane {lane} m to your {(side > 0f ? "right" : "left")}";
         }
         if (guide.FacingAway) return TurnAround;
+        // Across the route (off it in a yard, on a verge): the next corner is not the next thing to do.
+        float across = SideDegrees(guide.TruckHeading, guide.WayAhead);
+        if (!guide.AtCorner && MathF.Abs(across) > AcrossDegrees) return $"Turn {(across > 0f ? "right" : "left")} onto the route";
         // At the corner itself the distance that still counts is the one to the goal.
         if (guide.NextTurn is { } turn)
             return turn.Metres < NowMetres ? $"{Turn(turn.Side, turn.Metres)} ({goal.ToLowerInvariant()} {Metres(guide.Remaining)} m)" : Turn(turn.Side, turn.Metres);
