@@ -22,9 +22,10 @@ public static class RouteWords
     {
         ArgumentNullException.ThrowIfNull(guide);
         if (guide.Path is null || guide.Goal == RouteGoal.None) return null;
-        string goal = guide.Goal == RouteGoal.Market ? "Market" : "Delivery";
+        // The bay is where the truck is parked for the pens; the level end is where the animal is unloaded.
+        string goal = guide.Goal == RouteGoal.Market ? "bay" : "delivery box";
         if (guide.Begins == RouteStart.BackUp && guide.FacingAway)
-            return $"Back up {Whole(guide.Remaining)} m into the {(guide.Goal == RouteGoal.Market ? "bay" : "box")}";
+            return $"Back up {Whole(guide.Remaining)} m into the {goal}";
         if (guide.Rejoining)
         {
             var to = guide.RejoinPoint - guide.TruckAt;
@@ -40,8 +41,8 @@ public static class RouteWords
         if (!guide.AtCorner && MathF.Abs(across) > AcrossDegrees) return $"Turn {(across > 0f ? "right" : "left")} onto the route";
         // At the corner itself the distance that still counts is the one to the goal.
         if (guide.NextTurn is { } turn)
-            return turn.Metres < NowMetres ? $"{Turn(turn.Side, turn.Metres)} ({goal.ToLowerInvariant()} {Metres(guide.Remaining)} m)" : Turn(turn.Side, turn.Metres);
-        return $"{goal} ahead: {Metres(guide.Remaining)} m";
+            return turn.Metres < NowMetres ? $"{Turn(turn.Side, turn.Metres)} ({goal} {Metres(guide.Remaining)} m)" : Turn(turn.Side, turn.Metres);
+        return guide.Goal == RouteGoal.Market ? $"Park in the bay ahead: {Metres(guide.Remaining)} m" : $"Delivery box ahead: {Metres(guide.Remaining)} m";
     }
 
     public static string Turn(TurnSide side, float metres)
