@@ -74,12 +74,16 @@ internal static class TownMarket
                 SolidFence(chunk, new Vector3(x, 0, front), new Vector3(x, 0, back));
             }
         }
+        AisleBollards(chunk, x0);
+        AisleBollards(chunk, x1);
         foreach (var pen in TownLayout.Pens)
         {
             float gateHalf = TownLayout.GateWidth / 2f, halfW = TownLayout.PenWidth / 2f;
             var g = pen.Gate;
-            SolidFence(chunk, new Vector3(pen.Centre.X - halfW, 0, g.Z), new Vector3(g.X - gateHalf, 0, g.Z));
-            SolidFence(chunk, new Vector3(g.X + gateHalf, 0, g.Z), new Vector3(pen.Centre.X + halfW, 0, g.Z));
+            // The fence's round ends stand just outside the gateway, which keeps its whole width.
+            float gateEdge = gateHalf + TownBuilder.LineEndRadius;
+            SolidFence(chunk, new Vector3(pen.Centre.X - halfW, 0, g.Z), new Vector3(g.X - gateEdge, 0, g.Z));
+            SolidFence(chunk, new Vector3(g.X + gateEdge, 0, g.Z), new Vector3(pen.Centre.X + halfW, 0, g.Z));
             // The kit's pen has its gate in its own -Z side; the pen's forward points out through the gate.
             m.Append(PropModels.PenFence(new Vector2(TownLayout.PenWidth, TownLayout.PenDepth), TownLayout.GateWidth, FenceHeight),
                 pen.Centre, Space.Euler(0f, pen.Yaw + 180f, 0f));
@@ -92,6 +96,26 @@ internal static class TownMarket
             // Rails, gate posts and the gate swung open inside: a lens would catch on them, so the
             // cameras keep to the aisle side of the fence (from inside, the driver's own pen is open to them).
             chunk.KeepCamerasOut(new Vector3(pen.Centre.X, 1f, pen.Centre.Z), new Vector3(TownLayout.PenWidth + 0.4f, 2.2f, TownLayout.PenDepth + 0.4f));
+        }
+    }
+
+    /// <summary>Posts across each end of the aisle between the two rows of pens.</summary>
+    public const float BollardRadius = 0.12f;
+    private const float BollardHeight = 0.9f;
+    private const float BollardSpacing = 1.5f;
+
+    /// <summary>
+    /// Short posts across one end of the aisle: the driver on foot walks between them, but a truck
+    /// lining up for the bay beside it cannot nose in between the pens' fences.
+    /// </summary>
+    private static void AisleBollards(TownChunk chunk, float x)
+    {
+        for (float z = -TownLayout.AisleHalfWidth + BollardSpacing; z < TownLayout.AisleHalfWidth - 0.5f; z += BollardSpacing)
+        {
+            var foot = new Vector3(x, 0f, z);
+            chunk.Mesh.Cylinder(BollardRadius, BollardHeight, TownMeshes.DarkWood, foot + Space.Up * (BollardHeight / 2f), segments: 8);
+            chunk.Mesh.Cylinder(BollardRadius + 0.02f, 0.08f, TownMeshes.LineYellow, foot + Space.Up * (BollardHeight - 0.15f), segments: 8);
+            chunk.Post(foot, BollardRadius, BollardHeight, "a bollard");
         }
     }
 

@@ -35,7 +35,7 @@ public sealed class RouteGuide : Script
     /// <summary>How far past a goal, on its axis and facing its way, the truck is told to back up rather than go round, m.</summary>
     public const float BackUpReach = 30f;
 
-    private const float CornerRadius = 8f;
+    public const float CornerRadius = 8f;
     private const float ReplanInterval = 0.5f;
 
     private readonly List<Vector3> _chevrons = new();
