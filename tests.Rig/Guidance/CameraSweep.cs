@@ -33,7 +33,8 @@ public sealed class CameraSweep
     private bool _jumped = true;
 
     /// <param name="onFoot">Sweep the driver's camera on foot in the market, the truck parked in the bay.</param>
-    public CameraSweep(LevelRig rig, bool onFoot = false)
+    /// <param name="driven">The truck is driven through its keys (<see cref="Drive"/>), not carried, so the camera reads its gear and speed as in play.</param>
+    public CameraSweep(LevelRig rig, bool onFoot = false, bool driven = false)
     {
         _rig = rig;
         rig.WalkIn();
@@ -45,8 +46,11 @@ public sealed class CameraSweep
         else
         {
             rig.Host.Destroy(rig.Named("Mandi"));
-            rig.Body.IsKinematic = true;
-            rig.Vehicle.Enabled = false;
+            if (!driven)
+            {
+                rig.Body.IsKinematic = true;
+                rig.Vehicle.Enabled = false;
+            }
             _chase = rig.Level.TruckCam!.GetComponent<ChaseCamera>()!;
             // The sweep raises the view itself, where a path says so.
             if (rig.Level.TruckCam.GetComponent<Pellorin.Game.Extras.ParkingView>() is { } lift) lift.Enabled = false;
@@ -147,6 +151,29 @@ public sealed class CameraSweep
             left -= length;
         }
     }
+
+    /// <summary>
+    /// Puts the truck standing on a spot, facing a way, then holds the keys for a while, judging the
+    /// lens every frame (for a truck built with <c>driven</c>).
+    /// </summary>
+    public void Drive(Vector3 ground, float yaw, string what, double seconds, params Key[] keys)
+    {
+        _rig.PlaceTruckExactly(ground, yaw);
+        _rig.Step();
+        Snap();
+        _jumped = true;
+        var input = _rig.Game.Input;
+        foreach (var k in keys) input.Hold(k);
+        for (double t = 0; t < seconds; t += LevelRig.Tick)
+        {
+            _rig.Step();
+            Check($"{what} ({_rig.Vehicle.ForwardSpeed:0.0} m/s{(_chase?.LooksBack == true ? ", looking back" : "")})");
+        }
+        foreach (var k in keys) input.Release(k);
+        LastDrive = $"{what}: ended at {_rig.Truck.Transform.Position} {_rig.Vehicle.ForwardSpeed:0.0} m/s looking back {_chase?.LooksBack}";
+    }
+
+    public string LastDrive { get; private set; } = "";
 
     /// <summary>Standing still while the player swings the view right round, tilting it up and down too.</summary>
     public void LookRound(string what, int frames = 65)
