@@ -23,7 +23,7 @@ public sealed class ChaseCamera : Script
     private float _distance;
     private Vector3 _lastTarget;
     private bool _lookingBack, _swinging;
-    private float _reversingFor;
+    private float _reversingFor, _standingFor;
     private float _raise, _raised;
     private Transform? _vehicleOf;
     private VehicleController? _vehicle;
@@ -91,6 +91,15 @@ public sealed class ChaseCamera : Script
     /// <summary>Seconds of steady backing up before the view swings round to look behind the truck.</summary>
     public float ReverseLookDelay { get; set; } = 1.5f;
 
+    /// <summary>
+    /// Seconds the view takes to settle coming back behind the truck after looking back: short, so
+    /// the swing runs at its full rate almost at once and the truck's left is soon the screen's left again.
+    /// </summary>
+    public float ReturnSmoothTime { get; set; } = 0.25f;
+
+    /// <summary>Seconds a truck that backed up may stand with nothing asked of it before the view comes back behind it.</summary>
+    public float ReturnAfterStanding { get; set; } = 1f;
+
     /// <summary>Degrees a second the view swings at most, to look back or to come back behind the truck: a turn of the head, never a whip.</summary>
     public float MaxTurnRate { get; set; } = 120f;
 
@@ -140,7 +149,7 @@ public sealed class ChaseCamera : Script
         _placed = false;
         // Whatever the truck was doing when the view was last on it, the fresh view starts behind it.
         _lookingBack = false;
-        _reversingFor = 0f;
+        _reversingFor = _standingFor = 0f;
         _lookYaw = _lookPitch = _lookYawVelocity = _lookPitchVelocity = 0f;
     }
 
@@ -163,10 +172,17 @@ public sealed class ChaseCamera : Script
         }
         var vehicle = _vehicle;
         bool wasLookingBack = _lookingBack;
+        var asked = vehicle?.LastInput ?? DriverInput.None;
+        // Forward asked for: the key that brakes a reversing truck is the one that then drives it on,
+        // so the view turns back at once rather than after the truck has stopped and set off.
+        bool forwardAsked = asked.Throttle > 0.1f;
         // Steady backing up: in reverse and moving back; a shunt shorter than the delay never turns the view.
-        bool backing = vehicle is not null && vehicle.InReverse && vehicle.ForwardSpeed < -ReverseLookSpeed / 2f;
+        bool backing = vehicle is not null && vehicle.InReverse && vehicle.ForwardSpeed < -ReverseLookSpeed / 2f && !forwardAsked;
         _reversingFor = backing ? _reversingFor + dt : 0f;
-        if (vehicle is null || !vehicle.InReverse || vehicle.ForwardSpeed > ReverseLookSpeed / 2f) _lookingBack = false;
+        bool standing = vehicle is not null && MathF.Abs(vehicle.ForwardSpeed) < ReverseLookSpeed / 3f && asked.Brake < 0.1f;
+        _standingFor = standing ? _standingFor + dt : 0f;
+        if (vehicle is null || !vehicle.InReverse || vehicle.ForwardSpeed > ReverseLookSpeed / 2f || forwardAsked || _standingFor >= ReturnAfterStanding)
+            _lookingBack = false;
         else if (vehicle.ForwardSpeed < -ReverseLookSpeed && _reversingFor >= ReverseLookDelay) _lookingBack = true;
         if (_lookingBack != wasLookingBack) _swinging = true;
         float targetYaw = HeadingOf(Target) + (_lookingBack ? 180f : 0f);
@@ -184,7 +200,8 @@ public sealed class ChaseCamera : Script
             float left = MathF.Abs(((targetYaw - _yaw) % 360f + 540f) % 360f - 180f);
             if (_swinging && left < 5f) _swinging = false;
             float before = _yaw, rate = _swinging ? MaxTurnRate : MaxFollowRate;
-            _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, _swinging ? ReverseSmoothTime : FollowSmoothTime(left), dt);
+            float smoothTime = !_swinging ? FollowSmoothTime(left) : _lookingBack ? ReverseSmoothTime : ReturnSmoothTime;
+            _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, smoothTime, dt);
             float step = ((_yaw - before) % 360f + 540f) % 360f - 180f, most = rate * dt;
             if (MathF.Abs(step) > most)
             {

@@ -196,4 +196,42 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
         Assert.True(truckHigh - truckLow > 1.5f, "the truck hardly weaved");
         Assert.True(viewHigh - viewLow < 0.6f * (truckHigh - truckLow), "the view shook with every dab of the wheel");
     }
+
+    [Theory]
+    // After a long reverse: forward asked at once (the key brakes the reversing truck first), or the
+    // truck brought to a stop and left standing. The view used to go on looking back until the truck
+    // had stopped and set off, and was behind it again only 2.6 s after the forward key.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterALongReverse_TheViewComesBackBehindTheTruckPromptly_NeverFasterThan120DegreesASecond(bool forward)
+    {
+        var (g, cam) = Ground();
+        using var _ = g;
+        g.Keys.Hold(Key.S);
+        g.Run(6);
+        g.Keys.Release(Key.S);
+        Assert.True(cam.LooksBack, "a long reverse looks back");
+        if (forward) g.Keys.Hold(Key.W);
+        else
+        {
+            g.Keys.Hold(Key.Space);
+            g.RunUntil(() => MathF.Abs(g.Speed) < 0.1f, 10);
+            g.Keys.Release(Key.Space);
+            Assert.True(cam.LooksBack, "the view turned before the truck stood still");
+        }
+        double asked = g.Host.Time.GameTime;
+        float last = cam.FollowYaw, fastest = 0f;
+        double behindAfter = double.NaN;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            g.Step();
+            fastest = MathF.Max(fastest, MathF.Abs(Off(cam.FollowYaw, last)) * 60f);
+            last = cam.FollowYaw;
+            if (double.IsNaN(behindAfter) && MathF.Abs(Off(Heading(g.T.Forward), Heading(cam.Transform.Forward))) < 10f) behindAfter = g.Host.Time.GameTime - asked;
+        }
+        output.WriteLine($"{(forward ? "forward asked" : "left standing")}: the view behind the truck again {behindAfter:0.00} s later, turning at most {fastest:0} °/s");
+        Assert.True(fastest <= 121f, $"the view turned {fastest:0} °/s");
+        Assert.True(behindAfter < (forward ? 1.8 : 1.0 + 1.8), $"the view was behind the truck only {behindAfter:0.00} s later");
+        Assert.True(Ahead(g, cam) < -8f, "the view ends behind the truck");
+    }
 }
