@@ -24,7 +24,7 @@ public sealed class ChaseCamera : Script
     private Vector3 _lastTarget;
     private bool _lookingBack, _swinging;
     private float _reversingFor, _standingFor;
-    private float _raise, _raised;
+    private float _raise, _raised, _rise;
     private Transform? _vehicleOf;
     private VehicleController? _vehicle;
     private bool _placed;
@@ -125,6 +125,21 @@ public sealed class ChaseCamera : Script
     public float MinLookPitch { get; set; } = -5f;
     public float MaxLookPitch { get; set; } = 35f;
 
+    /// <summary>
+    /// Metres from over the cab the view keeps at least: pulled in closer by something behind the
+    /// truck, it would look at the guide arrow from a hand's breadth and see nothing else.
+    /// </summary>
+    public float MinRoomBehind { get; set; } = 7f;
+
+    /// <summary>Degrees the view rises at most above its usual pitch to find that room.</summary>
+    public float MaxRise { get; set; } = 40f;
+
+    /// <summary>Degrees a second a risen view comes back down once the way behind is open.</summary>
+    public float SettleRate { get; set; } = 40f;
+
+    /// <summary>Degrees the view stands risen over something behind the truck (0 in the open).</summary>
+    public float Rise => _rise;
+
     /// <summary>Metres kept between the camera and a wall in the way.</summary>
     public float WallMargin { get; set; } = 0.4f;
 
@@ -218,13 +233,25 @@ public sealed class ChaseCamera : Script
         float basePitch = MathF.Atan2(vertical, horizontal) * Space.Rad2Deg;
         float reach = MathF.Sqrt(horizontal * horizontal + vertical * vertical);
         var viewFlat = Vector3.Transform(Space.Forward, Space.Euler(0f, viewYaw, 0f));
-        var back = Vector3.Transform(-Space.Forward, Space.Euler(basePitch + _lookPitch, viewYaw, 0f));
         var anchor = targetPos + Space.Up * LookHeight;
         var lookAt = anchor + viewFlat * LookAhead;
         // Walls are cleared from above the truck, not from the point ahead, which may be inside the wall the truck faces.
-        var wanted = lookAt + back * reach;
         var clearFrom = targetPos + Space.Up * MathF.Max(LookHeight, ClearHeight);
+        var wanted = Wanted(lookAt, basePitch + _lookPitch + _rise, viewYaw, reach, _rise);
         var clear = CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out bool blocked);
+        // A wall, a post or a roof behind the truck would pull the view in over the cab: it rises
+        // over the obstacle instead, up at once, back down gently once the way behind is open.
+        if ((blocked && Vector3.Distance(clearFrom, clear) < MinRoom(clearFrom, wanted)) || _rise > 0f || !_placed)
+        {
+            float needed = NeededRise(clearFrom, lookAt, basePitch + _lookPitch, viewYaw, reach);
+            float rise = !_placed || needed > _rise ? needed : Space.MoveTowards(_rise, needed, SettleRate * dt);
+            if (rise != _rise)
+            {
+                _rise = rise;
+                wanted = Wanted(lookAt, basePitch + _lookPitch + _rise, viewYaw, reach, _rise);
+                clear = CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out blocked);
+            }
+        }
         IsBlocked = blocked;
         var toWanted = wanted - clearFrom;
         float wantedDistance = toWanted.Length();
@@ -281,6 +308,26 @@ public sealed class ChaseCamera : Script
     }
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>Where the camera would stand looking at a point from a pitch and heading; a risen view comes in a little, so it looks down on the truck rather than soars.</summary>
+    private Vector3 Wanted(Vector3 lookAt, float pitch, float yaw, float reach, float rise) =>
+        lookAt + Vector3.Transform(-Space.Forward, Space.Euler(pitch, yaw, 0f)) * reach * (1f - 0.3f * rise / MathF.Max(1f, MaxRise));
+
+    private float MinRoom(Vector3 clearFrom, Vector3 wanted) => MathF.Min(MinRoomBehind, Vector3.Distance(clearFrom, wanted));
+
+    /// <summary>The least rise that leaves the view its room behind the truck; the roomiest there is when none does.</summary>
+    private float NeededRise(Vector3 clearFrom, Vector3 lookAt, float pitch, float yaw, float reach)
+    {
+        float best = 0f, bestRoom = -1f;
+        for (float rise = 0f; rise <= MaxRise + 1e-3f; rise += 5f)
+        {
+            var wanted = Wanted(lookAt, pitch + rise, yaw, reach, rise);
+            float room = Vector3.Distance(clearFrom, CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out _));
+            if (room >= MinRoom(clearFrom, wanted) - 1e-3f) return rise;
+            if (room > bestRoom + 0.1f) (best, bestRoom) = (rise, room);
+        }
+        return best;
+    }
 
     /// <summary>Soft while the view is within a wobble of the truck's heading, close once it falls a turn's worth behind.</summary>
     private float FollowSmoothTime(float degreesOff)

@@ -234,4 +234,34 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
         Assert.True(behindAfter < (forward ? 1.8 : 1.0 + 1.8), $"the view was behind the truck only {behindAfter:0.00} s later");
         Assert.True(Ahead(g, cam) < -8f, "the view ends behind the truck");
     }
+
+    [Theory]
+    // What stands behind the truck: a lamp post 4 m back, a wall as high as a house 5 m back. The
+    // view was pulled in over the cab, the lens 4.2 m and 5.2 m from the guide arrow over it.
+    [InlineData(4f, 0.3f)]
+    [InlineData(5f, 12f)]
+    public void SomethingTallJustBehindTheTruck_TheViewRisesOverIt_RatherThanComeInOnTheArrow(float behind, float width)
+    {
+        ChaseCamera? chase = null;
+        var g = new TruckProvingGround(extra: h =>
+        {
+            var o = new GameObject(h, "TruckCam");
+            o.AddComponent<Camera>();
+            chase = o.AddComponent<ChaseCamera>();
+            TruckProvingGround.Block(h, "Behind", new Vector3(0f, 3f, -behind), new Vector3(width, 6f, 0.3f));
+        });
+        using var _ = g;
+        chase!.Target = g.T;
+        g.Run(2);
+        // Where the level's guide arrow rides over the cab.
+        var arrow = g.T.TransformPoint(new Vector3(0f, 3.3f, 0.8f));
+        var eye = chase.Transform.Position;
+        output.WriteLine($"{width} m wide, 6 m high, {behind} m behind: the lens {Vector3.Distance(eye, arrow):0.0} m from the arrow, {eye.Y:0.0} m up, risen {chase.Rise:0}°");
+        Assert.True(Vector3.Distance(eye, arrow) > 7f, $"the lens is {Vector3.Distance(eye, arrow):0.0} m from the arrow");
+        Assert.True(eye.Z > -behind + 0.3f || eye.Y > 6.3f, "the lens is in the obstacle or behind it");
+
+        g.Cruise(20f, 4);
+        g.Run(2);
+        Assert.True(chase.Rise < 1f && !chase.IsBlocked, $"in the open the view stays risen {chase.Rise:0}°");
+    }
 }
