@@ -63,7 +63,8 @@ public class FrontEndPlaythrough
         rig.RunUntil(() => PlayUI.Instance is { } hud && hud.Trucks.Length == 3, 2);
         Assert.True(PlayUI.Instance!.Trucks[1].ActiveSelf);
         Assert.False(PlayUI.Instance.Trucks[0].ActiveSelf || PlayUI.Instance.Trucks[2].ActiveSelf);
-        rig.RunUntil(() => Host(rig).Find("FailNextLevelButton")?.GetComponent<Button>() is { AcceptsInput: true }, 200, frame: 0.1);
+        // The end of the break is when the level moves on (a press before it would wait for it).
+        rig.RunUntil(() => Host(rig).Find("FailNextLevelButton")?.GetComponent<Button>() is { AcceptsInput: true } && rig.Prefs.GetInt(PrefKeys.Level) == 2, 200, frame: 0.1);
         Assert.Equal(2, rig.Prefs.GetInt(PrefKeys.Level));
         Assert.Equal(PrefKeys.Unlocked, rig.Prefs.GetString(LevelUnlocks.KeyOf(2)));
         rig.ClickOn("FailNextLevelButton");

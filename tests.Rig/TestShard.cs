@@ -3,14 +3,20 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests;
 
 /// <summary>
-/// Which of a source tree's tests a test assembly runs when the tree is built into more than one
-/// test process. The game-statics tests must run one at a time within a process (and a class's
-/// tests run one after another), so a single process would queue all of them; shared out between
-/// processes by a fixed hash of the test's name (each test always lands in the same one), their
-/// queues run side by side. Set in the project as
-/// <c>&lt;AssemblyMetadata Include="TestShard" Value="2/2" /&gt;</c>; without it an assembly runs everything,
-/// and so does every assembly when PELLORIN_TEST_SHARDS=off (to run one project's tests whole:
-/// <c>PELLORIN_TEST_SHARDS=off dotnet test tests</c>).
+/// Which of the suite's tests a test assembly runs. The test sources are built into several test
+/// processes (tests/ and tests.Shards/), and each test runs in exactly one of them: the
+/// game-statics tests run one at a time within a process, and a class's tests one after another,
+/// so a single process would queue them all.
+/// <para>
+/// The slow tests are dealt out by their measured seconds (<see cref="ShardTimes"/>), the longest
+/// first, each to the process with the least work so far, separately for the fast tests, the long
+/// groups and the window tests, so each process gets an even share of every run (the whole suite,
+/// the fast tests alone, the reliability group alone). Every other test goes by a fixed hash of its
+/// name, so a new test always lands in the same process.
+/// </para>
+/// Set in the project as <c>&lt;AssemblyMetadata Include="TestShard" Value="2/8" /&gt;</c>; without it an
+/// assembly runs everything, and so does every assembly when PELLORIN_TEST_SHARDS=off (to run one
+/// project's tests whole: <c>PELLORIN_TEST_SHARDS=off dotnet test tests</c>).
 /// </summary>
 public sealed record TestShard(int Index, int Count)
 {
@@ -42,8 +48,15 @@ public sealed record TestShard(int Index, int Count)
     public bool Includes(ITestCase test)
     {
         ArgumentNullException.ThrowIfNull(test);
-        if (Count == 1) return true;
-        return (int)(StableHash(test.DisplayName) % (uint)Count) == Index - 1;
+        return Count == 1 || ShareOf(test.DisplayName) == Index - 1;
+    }
+
+    /// <summary>The share (0 to Count − 1) that a test of that display name runs in.</summary>
+    public int ShareOf(string displayName)
+    {
+        ArgumentNullException.ThrowIfNull(displayName);
+        if (Count == 1) return 0;
+        return ShardTimes.PlanFor(Count).TryGetValue(displayName, out int share) ? share : (int)(StableHash(displayName) % (uint)Count);
     }
 
     // FNV-1a: the same number on every machine and every run, unlike string.GetHashCode.

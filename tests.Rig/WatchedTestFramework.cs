@@ -25,9 +25,16 @@ public sealed class WatchedTestFramework : XunitTestFramework
     private sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sources, IMessageSink diagnostics)
         : XunitTestFrameworkExecutor(assemblyName, sources, diagnostics)
     {
+        private const string MaxParallelThreads = "xunit.execution.MaxParallelThreads";
+
         protected override void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         {
             var cases = testCases.ToList();
+            // The suite's processes run side by side: each takes its part of the cores (two threads
+            // at least: one for the game-statics queue, one for the rest), not all of them.
+            var shard = TestShard.Of(AssemblyInfo);
+            if (shard.Count > 1)
+                executionOptions.SetValue(MaxParallelThreads, Math.Max(2, (int)Math.Ceiling(2.0 * Environment.ProcessorCount / shard.Count)));
             var watch = new RunWatch(AssemblyInfo.Name.Split(',')[0], cases.Count, DiagnosticMessageSink);
             base.RunTestCases(cases, new WatchingSink(executionMessageSink, watch), executionOptions);
         }

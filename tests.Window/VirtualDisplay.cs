@@ -32,21 +32,28 @@ internal static partial class VirtualDisplay
         {
             if (HasDisplay) return;
             var xvfb = DesktopApp.FindOnPath("Xvfb") ?? throw new InvalidOperationException(Unavailable);
-            int number = FreeDisplayNumber();
+            // The server picks a free display number itself and writes it on its standard output
+            // once it takes connections. Test processes start side by side, each with its screen:
+            // a number chosen here could be taken by another between the look and the start, and
+            // the windows of this process would then open on the other's screen and die with it.
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-terminate" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-terminate" }) psi.ArgumentList.Add(a);
             var server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start.");
             server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            string name = $":{number}";
-            var until = Stopwatch.StartNew();
-            while ((s_keepAlive = XOpenDisplay(name)) == IntPtr.Zero)
+            var number = server.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, out int display))
             {
-                if (server.HasExited || until.Elapsed > TimeSpan.FromSeconds(20))
-                    throw new InvalidOperationException($"Xvfb {name} did not take connections (exited: {server.HasExited}).");
-                Thread.Sleep(50);
+                if (!server.HasExited) server.Kill();
+                throw new InvalidOperationException($"Xvfb did not say which display it took (exited: {server.HasExited}).");
+            }
+            _ = server.StandardOutput.ReadToEndAsync();
+            string name = $":{display}";
+            s_keepAlive = XOpenDisplay(name);
+            if (s_keepAlive == IntPtr.Zero)
+            {
+                server.Kill();
+                throw new InvalidOperationException($"Xvfb {name} did not take a connection.");
             }
             s_server = server;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
@@ -54,13 +61,6 @@ internal static partial class VirtualDisplay
             Environment.SetEnvironmentVariable("DISPLAY", name);
             if (SetEnv("DISPLAY", name, 1) != 0) throw new InvalidOperationException("could not set DISPLAY for the window library");
         }
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        for (int n = 90 + Environment.ProcessId % 100; n < 1000; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        throw new InvalidOperationException("no free X display number");
     }
 
     private static void Stop()

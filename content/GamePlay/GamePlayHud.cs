@@ -106,7 +106,7 @@ internal sealed class GamePlayHud
         UiKit.Label(clock.GameObject, "ClockTitle", "TIME LEFT", 16, new Color(200, 210, 220)).Place(Anchors.Top, new Vector2(0, 6), new Vector2(180, 20));
         TimeLeft = UiKit.Label(clock.GameObject, "TimeLeft", "180", 40).Place(Anchors.Bottom, new Vector2(0, -4), new Vector2(180, 48));
 
-        var objective = UiKit.Image(PlayPanel, "Objective", PanelColor, 12).Place(Anchors.Top, new Vector2(0, 100), new Vector2(420, 38));
+        var objective = UiKit.Image(PlayPanel, "Objective", PanelColor, 12).Place(Anchors.Top, new Vector2(0, 100), new Vector2(520, 38));
         var line = UiKit.Label(objective.GameObject, "ObjectiveText", "", 20, Soft);
         Objective = objective.GameObject.AddComponent<ObjectiveLine>();
         Objective.Line = line;

@@ -129,6 +129,7 @@ public static class GamePlayScene
         var guide = o.AddComponent<RouteGuide>();
         guide.Roads = new RoadGraph(TownLayout.RoadNodes, TownLayout.RoadEdges, TownLayout.OneWayEdges, TownLayout.LaneOffset);
         guide.MarketBay = bay;
+        guide.OpenGround = (Vector3.Zero, new Vector2(TownLayout.MarketHalfSize, TownLayout.MarketHalfSize));
         return guide;
     }
 

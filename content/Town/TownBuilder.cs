@@ -211,7 +211,7 @@ public static class TownBuilder
     private static void Lamp(TownChunk chunk, Vector3 foot, Vector3 towardsRoad)
     {
         chunk.Mesh.Append(PropModels.LampPost(), foot, Space.Euler(0f, MathF.Atan2(towardsRoad.X, towardsRoad.Z) * Space.Rad2Deg, 0f));
-        chunk.Post(foot, LampPostRadius, 6f);
+        chunk.Post(foot, LampPostRadius, 6f, "a lamp post");
     }
 
     /// <summary>
@@ -255,7 +255,7 @@ public static class TownBuilder
                     var a = side.Start + side.Along * s + side.Inward * (setBack + 0.2f);
                     var b = a + side.Along * gap;
                     TownMeshes.Wall(m, a, b, 1.6f, wallColour, gy);
-                    SolidLine(chunk, a, b, 1.6f, gy);
+                    SolidLine(chunk, a, b, 1.6f, gy, "a garden wall");
                     Tree(chunk, (a + b) / 2f + side.Inward * 4f, rng);
                 }
                 s += gap;
@@ -265,7 +265,7 @@ public static class TownBuilder
                 var a = side.Start + side.Along * s + side.Inward * (setBack + 0.2f);
                 var b = side.Start + side.Along * side.Length + side.Inward * (setBack + 0.2f);
                 TownMeshes.Wall(m, a, b, 1.6f, wallColour, gy);
-                SolidLine(chunk, a, b, 1.6f, gy);
+                SolidLine(chunk, a, b, 1.6f, gy, "a garden wall");
             }
         }
         // Gardens in the middle of the block.
@@ -282,7 +282,7 @@ public static class TownBuilder
     public const float CornerHedgeHeight = 0.8f;
 
     /// <summary>
-    /// The open garden in a lot's corner: lawn, a low hedge along both streets with a gap at the
+    /// The open garden in a lot's corner: lawn, a low hedge along both streets and round the
     /// corner, a bench, and one tree in the far corner, out of the drivers' line of sight.
     /// </summary>
     private static void CornerGarden(TownChunk chunk, Vector3 lotCorner, Vector3 alongX, Vector3 alongZ, float size, Random rng)
@@ -291,17 +291,22 @@ public static class TownBuilder
         var hedge = new Color(70, 116, 58);
         var mid = lotCorner + (alongX + alongZ) * (size / 2f);
         m.Box(new Vector3(size, 0.05f, size), new Color(110, 158, 78), mid + new Vector3(0f, 0.025f, 0f));
-        const float inset = 0.4f, opening = 3f;
+        // The two hedges meet round the corner, with no gap a truck could nose into and then find
+        // no way out of the lawn; their ends are round, so a truck scraping along the pavement is
+        // turned aside at them.
+        const float inset = 0.4f, thickness = 0.7f;
         foreach (var (along, across) in new[] { (alongX, alongZ), (alongZ, alongX) })
         {
-            var a = lotCorner + across * inset + along * opening;
+            var a = lotCorner + across * inset + along * inset;
             var b = lotCorner + across * inset + along * size;
             var c = (a + b) / 2f;
             var len = Vector3.Distance(a, b);
-            var boxSize = Vector3.Abs(along) * len + Vector3.Abs(across) * 0.7f + new Vector3(0f, CornerHedgeHeight, 0f);
-            m.RoundedBox(boxSize, 0.2f, hedge, c + new Vector3(0f, CornerHedgeHeight / 2f, 0f), segments: 1);
-            chunk.Solid(c + new Vector3(0f, CornerHedgeHeight / 2f, 0f), boxSize);
+            var boxSize = Vector3.Abs(along) * len + Vector3.Abs(across) * thickness + new Vector3(0f, CornerHedgeHeight, 0f);
+            m.RoundedBox(boxSize + Vector3.Abs(along) * thickness, 0.3f, hedge, c + new Vector3(0f, CornerHedgeHeight / 2f, 0f), segments: 1);
+            chunk.Solid(c + new Vector3(0f, CornerHedgeHeight / 2f, 0f), boxSize, "a hedge");
+            chunk.Post(b, thickness / 2f, CornerHedgeHeight, "a hedge");
         }
+        chunk.Post(lotCorner + (alongX + alongZ) * inset, thickness / 2f, CornerHedgeHeight, "a hedge");
         // A bench facing the crossing and a tree well back in the corner.
         var bench = lotCorner + (alongX + alongZ) * 4.5f;
         m.Box(new Vector3(1.6f, 0.08f, 0.5f), Wood, bench + new Vector3(0f, 0.45f, 0f), Space.Euler(0f, 45f, 0f));
@@ -338,7 +343,7 @@ public static class TownBuilder
         // A lens over a solid shorter than its walls would graze the parapet at the building's corner.
         float height = storeys * BuildingModels.StoreyHeight
             + (shop ? 0.6f + BuildingModels.ParapetHeight : MathF.Max(2.5f, BuildingModels.HouseRoofHeight(variant, width)));
-        chunk.SolidOnGround(centre, new Vector3(width, height, depth), yaw, 0f);
+        chunk.SolidOnGround(centre, new Vector3(width, height, depth), yaw, 0f, shop ? "a shop front" : "a house");
         // The walls up to the eaves hide what stands behind the house; the roof is left out.
         chunk.OccluderOnGround(centre, new Vector3(width, storeys * BuildingModels.StoreyHeight, depth), yaw, 0f);
     }
@@ -360,12 +365,22 @@ public static class TownBuilder
         chunk.Overhead(foot + Space.Up * ((bottom + top) / 2f * scale), new Vector3(2f * radius, top - bottom, 2f * radius) * scale);
     }
 
-    /// <summary>A thin solid line between two points on one axis (walls and fences).</summary>
-    internal static void SolidLine(TownChunk chunk, Vector3 a, Vector3 b, float height, float groundY = 0f)
+    /// <summary>Half the thickness of a solid fence or wall line: the radius of its rounded ends.</summary>
+    public const float LineEndRadius = 0.15f;
+
+    /// <summary>
+    /// A thin solid line between two points on one axis (walls and fences), with round ends: a
+    /// truck whose front corner meets the end of a fence or a wall is turned aside along the curve
+    /// and scrapes past, instead of being stopped dead by a square end face.
+    /// </summary>
+    internal static void SolidLine(TownChunk chunk, Vector3 a, Vector3 b, float height, float groundY = 0f, string? what = null)
     {
         var mid = (a + b) / 2f;
         var d = Vector3.Abs(b - a);
-        var size = new Vector3(MathF.Max(d.X, 0.3f), height, MathF.Max(d.Z, 0.3f));
-        chunk.Solid(new Vector3(mid.X, groundY + height / 2f, mid.Z), size);
+        var size = new Vector3(MathF.Max(d.X, 2f * LineEndRadius), height, MathF.Max(d.Z, 2f * LineEndRadius));
+        chunk.Solid(new Vector3(mid.X, groundY + height / 2f, mid.Z), size, what);
+        // The box's end faces lie across the posts' middles, so the posts round them off whole.
+        chunk.Post(new Vector3(a.X, groundY, a.Z), LineEndRadius, height, what);
+        chunk.Post(new Vector3(b.X, groundY, b.Z), LineEndRadius, height, what);
     }
 }

@@ -44,34 +44,42 @@ internal sealed class TownChunk
     /// </summary>
     public const float SceneryFriction = 0.2f;
 
-    /// <summary>A solid box in world space (axis-aligned): what the truck and the walkers bump into.</summary>
-    public void Solid(Vector3 centre, Vector3 size)
+    /// <summary>A solid box in world space (axis-aligned): what the truck and the walkers bump into; <paramref name="what"/> names it for the player.</summary>
+    public void Solid(Vector3 centre, Vector3 size, string? what = null)
     {
         var c = _object.AddComponent<BoxCollider>();
         c.Center = centre;
         c.Size = size;
         c.Friction = SceneryFriction;
+        Name(c, what);
+    }
+
+    private void Name(Collider c, string? what)
+    {
+        if (what is null) return;
+        (_object.GetComponent<Pellorin.Game.Extras.SolidNames>() ?? _object.AddComponent<Pellorin.Game.Extras.SolidNames>()).Add(c, what);
     }
 
     /// <summary>
     /// A round solid upright standing on the ground (a lamp post, a tree's trunk, a bollard): a
     /// truck that clips it is turned aside along its curve rather than caught on a corner.
     /// </summary>
-    public void Post(Vector3 foot, float radius, float height)
+    public void Post(Vector3 foot, float radius, float height, string? what = null)
     {
         var c = _object.AddComponent<CapsuleCollider>();
         c.Radius = radius;
         c.Height = MathF.Max(height, 2f * radius);
         c.Center = foot + Space.Up * (c.Height / 2f);
         c.Friction = SceneryFriction;
+        Name(c, what);
     }
 
     /// <summary>A solid box standing on the ground at a spot, sized in its own frame and turned by a multiple of 90°.</summary>
-    public void SolidOnGround(Vector3 foot, Vector3 size, float yaw, float groundY = 0f)
+    public void SolidOnGround(Vector3 foot, Vector3 size, float yaw, float groundY = 0f, string? what = null)
     {
         bool sideways = MathF.Abs(MathF.Sin(yaw * Space.Deg2Rad)) > 0.5f;
         var s = sideways ? new Vector3(size.Z, size.Y, size.X) : size;
-        Solid(new Vector3(foot.X, groundY + size.Y / 2f, foot.Z), s);
+        Solid(new Vector3(foot.X, groundY + size.Y / 2f, foot.Z), s, what);
     }
 
     /// <summary>

@@ -39,11 +39,18 @@ internal static class TownCountryside
 
     private const float FenceLine = TownLayout.Ring + TownLayout.RoadWidth / 2f + 2f;
 
+    /// <summary>
+    /// From a spur's middle to the fences along it, and to the ring fence's ends beside its mouth:
+    /// a verge of two metres, so a truck that drifts off its lane through the crossing meets grass
+    /// before it meets a fence.
+    /// </summary>
+    private const float SpurFenceOff = TownLayout.RoadWidth / 2f + 1.5f;
+
     /// <summary>The fence two metres off the ring street's outer edge, open where each spur leaves.</summary>
     private static void RingFence(TownChunk chunk, int side)
     {
         var (o, along) = Axes(side);
-        float gap = TownLayout.RoadWidth / 2f + 0.5f;
+        float gap = SpurFenceOff;
         var stops = new List<float> { -FenceLine };
         foreach (float line in TownLayout.StreetLines) { stops.Add(line - gap); stops.Add(line + gap); }
         stops.Add(FenceLine);
@@ -56,7 +63,7 @@ internal static class TownCountryside
         var m = chunk.Mesh;
         var (ring, o) = TownLayout.Yards[yard];
         var across = new Vector3(o.Z, 0, -o.X);
-        float halfRoad = TownLayout.RoadWidth / 2f + 0.5f;
+        float halfRoad = SpurFenceOff;
         float spurStart = FenceLine - TownLayout.Ring, spurEnd = TownLayout.SpurEnd - TownLayout.Ring;
         foreach (float s in new[] { -1f, 1f })
         {
@@ -81,12 +88,12 @@ internal static class TownCountryside
         // A barn behind the far fence with its doors to the yard, and hay in the far corners.
         var barnFoot = far + o * 6.5f;
         TownMeshes.Barn(m, barnFoot, Yaw(-o), 14f, 10f, rng);
-        chunk.SolidOnGround(barnFoot, new Vector3(14f, 7f, 10f), Yaw(-o));
+        chunk.SolidOnGround(barnFoot, new Vector3(14f, 7f, 10f), Yaw(-o), what: "a barn");
         foreach (float s in new[] { -1f, 1f })
         {
             var bale = far - o * 2.2f + across * (s * (half - 2.2f));
             TownMeshes.HayBale(m, bale, Yaw(across));
-            chunk.Solid(bale + new Vector3(0, 0.75f, 0), new Vector3(1.6f, 1.5f, 1.6f));
+            chunk.Solid(bale + new Vector3(0, 0.75f, 0), new Vector3(1.6f, 1.5f, 1.6f), "a hay bale");
         }
     }
 
@@ -134,6 +141,6 @@ internal static class TownCountryside
     private static void Fence(TownChunk chunk, Vector3 a, Vector3 b)
     {
         TownMeshes.Fence(chunk.Mesh, a, b);
-        TownBuilder.SolidLine(chunk, a, b, 1.2f);
+        TownBuilder.SolidLine(chunk, a, b, 1.2f, what: "a fence");
     }
 }

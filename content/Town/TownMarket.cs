@@ -74,12 +74,16 @@ internal static class TownMarket
                 SolidFence(chunk, new Vector3(x, 0, front), new Vector3(x, 0, back));
             }
         }
+        AisleBollards(chunk, x0);
+        AisleBollards(chunk, x1);
         foreach (var pen in TownLayout.Pens)
         {
             float gateHalf = TownLayout.GateWidth / 2f, halfW = TownLayout.PenWidth / 2f;
             var g = pen.Gate;
-            SolidFence(chunk, new Vector3(pen.Centre.X - halfW, 0, g.Z), new Vector3(g.X - gateHalf, 0, g.Z));
-            SolidFence(chunk, new Vector3(g.X + gateHalf, 0, g.Z), new Vector3(pen.Centre.X + halfW, 0, g.Z));
+            // The fence's round ends stand just outside the gateway, which keeps its whole width.
+            float gateEdge = gateHalf + TownBuilder.LineEndRadius;
+            SolidFence(chunk, new Vector3(pen.Centre.X - halfW, 0, g.Z), new Vector3(g.X - gateEdge, 0, g.Z));
+            SolidFence(chunk, new Vector3(g.X + gateEdge, 0, g.Z), new Vector3(pen.Centre.X + halfW, 0, g.Z));
             // The kit's pen has its gate in its own -Z side; the pen's forward points out through the gate.
             m.Append(PropModels.PenFence(new Vector2(TownLayout.PenWidth, TownLayout.PenDepth), TownLayout.GateWidth, FenceHeight),
                 pen.Centre, Space.Euler(0f, pen.Yaw + 180f, 0f));
@@ -95,6 +99,26 @@ internal static class TownMarket
         }
     }
 
+    /// <summary>Posts across each end of the aisle between the two rows of pens.</summary>
+    public const float BollardRadius = 0.12f;
+    private const float BollardHeight = 0.9f;
+    private const float BollardSpacing = 1.5f;
+
+    /// <summary>
+    /// Short posts across one end of the aisle: the driver on foot walks between them, but a truck
+    /// lining up for the bay beside it cannot nose in between the pens' fences.
+    /// </summary>
+    private static void AisleBollards(TownChunk chunk, float x)
+    {
+        for (float z = -TownLayout.AisleHalfWidth + BollardSpacing; z < TownLayout.AisleHalfWidth - 0.5f; z += BollardSpacing)
+        {
+            var foot = new Vector3(x, 0f, z);
+            chunk.Mesh.Cylinder(BollardRadius, BollardHeight, TownMeshes.DarkWood, foot + Space.Up * (BollardHeight / 2f), segments: 8);
+            chunk.Mesh.Cylinder(BollardRadius + 0.02f, 0.08f, TownMeshes.LineYellow, foot + Space.Up * (BollardHeight - 0.15f), segments: 8);
+            chunk.Post(foot, BollardRadius, BollardHeight, "a bollard");
+        }
+    }
+
     private static Color BoardColour(string tag) => tag[..^1] switch
     {
         "Goat" => new Color(240, 240, 240),
@@ -103,7 +127,7 @@ internal static class TownMarket
         _ => new Color(230, 170, 60),
     };
 
-    private static void SolidFence(TownChunk chunk, Vector3 a, Vector3 b) => TownBuilder.SolidLine(chunk, a, b, FenceHeight);
+    private static void SolidFence(TownChunk chunk, Vector3 a, Vector3 b) => TownBuilder.SolidLine(chunk, a, b, FenceHeight, what: "a pen fence");
 
     /// <summary>
     /// The west side: a covered market hall to the south, stalls in two rows facing a walk to the
@@ -121,7 +145,7 @@ internal static class TownMarket
         chunk.Overhead(hall + new Vector3(0, HallEaves + hallDepth * 0.22f / 2f + 0.15f, 0), new Vector3(hallWidth + 1.2f, hallDepth * 0.22f + 0.5f, hallDepth + 1.4f));
         // Shut in by a rail between its columns: solid as a whole, so nobody drives in among the stalls.
         Rails(m, hall, hallWidth, hallDepth);
-        chunk.Solid(hall + new Vector3(0f, HallEaves / 2f, 0f), new Vector3(hallWidth, HallEaves, hallDepth));
+        chunk.Solid(hall + new Vector3(0f, HallEaves / 2f, 0f), new Vector3(hallWidth, HallEaves, hallDepth), "the market hall");
         for (int i = 0; i < 6; i++)
         {
             var at = hall + new Vector3(-9f + i * 3.6f, 0, 2f);
@@ -131,11 +155,11 @@ internal static class TownMarket
             for (float z = 8.5f; z <= 34f; z += 8.5f)
             {
                 m.Append(PropModels.Stall(rng.Next(4)), new Vector3(x, 0, z), Space.Euler(0f, yaw, 0f));
-                chunk.Solid(new Vector3(x, 1.2f, z), new Vector3(1.8f, 2.4f, 2.8f));
+                chunk.Solid(new Vector3(x, 1.2f, z), new Vector3(1.8f, 2.4f, 2.8f), "a market stall");
             }
         var tower = new Vector3(-22f, 0, 0);
         TownMeshes.ClockTower(m, tower);
-        chunk.Solid(tower + new Vector3(0, 6.5f, 0), new Vector3(4f, 13f, 4f));
+        chunk.Solid(tower + new Vector3(0, 6.5f, 0), new Vector3(4f, 13f, 4f), "the clock tower");
         // Its pointed roof: a camera rising over the square keeps out of it.
         chunk.Overhead(tower + new Vector3(0, 14.8f, 0), new Vector3(4.9f, 3.7f, 4.9f));
         // Trees well in from the corners and the lane's ends, out of the drivers' sight lines there.
@@ -146,7 +170,7 @@ internal static class TownMarket
     private static void MarketTree(TownChunk chunk, Vector3 at, Random rng)
     {
         TownBuilder.Tree(chunk, at, rng);
-        chunk.Post(at, 0.3f, 2.6f);
+        chunk.Post(at, 0.3f, 2.6f, "a tree");
     }
 
     private const float HallEaves = 4.2f;
@@ -176,7 +200,7 @@ internal static class TownMarket
                 var at = new Vector3(14f + k * 7f, 0, side * 30f);
                 for (int layer = 0; layer < 3; layer++)
                     m.Append(PropModels.HayBale(), at + new Vector3(0, layer * 0.45f, 0), Space.Euler(0f, layer * 90f + rng.Next(10), 0f));
-                chunk.Solid(at + new Vector3(0, 0.7f, 0), new Vector3(1.2f, 1.4f, 1.2f));
+                chunk.Solid(at + new Vector3(0, 0.7f, 0), new Vector3(1.2f, 1.4f, 1.2f), "the hay bales");
             }
             foreach (var (x, z) in new[] { (24f, 40f), (40f, 22f) })
                 MarketTree(chunk, new Vector3(x, 0, side * z), rng);

@@ -71,12 +71,14 @@ public static class TruckAssembly
     /// <summary>
     /// The bumper's solid part, with round corners: a post or a wall corner that the truck's
     /// front corner clips is turned aside along the curve, as a driver expects of a glancing hit,
-    /// instead of catching square on the cab's corner. It stays below the load bed's top, so the
-    /// parking volumes (above the bed) still feel the cab alone.
+    /// instead of catching square on the cab's corner. It reaches down to a hand above the kerbs,
+    /// so the end of a low fence or a garden wall meets the curve and not the cab's flat front
+    /// below it, and it stays below the load bed's top, so the parking volumes (above the bed)
+    /// still feel the cab alone.
     /// </summary>
     private static void RoundedNose(GameObject truck)
     {
-        const float bottom = 0.2f, top = 1.1f, frontCentre = 3.1f;
+        const float bottom = -0.25f, top = 1.1f, frontCentre = 3.1f;
         float x = 1.1f - NoseRadius;
         foreach (float side in new[] { -1f, 1f })
         {

@@ -15,7 +15,8 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// gives way: about to cross one while the truck is in it, or within 25 m and coming on at any
 /// pace, or standing close by facing into it, the vehicle waits at its line. A truck that stands
 /// still for a few seconds is taken to be waiting for the traffic, so the vehicle goes (when its
-/// way is clear of the truck): the two never wait for each other for good. It only holds the
+/// way is clear of the truck, passing it closer than it would a moving one): the two never wait
+/// for each other for good. It only holds the
 /// vehicle's navigation agent; where it drives and its stop for the truck right in front are the
 /// vehicle's own.
 /// </summary>
@@ -41,6 +42,11 @@ public sealed class GiveWayAtJunctions : Script
     public const float WayReach = 7f;
     /// <summary>Room a vehicle keeps either side of its body from the truck as it drives past.</summary>
     public const float SideRoom = 0.5f;
+    /// <summary>
+    /// The room it makes do with once the truck has stood still a while: a truck standing just off
+    /// the vehicle's way is waiting for it to go by, so it squeezes past rather than both waiting.
+    /// </summary>
+    public const float TightSideRoom = 0.15f;
     /// <summary>Seconds ahead the truck's roll is carried on, for a truck pulling onto a vehicle's way.</summary>
     public const float TruckForesight = 1f;
 
@@ -89,7 +95,7 @@ public sealed class GiveWayAtJunctions : Script
 
             // Only a truck within reach of the way ahead can be on it.
             Blocked = truck.DistanceTo(new Vector2(Transform.Position.X, Transform.Position.Z)) < WayReach + 2f * _half.Y + Flat(velocity).Length() * TruckForesight + 2f
-                && TruckOnTheWay(WayAhead(), _half, truck, velocity);
+                && TruckOnTheWay(WayAhead(), _half, truck, velocity, _truckStillFor < StandStillSeconds ? SideRoom : TightSideRoom);
             wait = Blocked;
             if (!wait && _truckStillFor < StandStillSeconds)
                 foreach (var j in Junctions)
@@ -141,12 +147,12 @@ public sealed class GiveWayAtJunctions : Script
     /// <summary>
     /// Whether the truck's body, where it is or where it rolls to in the next second, lies on a
     /// vehicle's way: the ground its front half sweeps from now until its nose has gone
-    /// <see cref="WayReach"/> further, with <see cref="SideRoom"/> either side. What is beside or
+    /// <see cref="WayReach"/> further, with <paramref name="sideRoom"/> either side. What is beside or
     /// behind the vehicle does not count: it does not stop for a truck that is only following it.
     /// </summary>
     /// <param name="way">The vehicle's middle, then the points it drives through in turn.</param>
     /// <param name="half">Half the vehicle's width (X) and length (Y).</param>
-    public static bool TruckOnTheWay(IReadOnlyList<Vector3> way, Vector2 half, GroundBox truck, Vector3 truckVelocity)
+    public static bool TruckOnTheWay(IReadOnlyList<Vector3> way, Vector2 half, GroundBox truck, Vector3 truckVelocity, float sideRoom = SideRoom)
     {
         ArgumentNullException.ThrowIfNull(way);
         if (way.Count < 2) return false;
@@ -157,7 +163,7 @@ public sealed class GiveWayAtJunctions : Script
         for (float s = 0f; s <= MathF.Min(length, WayReach + half.Y); s += 0.5f)
         {
             var (at, heading) = Along(way, s + half.Y / 2f);
-            var front = new GroundBox(new Vector2(at.X, at.Z), new Vector2(heading.X, heading.Z), half.Y / 2f, half.X + SideRoom);
+            var front = new GroundBox(new Vector2(at.X, at.Z), new Vector2(heading.X, heading.Z), half.Y / 2f, half.X + sideRoom);
             if (front.Overlaps(truck) || front.Overlaps(truckSoon)) return true;
         }
         return false;

@@ -10,7 +10,8 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// <summary>
 /// One line under the countdown that says what to do now: while the route guides the truck, its
 /// next turn and how far off it is ("Turn right in 40 m"); the pens while on foot; without a
-/// route, the goal and how far it is in a straight line.
+/// route, the goal and how far it is in a straight line. Once the level is won or lost the line
+/// says so and nothing more, so no goal is left standing behind the end panels.
 /// </summary>
 public sealed class ObjectiveLine : Script
 {
@@ -19,6 +20,9 @@ public sealed class ObjectiveLine : Script
     public RouteGuide? Route;
     /// <summary>At the bay and the level end, what is wrong with the parking; it takes the line while it has something to say.</summary>
     public ParkingAdvice? Parking;
+
+    public const string CompleteWords = "Delivered: level complete";
+    public const string FailedWords = "Level failed";
 
     // What the line says now, so that it is written (and a string made) only when it changes.
     private int _shownGoal = -1;
@@ -29,6 +33,13 @@ public sealed class ObjectiveLine : Script
     {
         var level = GamePlay.Instance;
         if (Line is null || level is null || level.IsDestroyed) return;
+        if (Decided(level) is { } final)
+        {
+            if (Line.Value != final) Line.Value = final;
+            _shownGoal = -1;
+            _shownRoute = null;
+            return;
+        }
         if (Parking?.Now is { } advice)
         {
             if (Line.Value != advice) Line.Value = advice;
@@ -50,6 +61,14 @@ public sealed class ObjectiveLine : Script
             Show(1, 0, "Find the animal in the pens and buy it");
         else if (Market is not null)
             Show(0, Metres(truck, Market.Transform.Position), "Drive to the market: ");
+    }
+
+    // The level has ended: won (the complete panel), or lost by a strike or by time-up.
+    private static string? Decided(GamePlay level)
+    {
+        if (level.LevelCompletePanel is { ActiveInHierarchy: true }) return CompleteWords;
+        if (level.LevelFailPanel is { ActiveInHierarchy: true } || level.time <= 0) return FailedWords;
+        return level.IsAdShow ? FailedWords : null;
     }
 
     private void ShowRoute(string words)

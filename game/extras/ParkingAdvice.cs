@@ -16,6 +16,9 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 public sealed class ParkingAdvice : Script
 {
     public const string ParkedWords = "Parked: walk to the pens";
+    /// <summary>Well placed and rolling: the bay is where the driver gets out for the pens, the level end where the animal is unloaded.</summary>
+    public const string StopAtBayWords = "Stop to park";
+    public const string StopAtEndWords = "Stop to unload";
     /// <summary>Seconds of real time the announcement stays up.</summary>
     public const float AnnouncementSeconds = 4f;
 
@@ -47,10 +50,12 @@ public sealed class ParkingAdvice : Script
         // Only while he is out: a quick purchase puts him back in the truck before it runs out.
         Show(onFoot && Time.RealTime < _announceUntil && Time.TimeScale > 0f);
         if (onFoot || level.GetComponent<VehicleController>() is not { Enabled: true }) Now = null;
-        else Now = Working(End)?.Check.Advice ?? Working(Bay)?.Check.Advice;
+        else Now = Words(End, StopAtEndWords) ?? Words(Bay, StopAtBayWords);
     }
 
-    private static ParkingGate? Working(ParkingGate? gate) => gate is { IsLive: true } ? gate : null;
+    private static string? Words(ParkingGate? gate, string stop) => gate is { IsLive: true }
+        ? gate.Check.Verdict == ParkingVerdict.Stop ? stop : gate.Check.Advice
+        : null;
 
     private void Show(bool on)
     {

@@ -16,8 +16,8 @@ public static class ParkingFit
     public const float HeadingTolerance = 20f;
     /// <summary>Ground speed, m/s, below which the truck counts as stopped in the spot (a slow walk).</summary>
     public const float StillSpeed = 1f;
-    /// <summary>How far beyond the spot's painted box the truck's middle may be and still get advice: about half a truck.</summary>
-    public const float AdviceMargin = 3f;
+    /// <summary>How far beyond the spot's painted box the truck's middle may be and still get advice: half a truck and a little, so a truck with any part on the paint is told what to do.</summary>
+    public const float AdviceMargin = 4.5f;
 
     /// <summary>
     /// The truck at a spot whose centre is on the ground, whose yaw is the way its arrows point and

@@ -142,6 +142,14 @@ public sealed class RoadGraph
         return (nodes.ToArray(), edges.ToArray(), dist[to]);
     }
 
+    /// <summary>How far a point on the ground is from the nearest road's centre line, m.</summary>
+    public float DistanceToRoads(Vector3 p)
+    {
+        if (_edges.Length == 0 || !IsFinite(p)) return float.PositiveInfinity;
+        p.Y = 0f;
+        return Vector3.Distance(p, Nearest(p, Vector3.Zero).Point);
+    }
+
     /// <summary>The road nearest a point; at a junction, of the roads that meet there, the one that runs most nearly the way given.</summary>
     private (int Edge, Vector3 Point) Nearest(Vector3 p, Vector3 way)
     {

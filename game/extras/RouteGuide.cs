@@ -26,7 +26,16 @@ public sealed class RouteGuide : Script
     /// <summary>Metres off the planned way beyond which the truck has left it.</summary>
     public const float LeaveDistance = 10f;
 
-    private const float CornerRadius = 8f;
+    /// <summary>Metres from a road's centre line beyond which the truck is off the road (half the road and a margin).</summary>
+    public const float OffRoadDistance = 5.5f;
+
+    /// <summary>How far back from a goal the straight way across open ground joins its lane, m.</summary>
+    public const float RejoinBack = 15f;
+
+    /// <summary>How far past a goal, on its axis and facing its way, the truck is told to back up rather than go round, m.</summary>
+    public const float BackUpReach = 30f;
+
+    public const float CornerRadius = 8f;
     private const float ReplanInterval = 0.5f;
 
     private readonly List<Vector3> _chevrons = new();
@@ -42,6 +51,25 @@ public sealed class RouteGuide : Script
 
     /// <summary>The market bay's trigger: the first goal while it stands, parked in along its forward.</summary>
     public GameObject? MarketBay;
+
+    /// <summary>
+    /// The open square round the market bay (its centre and half sizes, X and Z): off its lane there,
+    /// the way to the bay goes straight across the square to the bay lane, not by the nearest road.
+    /// </summary>
+    public (Vector3 Centre, Vector2 HalfSize)? OpenGround;
+
+    /// <summary>How the plan begins: along the roads, across open ground to the goal's lane, or straight back into the goal.</summary>
+    public RouteStart Begins { get; private set; }
+
+    /// <summary>Where a plan across open ground joins the goal's lane; meaningful while <see cref="Begins"/> says so.</summary>
+    public Vector3 RejoinPoint { get; private set; }
+
+    /// <summary>The truck's place and the way its nose points on the ground, as last seen.</summary>
+    public Vector3 TruckAt { get; private set; }
+    public Vector3 TruckHeading { get; private set; }
+
+    /// <summary>Still on the plan's first stretch across open ground, short of the goal's lane.</summary>
+    public bool Rejoining => Begins == RouteStart.AcrossOpenGround && Path is { Points.Count: > 2 } p && Progress < Vector3.Distance(p.Points[0], p.Points[1]) - 1f;
 
     /// <summary>The plan being followed, or none.</summary>
     public RoutePath? Path { get; private set; }
@@ -72,6 +100,7 @@ public sealed class RouteGuide : Script
 
     protected override void Start()
     {
+        TruckHeading = Space.Forward;
         _renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         _renderer.Mesh = _mesh;
         _renderer.Unlit = true;
@@ -96,15 +125,20 @@ public sealed class RouteGuide : Script
         }
 
         var at = truck.Position;
+        TruckAt = at with { Y = 0f };
+        if ((truck.Forward with { Y = 0f }).LengthSquared() > 1e-6f) TruckHeading = Vector3.Normalize(truck.Forward with { Y = 0f });
+        var start = StartFor(goal, at, target);
         if (Path is not null && _plannedFor == goal)
         {
             var (along, off) = Path.Project(at);
-            if (off > LeaveDistance && _sincePlanned >= ReplanInterval) Path = null;
+            bool stale = off > LeaveDistance || start != Begins && start != RouteStart.AlongRoads;
+            if (stale && _sincePlanned >= ReplanInterval) Path = null;
             else Progress = along;
         }
         if (Path is null || _plannedFor != goal)
         {
-            Path = Roads.Plan(at, truck.Forward, target.Position, target.Forward);
+            Path = PlanFrom(start, at, truck.Forward, target);
+            Begins = start;
             _plannedFor = goal;
             _sincePlanned = 0f;
             _drawnStep = int.MinValue;
@@ -122,6 +156,40 @@ public sealed class RouteGuide : Script
 
         int step = (int)MathF.Floor(Progress / Spacing);
         if (step != _drawnStep) Draw(step);
+    }
+
+    // Where the plan begins: past the goal on its own axis, back straight into it; off the lane on
+    // the open square, straight across to the goal's lane; anywhere else, along the roads.
+    private RouteStart StartFor(RouteGoal goal, Vector3 at, Transform target)
+    {
+        var forward = target.Forward with { Y = 0f };
+        if (forward.LengthSquared() < 1e-6f) return RouteStart.AlongRoads;
+        forward = Vector3.Normalize(forward);
+        var d = (at - target.Position) with { Y = 0f };
+        float past = Vector3.Dot(d, forward);
+        float across = MathF.Abs(Vector3.Dot(d, RoutePath.RightOf(forward)));
+        if (past > ParkingFit.AlongTolerance && past < BackUpReach && across < ParkingFit.AcrossTolerance + 1f && Vector3.Dot(TruckHeading, forward) > 0.8f)
+            return RouteStart.BackUp;
+        if (goal != RouteGoal.Market || OpenGround is not { } ground) return RouteStart.AlongRoads;
+        var c = at - ground.Centre;
+        bool onSquare = MathF.Abs(c.X) < ground.HalfSize.X && MathF.Abs(c.Z) < ground.HalfSize.Y;
+        return onSquare && Roads!.DistanceToRoads(at) > OffRoadDistance ? RouteStart.AcrossOpenGround : RouteStart.AlongRoads;
+    }
+
+    private RoutePath? PlanFrom(RouteStart start, Vector3 at, Vector3 heading, Transform target)
+    {
+        var goal = target.Position with { Y = 0f };
+        var forward = Vector3.Normalize(target.Forward with { Y = 0f });
+        switch (start)
+        {
+            case RouteStart.BackUp:
+                return RoutePath.Build(new[] { at, goal }, new[] { 0f });
+            case RouteStart.AcrossOpenGround:
+                RejoinPoint = goal - forward * RejoinBack;
+                return RoutePath.Build(new[] { at, RejoinPoint, goal }, new[] { 0f, 0f });
+            default:
+                return Roads!.Plan(at, heading, target.Position, target.Forward);
+        }
     }
 
     private (RouteGoal, Transform?) CurrentGoal(GamePlay level)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Pellorin.Game.Extras;
 
@@ -8,13 +9,29 @@ public static class RouteWords
     /// <summary>Nearer than this, a turn is to be made now.</summary>
     public const float NowMetres = 15f;
 
+    /// <summary>Within this angle either side of the nose, a place is ahead rather than to one side.</summary>
+    public const float AheadDegrees = 35f;
+
+    public const string TurnAround = "Turn around: reverse and turn";
+
     /// <summary>The line for the route as it stands, or null when there is no route to follow.</summary>
     public static string? For(RouteGuide guide)
     {
         ArgumentNullException.ThrowIfNull(guide);
         if (guide.Path is null || guide.Goal == RouteGoal.None) return null;
-        if (guide.FacingAway) return "Turn around";
         string goal = guide.Goal == RouteGoal.Market ? "Market" : "Delivery";
+        if (guide.Begins == RouteStart.BackUp && guide.FacingAway)
+            return $"Back up {Whole(guide.Remaining)} m into the {(guide.Goal == RouteGoal.Market ? "bay" : "box")}";
+        if (guide.Rejoining)
+        {
+            var to = guide.RejoinPoint - guide.TruckAt;
+            string lane = Metres(to.Length());
+            if (guide.FacingAway) return $"{TurnAround}, bay lane {lane} m";
+            float side = SideDegrees(guide.TruckHeading, to);
+            if (MathF.Abs(side) <= AheadDegrees) return $"Bay lane ahead: {lane} m";
+            return $"Bay lane {lane} m to your {(side > 0f ? "right" : "left")}";
+        }
+        if (guide.FacingAway) return TurnAround;
         // At the corner itself the distance that still counts is the one to the goal.
         if (guide.NextTurn is { } turn)
             return turn.Metres < NowMetres ? $"{Turn(turn.Side, turn.Metres)} ({goal.ToLowerInvariant()} {Metres(guide.Remaining)} m)" : Turn(turn.Side, turn.Metres);
@@ -27,6 +44,17 @@ public static class RouteWords
         return metres < NowMetres ? $"Turn {way} now" : $"Turn {way} in {Metres(metres)} m";
     }
 
+    // Degrees from the nose to a way on the ground, + to the right.
+    private static float SideDegrees(Vector3 heading, Vector3 way)
+    {
+        way.Y = 0f;
+        if (way.LengthSquared() < 1e-6f) return 0f;
+        way = Vector3.Normalize(way);
+        float ahead = Vector3.Dot(way, heading);
+        float right = Vector3.Dot(way, RoutePath.RightOf(heading));
+        return MathF.Atan2(right, ahead) * 180f / MathF.PI;
+    }
+
     // Near distances to 5 m, far ones to 10 m: the driver reads a round figure at a glance.
     private static string Metres(float m)
     {
@@ -34,4 +62,7 @@ public static class RouteWords
         int rounded = (int)(MathF.Round(m / step) * step);
         return rounded.ToString(CultureInfo.InvariantCulture);
     }
+
+    // A short move is measured to the metre, as the parking lines measure theirs.
+    private static string Whole(float m) => Math.Max(1, (int)MathF.Round(m)).ToString(CultureInfo.InvariantCulture);
 }

@@ -24,6 +24,13 @@ public sealed class Transform
     /// <summary>Bumped on every write to this transform or any of its parents; physics compares it to see that code moved an object.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The physics world that has a static body on this transform, told when it moves: a query
+    /// then looks again only at the static bodies when one of them may have moved, not at every
+    /// wall of the town.
+    /// </summary>
+    internal IMoveWatch? MoveWatch { get; set; }
+
     // Placement is worked out every frame (a follow camera, a walker's step, a sway), so a write that
     // is not a number is dropped with one logged line, counted if it repeats, and the object stays
     // where it was instead of vanishing into NaN and taking its physics with it.
@@ -215,6 +222,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        MoveWatch?.Moved();
         foreach (var c in _children) c.Touch();
     }
 

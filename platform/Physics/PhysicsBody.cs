@@ -20,6 +20,7 @@ internal sealed class PhysicsBody
         Owner = owner;
         Rigid = rigid;
         Controller = controller;
+        if (IsStaticBody) world.StaticsChanged();
     }
 
     public PhysicsWorld World { get; }
@@ -31,7 +32,20 @@ internal sealed class PhysicsBody
 
     /// <summary>Where the body sits in the world's list of bodies; -1 once removed.</summary>
     public int ListIndex = -1;
-    public bool ShapesDirty = true;
+    /// <summary>Its shapes must be built again from its colliders before the next query or tick.</summary>
+    public bool ShapesDirty
+    {
+        get => _shapesDirty;
+        set
+        {
+            _shapesDirty = value;
+            if (value && IsStaticBody) World.StaticsChanged();
+        }
+    }
+    private bool _shapesDirty = true;
+
+    // Neither a rigid body nor a controller: part of the level's fixed geometry for as long as it lives.
+    private bool IsStaticBody => Rigid is null && Controller is null;
 
     /// <summary>The centre of mass the Jitter body's position stands for, so a change can move it with the shapes.</summary>
     public Vector3 PlacedCenterOfMass;

@@ -143,7 +143,12 @@ public sealed partial class PhysicsWorld
             body.AffectedByGravity = false;
             body.DeactivationTime = TimeSpan.MaxValue;
         }
-        (pb.Kind == BodyKind.Static ? _staticBodies : _bodies).Add(pb);
+        if (pb.Kind == BodyKind.Static)
+        {
+            _staticBodies.Add(pb);
+            owner.Transform.MoveWatch = this;
+        }
+        else _bodies.Add(pb);
         return pb;
     }
 
@@ -155,12 +160,13 @@ public sealed partial class PhysicsWorld
         _world.Remove(pb.Body);
     }
 
-    private static void Attach(ColliderShape cs, PhysicsBody pb)
+    private void Attach(ColliderShape cs, PhysicsBody pb)
     {
         cs.Body = pb;
         pb.Shapes.Add(cs);
         pb.ShapesDirty = true;
         cs.SyncedVersion = cs.Collider.Transform.Version;
+        if (pb.Kind == BodyKind.Static) cs.Collider.Transform.MoveWatch = this;
     }
 
     private void Detach(ColliderShape cs)

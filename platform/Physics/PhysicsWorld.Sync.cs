@@ -7,15 +7,29 @@ namespace Pellorin.Platform.Physics;
 // Keeping the scene and the Jitter world in step: code's transform writes go in before a tick
 // (dynamic and static bodies jump, kinematic ones travel there by velocity so they push), and
 // the solved poses come back out after it.
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IMoveWatch
 {
+    // Whether a static body may have moved or changed since they were last looked at. Every ray
+    // and every walker's step brings the world up to date first, and the town has thousands of
+    // static bodies that hardly ever move: they are looked at only after one of them did.
+    private bool _staticsChanged;
+
+    /// <summary>A static body was made or its shapes changed.</summary>
+    internal void StaticsChanged() => _staticsChanged = true;
+
+    void IMoveWatch.Moved() => _staticsChanged = true;
+
     /// <summary>
     /// Carries transform and shape changes into the world. Outside a tick (before a query) moving
     /// kinematic bodies are left for the tick, which turns their moves into velocities.
     /// </summary>
     private void SyncFromScene(bool forTick)
     {
-        foreach (var pb in _staticBodies) SyncBody(pb, forTick);
+        if (_staticsChanged)
+        {
+            _staticsChanged = false;
+            foreach (var pb in _staticBodies) SyncBody(pb, forTick);
+        }
         foreach (var pb in _bodies) SyncBody(pb, forTick);
     }
 

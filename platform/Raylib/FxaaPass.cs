@@ -83,19 +83,30 @@ internal sealed class FxaaPass : IDisposable
         SetShaderValue(_shader, _texelLoc, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
         // Render textures are stored bottom-up.
         var source = new Rectangle(0, 0, tex.Width, -tex.Height);
-        if (_smoothed.Id == 0)
+        // The picture is opaque and covers the screen: no blending, which would read every pixel back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        try
         {
+            if (_smoothed.Id == 0)
+            {
+                BeginShaderMode(_shader);
+                DrawTexturePro(tex, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                EndShaderMode();
+                return;
+            }
+            BeginTextureMode(_smoothed);
             BeginShaderMode(_shader);
-            DrawTexturePro(tex, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            DrawTexturePro(tex, source, new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             EndShaderMode();
-            return;
+            EndTextureMode();
+            DrawTexturePro(_smoothed.Texture, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
-        BeginTextureMode(_smoothed);
-        BeginShaderMode(_shader);
-        DrawTexturePro(tex, source, new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndShaderMode();
-        EndTextureMode();
-        DrawTexturePro(_smoothed.Texture, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private static void Resize(ref RenderTexture2D t, int w, int h)

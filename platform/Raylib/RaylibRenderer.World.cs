@@ -83,6 +83,11 @@ public sealed partial class RaylibRenderer
             FovY = Math.Clamp(camera.FieldOfView, 1f, 170f),
             Projection = CameraProjection.Perspective,
         };
+        // The sky and everything opaque overwrite what is under them: blending would only cost a
+        // read of every covered pixel. It is switched back on for what is see-through.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        _blending = false;
         DrawSky(view, settings, viewWidth, viewHeight);
 
         var sun = SunDirection(settings);
@@ -113,13 +118,27 @@ public sealed partial class RaylibRenderer
         finally
         {
             EndMode3D();
+            Blending(true);
             if (shadows) ShadowMap.Unbind();
         }
         return draws;
     }
 
+    private bool _blending = true;
+
+    private void Blending(bool on)
+    {
+        if (on == _blending) return;
+        // What rlgl still holds was queued under the old setting.
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
+    }
+
     private int Draw(in DrawItem item, bool shadows)
     {
+        Blending(!item.Opaque);
         var material = shadows && item.InShadowMap && _litShadowed is not null ? _litShadowed : _lit;
         material.SetUnlit(item.Renderer.Unlit);
         material.SetTint(item.Renderer.Tint);

@@ -151,7 +151,9 @@ public sealed class DrawList
     private void AddPieces(Candidate c, MeshData mesh, Vector3 eye, ViewFrustum frustum, float fogHidden, ShadowReach? shadow, OcclusionBuffer? occlusion,
         ref DrawListCounts counts)
     {
-        var parts = _partitions.Get(mesh).Parts;
+        var partition = _partitions.Get(mesh);
+        var parts = partition.Parts;
+        bool opaque = c.Renderer.Queue != DrawQueue.SeeThrough && c.Renderer.Tint.A == 255 && partition.Opaque;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -172,7 +174,7 @@ public sealed class DrawList
             }
             bool inMap = shadow is { } sun && sun.Touches(pc, pr);
             int vertices = far ? part.FarVertexCount : part.VertexCount;
-            _view.Add(new DrawItem(c.Renderer, mesh, i, far, c.World, c.Nearest, inMap, vertices));
+            _view.Add(new DrawItem(c.Renderer, mesh, i, far, c.World, c.Nearest, inMap, vertices, opaque));
         }
     }
 

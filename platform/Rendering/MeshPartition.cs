@@ -28,13 +28,17 @@ public sealed class MeshPartition
     /// <summary>From far off, the pieces of such meshes are drawn without their triangles smaller than this (m²).</summary>
     public const float FarMinTriangleArea = 0.3f;
 
-    private MeshPartition(int version, Vector3 min, Vector3 max, IReadOnlyList<MeshPart> parts)
+    private MeshPartition(int version, Vector3 min, Vector3 max, IReadOnlyList<MeshPart> parts, bool opaque)
     {
         Version = version;
         Min = min;
         Max = max;
         Parts = parts;
+        Opaque = opaque;
     }
+
+    /// <summary>Every vertex colour is fully opaque: drawn untinted, the mesh needs no blending.</summary>
+    public bool Opaque { get; }
 
     public int Version { get; }
 
@@ -55,7 +59,7 @@ public sealed class MeshPartition
             var far = split.Count > 1 ? MeshPieces.WithoutSmallTriangles(mesh, piece, FarMinTriangleArea) : null;
             parts.Add(new MeshPart(piece, far, ShadowCaster.Of(mesh, piece, min.Y)));
         }
-        return new MeshPartition(mesh.Version, min, max, parts);
+        return new MeshPartition(mesh.Version, min, max, parts, mesh.Colors.TrueForAll(c => c.A == 255));
     }
 
     /// <summary>The side of the squares to cut a mesh of this many vertices spread over this size by.</summary>

@@ -52,6 +52,15 @@ public sealed class ClickEvent
     public void RemoveListener(Component target, string handler) => _handlers.RemoveAll(h => h.Target == target && h.Name == handler);
 
     public void RemoveAllListeners() => _handlers.Clear();
+
+    /// <summary>Hands every handler, in order, to the end of another event's list, leaving this one empty.</summary>
+    public void MoveListenersTo(ClickEvent other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (ReferenceEquals(other, this)) return;
+        other._handlers.AddRange(_handlers);
+        _handlers.Clear();
+    }
     public int Count => _handlers.Count;
 
     /// <summary>The wired handlers as "Class.Method", in call order (what an editor's inspector lists).</summary>

@@ -12,7 +12,7 @@ namespace Pellorin.Tests.Reliability;
 /// every third by letting the clock run out, and goes on by the end panel's next-level button and
 /// the level select. Nothing faults, and the managed heap stays where it was after the first levels.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(AloneCollection.Name)]
 [Trait("Category", "Reliability")]
 public sealed class SoakTests(ITestOutputHelper output)
 {

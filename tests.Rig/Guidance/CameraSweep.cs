@@ -63,7 +63,7 @@ public sealed class CameraSweep
         _town = SceneryTriangles.Of(rig.Named("Town").Transform);
         _truckShape = SceneryTriangles.Of(rig.Truck.Transform, rig.Truck.Transform);
         foreach (var c in rig.Host.Objects.Where(o => !o.IsDestroyed && o.GetComponentInParent<Rigidbody>() is null)
-            .SelectMany(o => o.GetComponents<BoxCollider>()).Where(c => !c.IsTrigger))
+            .SelectMany(o => o.GetComponents<Collider>()).Where(c => !c.IsTrigger && c is BoxCollider or CapsuleCollider))
         {
             // Bucketed by the ground each box covers, so a spot is tested only against what stands near it.
             var b = BoundsOf(c);
@@ -89,8 +89,9 @@ public sealed class CameraSweep
     public bool FreeToDrive(Vector3 ground, Vector3 forward)
     {
         var right = Pellorin.Game.Extras.RoutePath.RightOf(forward);
-        for (float along = -4.5f; along <= 4.5f; along += 1.5f)
-        for (float side = -1.3f; side <= 1.3f; side += 1.3f)
+        // Close enough that no post or thin fence (with the margin round it) slips between two probes.
+        for (float along = -4.5f; along <= 4.5f; along += 0.75f)
+        for (float side = -1.2f; side <= 1.21f; side += 0.6f)
         foreach (float up in new[] { 0.6f, 1.6f, 3.0f })
             if (Blocked(ground + forward * along + right * side + Space.Up * up, 0.25f)) return false;
         return true;
@@ -251,8 +252,16 @@ public sealed class CameraSweep
 
     private static int Cell(float v) => (int)MathF.Floor(v / GridCell);
 
-    private static (Vector3 Min, Vector3 Max) BoundsOf(BoxCollider c)
+    private static (Vector3 Min, Vector3 Max) BoundsOf(Collider collider)
     {
+        if (collider is CapsuleCollider post)
+        {
+            // The town's posts stand upright.
+            var mid = post.Transform.TransformPoint(post.Center);
+            var reach = new Vector3(post.Radius, post.Height / 2f, post.Radius);
+            return (mid - reach, mid + reach);
+        }
+        var c = (BoxCollider)collider;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var half = c.Size / 2f;

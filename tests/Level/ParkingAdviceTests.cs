@@ -22,7 +22,7 @@ public sealed class ParkingAdviceTests
     [InlineData(3.2f, 0f, 0f, 0f, "Back up 3 m")]
     [InlineData(0f, 2.6f, 0f, 0f, "Move over 3 m to the left")]
     [InlineData(1f, -2.2f, 5f, 0f, "Move over 2 m to the right")]
-    [InlineData(-9f, 0f, 0f, 0f, null)]
+    [InlineData(-10f, 0f, 0f, 0f, null)]
     [InlineData(0f, 5f, 0f, 0f, null)]
     public void The_line_says_what_keeps_the_spot_from_counting_the_truck(float along, float across, float yaw, float speed, string? advice)
     {

@@ -1,5 +1,6 @@
 using Pellorin.Game;
 using Pellorin.Game.Ads;
+using Pellorin.Platform.Ads;
 using Pellorin.Game.Level;
 using Pellorin.Game.Menu;
 using Pellorin.Platform.Input;
@@ -109,27 +110,53 @@ public sealed class PlayUITests
         Assert.Equal(8, rig.Level.A);
     }
 
-    [Fact]
-    public void The_end_panels_buttons_wait_for_the_advert_break_so_a_retry_replays_the_level_just_played()
+    [Theory]
+    // An interstitial ready to show, or none (the break then ends on its own after its grace).
+    [InlineData(true)]
+    [InlineData(false)]
+    public void One_retry_press_during_the_advert_break_replays_the_level_just_played_after_one_advert(bool advertReady)
     {
-        using var rig = new LevelRig(level: 12).Start();
-        rig.Step();
+        using var rig = new LevelRig(level: 12);
+        if (advertReady) rig.Game.Ads.Set(Pellorin.Content.AdsManagerPlacement.InterstitialId, Pellorin.Platform.Ads.FillDecision.Fill);
+        rig.Game.Start(SceneNames.Loading);
+        rig.RunUntil(() => rig.Host.Scenes.ActiveSceneName == SceneNames.MainMenu, "the menu", 15, 0.05);
+        rig.Host.Scenes.LoadScene(SceneNames.GamePlay);
+        rig.RunUntil(() => rig.Host.Scenes.ActiveSceneName == SceneNames.GamePlay && GamePlay.Instance is { IsDestroyed: false }, "the level", 5);
+        var played = rig.Level;
         rig.Level.time = 1;
         rig.RunUntil(() => rig.Level.LevelFailPanel!.ActiveSelf, "time-up", 2);
         rig.Step();
-        Assert.DoesNotContain("RetryButton", rig.Game.ButtonsOnScreen());
         // The panel covers the pause button, and Esc does not pause an ended level.
         var pause = rig.Hud.PauseButton!.GetComponent<Pellorin.Platform.UI.Button>();
         Assert.NotSame(pause, rig.Host.UI.HitTest(rig.Host.UI.RectOf(rig.Hud.PauseButton).Center, out _));
         rig.Game.Tap(Key.Escape);
         Assert.False(rig.Hud.PausePanel!.ActiveSelf);
 
-        rig.RunUntil(() => rig.Game.ButtonsOnScreen().Contains("RetryButton"), "the retry button", 5);
-        Assert.Equal(13, rig.Prefs.GetInt(PrefKeys.Level));
+        // Pressed at once, while the break has only begun: the press is kept, not lost.
         rig.Game.Press("RetryButton");
+        Assert.False(AdsManager.Instance.MoveOnAfterAd());
+        Assert.Same(played, GamePlay.Instance);
+        Assert.DoesNotContain("FailHomeButton", rig.Game.ButtonsOnScreen());
+
+        int shown = 0;
+        FullScreenShow? last = null;
+        rig.RunUntil(() =>
+        {
+            var now = rig.Game.Network.ShowingFullScreen;
+            if (now is not null && now != last) shown++;
+            last = now;
+            if (now is { CanClose: true }) rig.Game.Input.Tap(Key.Escape);
+            return now is null && GamePlay.Instance != played && GamePlay.Instance is { IsDestroyed: false };
+        }, "the retried level", 15);
         rig.Step();
+        Assert.Equal(advertReady ? 1 : 0, shown);
         Assert.Equal(12, rig.Prefs.GetInt(PrefKeys.Level));
         Assert.Equal(12, rig.Level.A);
+        Assert.Equal(180, rig.Level.time);
+        // No second advert, and nothing more is asked of the player.
+        rig.Run(3);
+        Assert.Null(rig.Game.Network.ShowingFullScreen);
+        Assert.False(rig.Level.LevelFailPanel!.ActiveSelf);
     }
 
     [Fact]

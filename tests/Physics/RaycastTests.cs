@@ -47,6 +47,37 @@ public class RaycastTests
         Assert.Equal("Wall", hit.GameObject.Name);
     }
 
+    // Rays skip the pass over the static bodies until one of them changes: each way code can move
+    // or change a wall between two rays must still be seen by the second.
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("resized")]
+    [InlineData("made after a ray")]
+    [InlineData("switched off")]
+    public void A_static_wall_changed_by_code_between_two_rays_is_met_where_it_is_now(string change)
+    {
+        using var scene = new PhysicsScene();
+        var stand = new GameObject(scene.Host, "Stand");
+        var wall = scene.Box("Wall", new Vector3(0, 0, 8), new Vector3(4, 4, 1), parent: stand.Transform);
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
+
+        float? expected = 4.5f;
+        switch (change)
+        {
+            case "moved": wall.Transform.Position = new Vector3(0, 0, 5); break;
+            case "parent moved": stand.Transform.Position = new Vector3(0, 0, -3); break;
+            case "resized": wall.GetComponent<BoxCollider>()!.Size = new Vector3(4, 4, 7); break;
+            case "made after a ray": scene.Box("Nearer", new Vector3(0, 0, 5), new Vector3(4, 4, 1)); break;
+            case "switched off": wall.SetActive(false); expected = null; break;
+        }
+
+        bool found = scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out hit);
+        Assert.Equal(expected is not null, found);
+        if (expected is { } distance) Assert.Equal(distance, hit.Distance, 3);
+    }
+
     [Theory]
     [InlineData("kinematic box")]
     [InlineData("dynamic box")]

@@ -51,11 +51,11 @@ public class FairRoadsTests(ITestOutputHelper output)
     public void EveryJunction_OnALevelRoute_ShowsCrossTraffic_From30mOut()
     {
         using var f = Town();
-        // Post-and-rail fences (1.2 m) and the corner hedges are seen over and lamp posts seen past,
-        // but a tree's crown (over a trunk of half a metre or more) hides what is behind it.
+        // Post-and-rail fences (1.2 m) and the corner hedges (round ends and all) are seen over and
+        // lamp posts seen past, but a tree's crown (over a trunk of half a metre or more) hides what is behind it.
         var solids = StaticSolids(f.Host);
         var blockers = solids.Where(s => s.Top > 1.25f && MathF.Min(s.Max.X - s.Min.X, s.Max.Y - s.Min.Y) > 0.7f)
-            .Concat(solids.Where(s => s.Name.EndsWith(" post", StringComparison.Ordinal) && s.Max.X - s.Min.X >= 0.5f)
+            .Concat(solids.Where(s => s.Name.EndsWith(" post", StringComparison.Ordinal) && s.Max.X - s.Min.X >= 0.5f && s.Top > 2f)
                 .Select(s => s with { Name = s.Name + " (a tree's crown)", Min = (s.Min + s.Max) / 2f - new Vector2(TreeCrown), Max = (s.Min + s.Max) / 2f + new Vector2(TreeCrown) }))
             .ToList();
         var seen = new HashSet<(int Node, int From)>();

@@ -4,13 +4,14 @@ using Pellorin.Content.Town;
 namespace Pellorin.Tests.Town;
 
 /// <summary>
-/// The town's ground on a half-metre grid, closed wherever the truck's middle cannot be (within
-/// its half width of a solid that stands higher than a kerb), and filled from a few points: what
-/// a truck can drive to from there, by any way round.
+/// The town's ground on a quarter-metre grid, closed wherever the truck's middle cannot be (within
+/// its half width of a solid that stands higher than a kerb, measured round the solid's corners
+/// as well as off its sides), and filled from a few points: what a truck can drive to from
+/// there, by any way round, slipping through any gap it fits.
 /// </summary>
 internal sealed class ReachableGround
 {
-    private const float Cell = 0.5f;
+    private const float Cell = 0.25f;
     /// <summary>A little under the truck's half width: a gap the truck just fits through stays open.</summary>
     private const float TruckHalfWidth = 1.0f;
     private static readonly float Half = TownLayout.GroundHalfSize;
@@ -28,7 +29,11 @@ internal sealed class ReachableGround
             var (x1, z1) = IndexOf(s.Max + new Vector2(TruckHalfWidth));
             for (int z = Math.Max(z0, 0); z <= Math.Min(z1, _n - 1); z++)
                 for (int x = Math.Max(x0, 0); x <= Math.Min(x1, _n - 1); x++)
-                    _closed[z * _n + x] = true;
+                {
+                    var centre = new Vector2((x + 0.5f) * Cell - Half, (z + 0.5f) * Cell - Half);
+                    var outside = Vector2.Max(Vector2.Max(s.Min - centre, centre - s.Max), Vector2.Zero);
+                    if (outside.Length() <= TruckHalfWidth) _closed[z * _n + x] = true;
+                }
         }
     }
 

@@ -70,6 +70,24 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void Only_what_hides_whatever_is_behind_it_is_drawn_without_blending()
+    {
+        using var f = new HostFixture();
+        var glassy = Cube();
+        glassy.Colors[0] = glassy.Colors[0].WithAlpha(128);
+        var renderers = Scene(f,
+            ("House", new Vector3(0, 0, 20), null),
+            ("Road", new Vector3(0, 0, 5), r => r.Queue = DrawQueue.Ground),
+            ("Marker", new Vector3(1, 0, 8), r => r.Queue = DrawQueue.SeeThrough),
+            ("FadedTint", new Vector3(0, 0, 30), r => r.Tint = Color.White.WithAlpha(200)),
+            ("OneClearCorner", new Vector3(0, 0, 40), r => r.Mesh = glassy));
+
+        var opaque = Build(renderers).View.ToDictionary(i => i.Renderer.GameObject.Name, i => i.Opaque);
+
+        Assert.Equal(new Dictionary<string, bool> { ["House"] = true, ["Road"] = true, ["Marker"] = false, ["FadedTint"] = false, ["OneClearCorner"] = false }, opaque);
+    }
+
+    [Fact]
     public void What_cannot_show_is_left_out_and_counted()
     {
         using var f = new HostFixture();

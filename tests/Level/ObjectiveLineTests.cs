@@ -1,0 +1,88 @@
+using System.Numerics;
+using Pellorin.Content.Town;
+using Pellorin.Game.Extras;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.UI;
+
+namespace Pellorin.Tests.Level;
+
+/// <summary>
+/// What the objective line says with the truck put in the places where new players met a line
+/// that did not fit: on the square beside the bay, past the bay, rolling in the bay and at the
+/// level end, and once the level is decided.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ObjectiveLineTests
+{
+    private static Text Line(LevelRig rig) => rig.Host.Find("ObjectiveText")!.GetComponent<Text>()!;
+
+    [Fact]
+    public void Round_the_bay_the_line_says_where_the_bay_lane_is_from_where_the_truck_stands_and_faces()
+    {
+        using var rig = new LevelRig(level: 1).Start().WalkIn();
+        var line = Line(rig);
+        // The bay is on the lane x = 0, entered northwards from the south; the square is to its west.
+        (float X, float Z, float Yaw, string Words)[] rows =
+        {
+            (-12f, 5f, 90f, "Bay lane 25 m to your right"),
+            (-12f, -5f, 180f, "Bay lane 15 m to your left"),
+            (-15f, -30f, 90f, "Bay lane 20 m to your left"),
+            (-20f, -15f, 90f, "Bay lane ahead: 20 m"),
+            (-12f, 0f, 0f, "Turn around: reverse and turn, bay lane 20 m"),
+            (0f, 20f, 0f, "Back up 20 m into the bay"),
+            (0f, -30f, 180f, "Turn around: reverse and turn"),
+            (-50f, -100f, 0f, "Turn right in 50 m"),
+        };
+        foreach (var (x, z, yaw, words) in rows)
+        {
+            rig.PlaceTruckExactly(new Vector3(x, 0f, z), yaw);
+            rig.Run(0.6);
+            Assert.True(words == line.Value, $"at ({x}, {z}) facing {yaw}°: '{line.Value}', not '{words}'");
+        }
+    }
+
+    [Fact]
+    public void Rolling_into_a_spot_the_line_says_what_stopping_there_is_for()
+    {
+        using var rig = new LevelRig(level: 1).Start().WalkIn();
+        var line = Line(rig);
+        var bay = TownLayout.MarketBay;
+        rig.PlaceTruckExactly(bay.Position - bay.Forward * 0.5f, bay.Yaw);
+        rig.Body.Velocity = bay.Forward * 2.5f;
+        rig.Step();
+        rig.Step();
+        Assert.Equal(ParkingAdvice.StopAtBayWords, line.Value);
+
+        rig.StopAtMarket();
+        rig.Level.OnBuyButtonClick();
+        rig.Step();
+        var end = TownLayout.SceneLayout.LevelEnd;
+        rig.PlaceTruckExactly(end.Position - end.Forward * 0.5f, end.Yaw);
+        rig.Body.Velocity = end.Forward * 2.5f;
+        rig.Step();
+        rig.Step();
+        Assert.Equal(ParkingAdvice.StopAtEndWords, line.Value);
+
+        // Nose on the paint from beyond the box, facing against its arrows: what to do about it.
+        rig.PlaceTruckExactly(end.Position + end.Forward * 9f, end.Yaw + 180f);
+        rig.Run(0.5);
+        Assert.StartsWith("Wrong way", line.Value);
+
+        rig.PlaceTruckExactly(end.Position, end.Yaw);
+        rig.RunUntil(() => rig.Level.LevelCompletePanel.ActiveSelf, "the delivery", 10);
+        rig.Run(0.5);
+        Assert.Equal(ObjectiveLine.CompleteWords, line.Value);
+    }
+
+    [Fact]
+    public void Once_the_level_is_lost_no_goal_is_left_on_the_line()
+    {
+        using var rig = new LevelRig(level: 1).Start().WalkIn();
+        var line = Line(rig);
+        Assert.Contains("m", line.Value);
+        rig.Level.time = 1;
+        rig.RunUntil(() => rig.Level.LevelFailPanel.ActiveSelf, "time-up", 2);
+        rig.Run(0.5);
+        Assert.Equal(ObjectiveLine.FailedWords, line.Value);
+    }
+}
