@@ -4,8 +4,10 @@
 //     dotnet test Pellorin.slnx --logger trx --results-directory /tmp/times
 //     dotnet run tools/shard-times.cs -- /tmp/times > tests.Rig/shard-times.tsv
 //
-// A test's group is its class's Category trait (Playthrough, Reliability, Window), "fast" without
-// one; tests under the threshold are left to the hash of their names.
+// A test's group is "long" when its class's Category trait is Playthrough or Reliability (the long
+// groups), else "fast" (what runs without them, the window tests included): each group is shared
+// out evenly on its own, so the fast run and the whole suite both end in every process about
+// together. Tests under the threshold are left to the hash of their names.
 using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
@@ -64,7 +66,7 @@ foreach (var (name, times) in seconds.OrderBy(kv => kv.Key, StringComparer.Ordin
 {
     double mean = times.Average();
     if (mean < Threshold) continue;
-    string group = category.TryGetValue(classOf[name], out var c) ? c.ToLowerInvariant() : "fast";
+    string group = category.TryGetValue(classOf[name], out var c) && c is "Playthrough" or "Reliability" ? "long" : "fast";
     Console.WriteLine($"{mean.ToString("0.0", CultureInfo.InvariantCulture)}\t{group}\t{name}");
 }
 return 0;

@@ -47,6 +47,8 @@ public sealed class GiveWayAtJunctions : Script
     /// the vehicle's way is waiting for it to go by, so it squeezes past rather than both waiting.
     /// </summary>
     public const float TightSideRoom = 0.15f;
+    /// <summary>How far a vehicle edges over, at most, to get by a truck standing with a corner in its lane, and how fast, m/s.</summary>
+    public const float MaxEdgeOver = 1f, EdgeOverSpeed = 0.6f;
     /// <summary>Seconds ahead the truck's roll is carried on, for a truck pulling onto a vehicle's way.</summary>
     public const float TruckForesight = 1f;
 
@@ -64,6 +66,7 @@ public sealed class GiveWayAtJunctions : Script
     private GameObject? _truck;
     private GroundBox _truckShape;
     private float _truckStillFor;
+    private float _edged;
     private readonly List<Vector3> _way = new();
 
     /// <summary>True while the vehicle waits for the truck, at a line or with the truck on its way, or behind one that does.</summary>
@@ -94,8 +97,12 @@ public sealed class GiveWayAtJunctions : Script
             _truckStillFor = standing ? _truckStillFor + Time.DeltaTime : 0f;
 
             // Only a truck within reach of the way ahead can be on it.
-            Blocked = truck.DistanceTo(new Vector2(Transform.Position.X, Transform.Position.Z)) < WayReach + 2f * _half.Y + Flat(velocity).Length() * TruckForesight + 2f
-                && TruckOnTheWay(WayAhead(), _half, truck, velocity, _truckStillFor < StandStillSeconds ? SideRoom : TightSideRoom);
+            bool near = truck.DistanceTo(new Vector2(Transform.Position.X, Transform.Position.Z)) < WayReach + 2f * _half.Y + Flat(velocity).Length() * TruckForesight + 2f;
+            bool waiting = _truckStillFor >= StandStillSeconds;
+            Blocked = near && TruckOnTheWay(WayAhead(), _half, truck, velocity, waiting ? TightSideRoom : SideRoom);
+            if (!near) _edged = 0f;
+            // A truck that stands with a corner in the lane: edge over, as a driver does, and go by.
+            if (Blocked && waiting) EdgeOver(truck, velocity);
             wait = Blocked;
             if (!wait && _truckStillFor < StandStillSeconds)
                 foreach (var j in Junctions)
@@ -107,6 +114,36 @@ public sealed class GiveWayAtJunctions : Script
         if (wait == _holding) return;
         _holding = wait;
         _agent.IsStopped = wait;
+    }
+
+    /// <summary>
+    /// Standing, slides the vehicle sideways away from the truck, a step a frame, when its way a
+    /// little further over (within <see cref="MaxEdgeOver"/> of its lane) is clear, and aims at its
+    /// next route point as far over, so that it keeps clear as it goes by; it drives on once its way
+    /// from where it is now is clear, and the route's points after that one bring it back into the
+    /// middle of its lane.
+    /// </summary>
+    private void EdgeOver(GroundBox truck, Vector3 velocity)
+    {
+        if (_agent is not { HasPath: true }) return;
+        var heading = Heading(Transform.Forward);
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+        var toTruck = new Vector3(truck.Centre.X, 0f, truck.Centre.Y) - Flat(Transform.Position);
+        var away = Vector3.Dot(toTruck, right) > 0f ? -right : right;
+        var way = WayAhead();
+        for (float more = 0.2f; _edged + more <= MaxEdgeOver + 1e-3f; more += 0.2f)
+        {
+            for (int i = 0; i < way.Count; i++) way[i] += away * more;
+            bool clear = !TruckOnTheWay(way, _half, truck, velocity, TightSideRoom);
+            for (int i = 0; i < way.Count; i++) way[i] -= away * more;
+            if (!clear) continue;
+            float step = MathF.Min(more, EdgeOverSpeed * Time.DeltaTime);
+            var target = _agent.Destination + away * step;
+            Transform.Position += away * step;
+            _agent.SetDestination(target);
+            _edged += step;
+            return;
+        }
     }
 
     private GroundBox TruckNow(GameObject truck, out Vector3 velocity)
@@ -137,7 +174,8 @@ public sealed class GiveWayAtJunctions : Script
         float total = 0f, reach = WayReach + 2f * _half.Y;
         for (int k = 0; k < n && total < reach; k++)
         {
-            var p = Flat(points[(next + k) % n].Position);
+            // The point it is heading for is where its agent is bound, which may lie a little over (edging past the truck).
+            var p = Flat(k == 0 && _agent is { HasPath: true } ? _agent.Destination : points[(next + k) % n].Position);
             total += Vector3.Distance(way[^1], p);
             way.Add(p);
         }

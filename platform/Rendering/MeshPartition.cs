@@ -17,16 +17,19 @@ public sealed class MeshPartition
 
     /// <summary>
     /// A wide mesh is cut into squares of the ground that hold about this many vertices each:
-    /// enough to be worth a draw call, few enough that a square out of view or hidden behind the
-    /// near houses saves its share.
+    /// enough to be worth a draw call (a draw costs about what 200 vertices do under a software
+    /// renderer), few enough that a square out of view or hidden behind the near houses saves its share.
     /// </summary>
-    public const int VerticesPerSquare = 4000;
+    public const int VerticesPerSquare = 1200;
 
     /// <summary>No square is cut smaller than this (metres).</summary>
     public const float MinSquare = 30f;
 
-    /// <summary>From far off, the pieces of such meshes are drawn without their triangles smaller than this (m²).</summary>
+    /// <summary>From far off, the pieces of such meshes are drawn without their triangles smaller than this (m²)...</summary>
     public const float FarMinTriangleArea = 0.3f;
+
+    /// <summary>...unless they are at least this long (metres): a lamp post or a fence rail stays a line of pixels.</summary>
+    public const float FarKeepLength = 1.5f;
 
     private MeshPartition(int version, Vector3 min, Vector3 max, IReadOnlyList<MeshPart> parts, bool opaque)
     {
@@ -56,7 +59,7 @@ public sealed class MeshPartition
         var parts = new List<MeshPart>(split.Count);
         foreach (var piece in split)
         {
-            var far = split.Count > 1 ? MeshPieces.WithoutSmallTriangles(mesh, piece, FarMinTriangleArea) : null;
+            var far = split.Count > 1 ? MeshPieces.WithoutSmallTriangles(mesh, piece, FarMinTriangleArea, FarKeepLength) : null;
             parts.Add(new MeshPart(piece, far, ShadowCaster.Of(mesh, piece, min.Y)));
         }
         return new MeshPartition(mesh.Version, min, max, parts, mesh.Colors.TrueForAll(c => c.A == 255));

@@ -62,11 +62,13 @@ public static class MeshPieces
     }
 
     /// <summary>
-    /// The piece without its small triangles (fence rails, posts, the facets of small props), for
+    /// The piece without its small triangles (window frames, the facets of small props), for
     /// drawing it from far off where they would cover a pixel or less; null when that would save
-    /// little. The big shapes (walls, roofs, crowns of trees, the ground) are kept whole.
+    /// little. The big shapes (walls, roofs, crowns of trees, the ground) are kept whole, and so
+    /// are thin triangles at least <paramref name="keepLength"/> long (posts, poles, rails), which
+    /// still draw a line however far off.
     /// </summary>
-    public static Piece? WithoutSmallTriangles(MeshData mesh, Piece piece, float minArea)
+    public static Piece? WithoutSmallTriangles(MeshData mesh, Piece piece, float minArea, float keepLength = float.PositiveInfinity)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(piece);
@@ -76,8 +78,10 @@ public static class MeshPieces
         for (int t = 0; t < triangles; t++)
         {
             int a = piece.Vertices[piece.Indices[3 * t]], b = piece.Vertices[piece.Indices[3 * t + 1]], c = piece.Vertices[piece.Indices[3 * t + 2]];
-            float area = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]).Length() / 2;
-            if (area < minArea) continue;
+            Vector3 pa = mesh.Positions[a], pb = mesh.Positions[b], pc = mesh.Positions[c];
+            float area = Vector3.Cross(pb - pa, pc - pa).Length() / 2;
+            float longest = MathF.Max(Vector3.DistanceSquared(pa, pb), MathF.Max(Vector3.DistanceSquared(pb, pc), Vector3.DistanceSquared(pc, pa)));
+            if (area < minArea && longest < keepLength * keepLength) continue;
             kept.Indices.Add(Local(a));
             kept.Indices.Add(Local(b));
             kept.Indices.Add(Local(c));

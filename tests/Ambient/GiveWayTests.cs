@@ -80,4 +80,27 @@ public sealed class GiveWayTests(ITestOutputHelper output)
         Assert.False(giveWay.Waiting);
         Assert.True(car.Transform.Position.X < j.X, $"the car is still east of the crossing at x = {car.Transform.Position.X:0.0}");
     }
+
+    [Fact]
+    public void A_car_edges_past_a_truck_standing_with_its_tail_in_the_cars_lane()
+    {
+        using var rig = new LevelRig(level: 1).Start().WalkIn();
+        // East of the first crossroads on the way out, the truck stands askew with its tail over the
+        // middle line, waiting for the oncoming car to go by: the car must not wait for it for good.
+        var truckAt = new Vector3(64.15f, 0f, 49.65f);
+        rig.PlaceTruckExactly(truckAt, 97.7f);
+        var patrol = Pellorin.Tests.Playthrough.TrafficPlacement.NearestOnALoopThrough(rig.Host, truckAt);
+        Pellorin.Tests.Playthrough.TrafficPlacement.PutShortOf(patrol, truckAt, 20f);
+        var giveWay = patrol.GetComponent<GiveWayAtJunctions>()!;
+        bool blocked = false;
+        for (int n = 0; n < 25 * 50 && patrol.Transform.Position.X > truckAt.X - 6f; n++)
+        {
+            rig.Step();
+            blocked |= giveWay.Blocked;
+            Assert.False(rig.TextShown(ObjectNames.HitTraffic), $"{patrol.Name} struck the truck at {patrol.Transform.Position}");
+        }
+        output.WriteLine($"{patrol.Name} is at {patrol.Transform.Position}");
+        Assert.True(blocked, "the car never met the truck's tail");
+        Assert.True(patrol.Transform.Position.X < truckAt.X - 6f, $"{patrol.Name} still waits at {patrol.Transform.Position}");
+    }
 }

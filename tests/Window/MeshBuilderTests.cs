@@ -152,6 +152,12 @@ public sealed class MeshBuilderTests
         Assert.Equal(12, far!.Indices.Count / 3);      // the whole wall, none of the pebble on it
         Assert.All(far.Vertices, v => Assert.True(wall.Positions[v].Y < 2.9f || MathF.Abs(wall.Positions[v].Z) < 0.2f));
         Assert.Null(MeshPieces.WithoutSmallTriangles(wall, whole, 0.0001f)); // nothing to save
+        // A thin pole is small in area but long: from far off it still draws its line, the pebble does not.
+        var withPole = new MeshBuilder().Box(new Vector3(8, 3, 0.3f), Color.Grey).Box(new Vector3(0.05f, 0.05f, 0.05f), Color.Red, new Vector3(0, 3, 1))
+            .Box(new Vector3(0.06f, 4f, 0.06f), Color.Black, new Vector3(3, 2, 1)).Build();
+        var farWithPole = MeshPieces.WithoutSmallTriangles(withPole, MeshPieces.Split(withPole, 1000).Single(), 0.3f, keepLength: 1.5f);
+        Assert.NotNull(farWithPole);
+        Assert.Equal(12 + 8, farWithPole!.Indices.Count / 3); // the wall and the pole's four long sides; its ends and the pebble go
         // A mesh less than one and a half squares wide stays whole; one of about two is cut in equal halves.
         Assert.Single(MeshPieces.Split(new MeshBuilder().Box(new Vector3(55, 1, 55), Color.Red).Build(), 1000, 40f));
         var halves = MeshPieces.Split(new MeshBuilder().Box(new Vector3(0.5f), Color.Red, new Vector3(-35, 0, 0)).Box(new Vector3(0.5f), Color.Red, new Vector3(35, 0, 0)).Build(), 1000, 40f);
