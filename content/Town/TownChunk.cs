@@ -74,6 +74,23 @@ internal sealed class TownChunk
         Name(c, what);
     }
 
+    /// <summary>
+    /// A solid block in world space (axis-aligned) with its four upright edges rounded to
+    /// <paramref name="radius"/>: two crossed boxes and a post in each corner. For what stands out
+    /// on open ground (stalls, a tower, a hall, stacked hay), so a truck turning round beside it
+    /// and clipping a corner is turned aside instead of caught.
+    /// </summary>
+    public void RoundedSolid(Vector3 centre, Vector3 size, float radius, string? what = null)
+    {
+        float r = MathF.Min(radius, MathF.Min(size.X, size.Z) / 2f);
+        Solid(centre, new Vector3(size.X, size.Y, size.Z - 2f * r), what);
+        Solid(centre, new Vector3(size.X - 2f * r, size.Y, size.Z), what);
+        float foot = centre.Y - size.Y / 2f;
+        foreach (float sx in new[] { -1f, 1f })
+            foreach (float sz in new[] { -1f, 1f })
+                Post(new Vector3(centre.X + sx * (size.X / 2f - r), foot, centre.Z + sz * (size.Z / 2f - r)), r, size.Y, what);
+    }
+
     /// <summary>A solid box standing on the ground at a spot, sized in its own frame and turned by a multiple of 90°.</summary>
     public void SolidOnGround(Vector3 foot, Vector3 size, float yaw, float groundY = 0f, string? what = null)
     {

@@ -13,6 +13,8 @@ namespace Pellorin.Content.Town;
 internal static class TownMarket
 {
     private const float FenceHeight = 1.3f;
+    /// <summary>How round the upright corners of what stands out on the square are.</summary>
+    private const float OpenGroundCorner = 0.3f;
 
     public static void Dress(TownChunk chunk, Random rng)
     {
@@ -145,7 +147,7 @@ internal static class TownMarket
         chunk.Overhead(hall + new Vector3(0, HallEaves + hallDepth * 0.22f / 2f + 0.15f, 0), new Vector3(hallWidth + 1.2f, hallDepth * 0.22f + 0.5f, hallDepth + 1.4f));
         // Shut in by a rail between its columns: solid as a whole, so nobody drives in among the stalls.
         Rails(m, hall, hallWidth, hallDepth);
-        chunk.Solid(hall + new Vector3(0f, HallEaves / 2f, 0f), new Vector3(hallWidth, HallEaves, hallDepth), "the market hall");
+        chunk.RoundedSolid(hall + new Vector3(0f, HallEaves / 2f, 0f), new Vector3(hallWidth, HallEaves, hallDepth), OpenGroundCorner, "the market hall");
         for (int i = 0; i < 6; i++)
         {
             var at = hall + new Vector3(-9f + i * 3.6f, 0, 2f);
@@ -155,11 +157,11 @@ internal static class TownMarket
             for (float z = 8.5f; z <= 34f; z += 8.5f)
             {
                 m.Append(PropModels.Stall(rng.Next(4)), new Vector3(x, 0, z), Space.Euler(0f, yaw, 0f));
-                chunk.Solid(new Vector3(x, 1.2f, z), new Vector3(1.8f, 2.4f, 2.8f), "a market stall");
+                chunk.RoundedSolid(new Vector3(x, 1.2f, z), new Vector3(1.8f, 2.4f, 2.8f), OpenGroundCorner, "a market stall");
             }
         var tower = new Vector3(-22f, 0, 0);
         TownMeshes.ClockTower(m, tower);
-        chunk.Solid(tower + new Vector3(0, 6f, 0), new Vector3(4f, 12f, 4f), "the clock tower");
+        chunk.RoundedSolid(tower + new Vector3(0, 6f, 0), new Vector3(4f, 12f, 4f), OpenGroundCorner, "the clock tower");
         // Trees well in from the corners and the lane's ends, out of the drivers' sight lines there.
         foreach (var (x, z) in new[] { (-38f, 22f), (-22f, 40f), (-38f, 4f), (-22f, -40f) })
             MarketTree(chunk, new Vector3(x, 0, z), rng);
@@ -198,7 +200,7 @@ internal static class TownMarket
                 var at = new Vector3(14f + k * 7f, 0, side * 30f);
                 for (int layer = 0; layer < 3; layer++)
                     m.Append(PropModels.HayBale(), at + new Vector3(0, layer * 0.45f, 0), Space.Euler(0f, layer * 90f + rng.Next(10), 0f));
-                chunk.Solid(at + new Vector3(0, 0.7f, 0), new Vector3(1.2f, 1.4f, 1.2f), "the hay bales");
+                chunk.RoundedSolid(at + new Vector3(0, 0.7f, 0), new Vector3(1.2f, 1.4f, 1.2f), OpenGroundCorner, "the hay bales");
             }
             foreach (var (x, z) in new[] { (24f, 40f), (40f, 22f) })
                 MarketTree(chunk, new Vector3(x, 0, side * z), rng);

@@ -52,10 +52,10 @@ public class FairRoadsTests(ITestOutputHelper output)
     {
         using var f = Town();
         // Post-and-rail fences (1.2 m) and the corner hedges (round ends and all) are seen over and
-        // lamp posts seen past, but a tree's crown (over a trunk of half a metre or more) hides what is behind it.
+        // lamp posts seen past, but a tree's crown over its trunk hides what is behind it.
         var solids = StaticSolids(f.Host);
         var blockers = solids.Where(s => s.Top > 1.25f && MathF.Min(s.Max.X - s.Min.X, s.Max.Y - s.Min.Y) > 0.7f)
-            .Concat(solids.Where(s => s.Name.EndsWith(" post", StringComparison.Ordinal) && s.Max.X - s.Min.X >= 0.5f && s.Top > 2f)
+            .Concat(solids.Where(s => s.Name.EndsWith(" post", StringComparison.Ordinal) && s.What == "a tree")
                 .Select(s => s with { Name = s.Name + " (a tree's crown)", Min = (s.Min + s.Max) / 2f - new Vector2(TreeCrown), Max = (s.Min + s.Max) / 2f + new Vector2(TreeCrown) }))
             .ToList();
         var seen = new HashSet<(int Node, int From)>();
@@ -144,7 +144,8 @@ public class FairRoadsTests(ITestOutputHelper output)
         return f;
     }
 
-    internal readonly record struct Solid(string Name, Vector2 Min, Vector2 Max, float Top);
+    /// <param name="What">What the player is told it is ("a tree", "a hedge"), where the town names it.</param>
+    internal readonly record struct Solid(string Name, Vector2 Min, Vector2 Max, float Top, string? What = null);
 
     /// <summary>The footprint and top of every static solid collider of the town (boxes axis-aligned, capsules upright).</summary>
     internal static List<Solid> StaticSolids(GameHost host)
@@ -159,11 +160,11 @@ public class FairRoadsTests(ITestOutputHelper output)
                 case BoxCollider b:
                     var lo = at + b.Center - b.Size / 2f;
                     var hi = at + b.Center + b.Size / 2f;
-                    list.Add(new Solid(c.GameObject.Name + " box", new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z), hi.Y));
+                    list.Add(new Solid(c.GameObject.Name + " box", new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z), hi.Y, Pellorin.Game.Extras.SolidNames.Of(c)));
                     break;
                 case CapsuleCollider p:
                     var mid = at + p.Center;
-                    list.Add(new Solid(c.GameObject.Name + " post", new Vector2(mid.X - p.Radius, mid.Z - p.Radius), new Vector2(mid.X + p.Radius, mid.Z + p.Radius), mid.Y + p.Height / 2f));
+                    list.Add(new Solid(c.GameObject.Name + " post", new Vector2(mid.X - p.Radius, mid.Z - p.Radius), new Vector2(mid.X + p.Radius, mid.Z + p.Radius), mid.Y + p.Height / 2f, Pellorin.Game.Extras.SolidNames.Of(c)));
                     break;
                 default:
                     throw new InvalidOperationException($"a {c.GetType().Name} in the town");

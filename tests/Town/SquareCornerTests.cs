@@ -41,6 +41,34 @@ public class SquareCornerTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Off the routes, on the market square where a player lines up for the bay, overshoots it and
+    /// turns round, nothing solid has a square corner either: the hall, the tower, the stalls, the
+    /// hay and the pens' fences are round at their upright edges.
+    /// </summary>
+    [Fact]
+    public void NothingOnTheMarketSquare_HasASquareCorner()
+    {
+        using var f = FairRoadsTests.Town();
+        var solids = FairRoadsTests.StaticSolids(f.Host).Where(s => s.Top > TownLayout.KerbHeight + 0.1f).ToList();
+        var posts = solids.Where(s => s.Name.EndsWith(" post", StringComparison.Ordinal)).ToList();
+        var boxes = solids.Except(posts).ToList();
+        float half = TownLayout.MarketHalfSize;
+        int seen = 0;
+        var faults = new List<string>();
+        foreach (var b in boxes)
+            foreach (var corner in new[] { b.Min, new Vector2(b.Max.X, b.Min.Y), b.Max, new Vector2(b.Min.X, b.Max.Y) })
+            {
+                if (MathF.Abs(corner.X) > half || MathF.Abs(corner.Y) > half) continue;
+                seen++;
+                if (!Covered(corner, b, boxes, posts)) faults.Add($"a square corner of {b.Name} at ({corner.X:F1}, {corner.Y:F1})");
+            }
+        output.WriteLine($"{seen} corners on the square");
+        foreach (var fault in faults.Distinct().Take(40)) output.WriteLine(fault);
+        Assert.True(seen > 100, "the square's solids were not found");
+        Assert.Empty(faults);
+    }
+
+    /// <summary>
     /// The lawn in each block's corner is closed by its hedge, and the aisle between the pens by
     /// its posts: a truck that leaves a crossing wide, or lines up wide beside the bay, cannot nose
     /// in between hedges or fences and then find no room to turn.
