@@ -13,6 +13,7 @@ namespace Pellorin.App;
 internal sealed class DesktopGame(GameHost host, DesktopOptions options)
 {
     private const string Title = "Pellorin";
+    private const int TargetFps = 60;
 
     public int Run(string firstScene)
     {
@@ -21,11 +22,12 @@ internal sealed class DesktopGame(GameHost host, DesktopOptions options)
         RaylibTraceLog.Route(host.Log, verbose: options.Developer);
         var settings = PlayerSettings.Of(host);
         var antiAliasing = RenderQuality.Requested(options.AntiAliasing ?? SettingsPicture.AntiAliasingFor(settings.Current.Quality), Environment.GetEnvironmentVariable);
-        using var window = new DesktopWindow(Title, options.WindowWidth, options.WindowHeight, options.NoFpsCap ? 0 : 60, antiAliasing);
+        using var window = new DesktopWindow(Title, options.WindowWidth, options.WindowHeight, options.NoFpsCap ? 0 : TargetFps, antiAliasing);
         window.SetIcon(GameIconArt.Paint(64));
         float viewScale = RenderQuality.ViewScale(window.SoftwareRenderer, Environment.GetEnvironmentVariable);
         using var renderer = new RaylibRenderer(host.Log, antiAliasing: window.AntiAliasing, viewScale: viewScale, softwareRenderer: window.SoftwareRenderer,
-            softShadows: RenderQuality.SoftShadows(window.SoftwareRenderer, settings.Current.Quality == GraphicsQuality.High)) { DeveloperMode = options.Developer };
+            softShadows: RenderQuality.SoftShadows(window.SoftwareRenderer, settings.Current.Quality == GraphicsQuality.High))
+            { DeveloperMode = options.Developer, FrameCap = options.NoFpsCap ? 0 : TargetFps };
         // Panels sized to their words measure them with the fonts they are drawn in.
         host.Services.Set<ITextMeasurer>(new PainterTextMeasurer(renderer.Painter));
         var picture = new SettingsPicture(window, renderer, settings);

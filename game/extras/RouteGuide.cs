@@ -95,6 +95,12 @@ public sealed class RouteGuide : Script
     public (TurnSide Side, float Metres)? NextTurn =>
         Path?.NextTurn(Progress) is { } t ? (t.Side, MathF.Max(0f, t.At - Progress)) : null;
 
+    /// <summary>The way the route runs where the truck is, on the ground.</summary>
+    public Vector3 WayAhead { get; private set; }
+
+    /// <summary>The truck is at one of the route's corners, where its nose and the route part ways for a moment.</summary>
+    public bool AtCorner { get; private set; }
+
     /// <summary>The truck faces away from the way to go.</summary>
     public bool FacingAway { get; private set; }
 
@@ -151,6 +157,8 @@ public sealed class RouteGuide : Script
             return;
         }
         var way = Path.At(Progress).Direction;
+        WayAhead = way;
+        AtCorner = Path.Turns.Any(t => MathF.Abs(t.At - Progress) < RouteWords.NowMetres);
         var facing = truck.Forward with { Y = 0f };
         FacingAway = facing.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(facing), way) < -0.5f;
 

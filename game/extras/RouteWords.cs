@@ -12,6 +12,9 @@ public static class RouteWords
     /// <summary>Within this angle either side of the nose, a place is ahead rather than to one side.</summary>
     public const float AheadDegrees = 35f;
 
+    /// <summary>More than this off the way the route runs, away from a corner, the truck is to turn onto it first.</summary>
+    public const float AcrossDegrees = 60f;
+
     public const string TurnAround = "Turn around: reverse and turn";
 
     /// <summary>The line for the route as it stands, or null when there is no route to follow.</summary>
@@ -19,9 +22,10 @@ public static class RouteWords
     {
         ArgumentNullException.ThrowIfNull(guide);
         if (guide.Path is null || guide.Goal == RouteGoal.None) return null;
-        string goal = guide.Goal == RouteGoal.Market ? "Market" : "Delivery";
+        // The bay is where the truck is parked for the pens; the level end is where the animal is unloaded.
+        string goal = guide.Goal == RouteGoal.Market ? "bay" : "delivery box";
         if (guide.Begins == RouteStart.BackUp && guide.FacingAway)
-            return $"Back up {Whole(guide.Remaining)} m into the {(guide.Goal == RouteGoal.Market ? "bay" : "box")}";
+            return $"Back up {Whole(guide.Remaining)} m into the {goal}";
         if (guide.Rejoining)
         {
             var to = guide.RejoinPoint - guide.TruckAt;
@@ -32,10 +36,13 @@ public static class RouteWords
             return $"Bay lane {lane} m to your {(side > 0f ? "right" : "left")}";
         }
         if (guide.FacingAway) return TurnAround;
+        // Across the route (off it in a yard, on a verge): the next corner is not the next thing to do.
+        float across = SideDegrees(guide.TruckHeading, guide.WayAhead);
+        if (!guide.AtCorner && MathF.Abs(across) > AcrossDegrees) return $"Turn {(across > 0f ? "right" : "left")} onto the route";
         // At the corner itself the distance that still counts is the one to the goal.
         if (guide.NextTurn is { } turn)
-            return turn.Metres < NowMetres ? $"{Turn(turn.Side, turn.Metres)} ({goal.ToLowerInvariant()} {Metres(guide.Remaining)} m)" : Turn(turn.Side, turn.Metres);
-        return $"{goal} ahead: {Metres(guide.Remaining)} m";
+            return turn.Metres < NowMetres ? $"{Turn(turn.Side, turn.Metres)} ({goal} {Metres(guide.Remaining)} m)" : Turn(turn.Side, turn.Metres);
+        return guide.Goal == RouteGoal.Market ? $"Park in the bay ahead: {Metres(guide.Remaining)} m" : $"Delivery box ahead: {Metres(guide.Remaining)} m";
     }
 
     public static string Turn(TurnSide side, float metres)

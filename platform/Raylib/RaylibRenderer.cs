@@ -60,6 +60,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _meshes = new GpuMeshCache(_partitions);
         _list = new DrawList(_partitions);
         _flushEvery = softwareRenderer ? SoftwareFlushVertices : int.MaxValue;
+        _presentLate = softwareRenderer;
         _fonts = new FontCache(log, fontPath ?? SystemFonts.Find());
         _painter = new RaylibUiPainter(_textures, _fonts);
         _canvases = new CanvasDrawer(_painter);
@@ -158,7 +159,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _viewVertices = _shadowVertices = 0;
         bool shadows = camera is not null && _shadowMap is not null && settings.Shadows && ShadowsAllowed;
         if (camera is not null) BuildList(host, camera, settings, shadows);
-        long listed = Stopwatch.GetTimestamp(), shadowed = listed, world = listed, post = listed, ui = listed;
+        long listed = Stopwatch.GetTimestamp();
+        double shownMs = ShowPendingFrame();
+        long begun = Stopwatch.GetTimestamp(), shadowed = begun, world = begun, post = begun, ui = begun;
         double cpuMs = 0;
         BeginDrawing();
         try
@@ -195,16 +198,17 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             // Whatever went wrong above, the frame is finished and shown, so the next one starts clean.
             ui = Stopwatch.GetTimestamp();
-            cpuMs = Stopwatch.GetElapsedTime(start, ui).TotalMilliseconds;
+            cpuMs = Stopwatch.GetElapsedTime(start, ui).TotalMilliseconds - shownMs;
             if (_screenshotPath is not null) SaveScreenshot();
-            EndDrawing();
+            if (_presentLate) HandOverFrame();
+            else EndDrawing();
         }
         long end = Stopwatch.GetTimestamp();
 
         var counts = _list.Counts;
         LastFrame = new RenderStats(draws, counts.Renderers, _meshes.Count, _textures.Count, cpuMs, Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
             _viewVertices, _shadowVertices, counts.Occluded, counts.Occluders,
-            Ms(start, listed), Ms(listed, shadowed), Ms(shadowed, world), Ms(world, post), Ms(post, ui), Ms(ui, end));
+            Ms(start, listed), Ms(begun, shadowed), Ms(shadowed, world), Ms(world, post), Ms(post, ui), shownMs + Ms(ui, end));
         Profile.Add(LastFrame);
         _meshes.EndFrame();
         _textures.EndFrame();
@@ -219,11 +223,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             DrawLine3D(RenderSpace.ToRender(l.From), RenderSpace.ToRender(l.To), RenderSpace.ToRaylib(l.Color));
     }
 
+    private float _fps;
+
     private void DrawReadout(GameHost host)
     {
         var f = LastFrame;
         float dt = host.Time.RealDeltaTime;
-        var text = $"{GetFPS()} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw (list {f.ListMilliseconds:0.0}, shadow {f.ShadowMilliseconds:0.0}, world {f.WorldMilliseconds:0.0}, post {f.PostMilliseconds:0.0}, present {f.PresentMilliseconds:0.0})\n"
+        _fps = _fps <= 0 || dt <= 0 ? (dt > 0 ? 1f / dt : 0f) : _fps + (1f / dt - _fps) * 0.05f;
+        var text = $"{_fps:0} fps  {dt * 1000f:0.0} ms/frame  {f.CpuMilliseconds:0.0} ms to draw (list {f.ListMilliseconds:0.0}, shadow {f.ShadowMilliseconds:0.0}, world {f.WorldMilliseconds:0.0}, post {f.PostMilliseconds:0.0}, present {f.PresentMilliseconds:0.0})\n"
             + $"{f.DrawCalls} draws  {f.Renderers} meshes  {f.ViewVertices / 1000}k+{f.ShadowVertices / 1000}k vertices  {f.Occluded} hidden by {f.Occluders} occluders"
             + (ReadoutExtra is null ? "" : "  " + ReadoutExtra);
         // Bottom centre: the corners and the top belong to the game's HUD.

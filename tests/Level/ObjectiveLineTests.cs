@@ -26,12 +26,15 @@ public sealed class ObjectiveLineTests
         {
             (-12f, 5f, 90f, "Bay lane 25 m to your right"),
             (-12f, -5f, 180f, "Bay lane 15 m to your left"),
-            (-15f, -30f, 90f, "Bay lane 20 m to your left"),
+            (-10f, -35f, 90f, "Bay lane 20 m to your left"),
             (-20f, -15f, 90f, "Bay lane ahead: 20 m"),
             (-12f, 0f, 0f, "Turn around: reverse and turn, bay lane 20 m"),
             (0f, 20f, 0f, "Back up 20 m into the bay"),
             (0f, -30f, 180f, "Turn around: reverse and turn"),
+            (0f, -30f, 0f, "Park in the bay ahead: 30 m"),
             (-50f, -100f, 0f, "Turn right in 50 m"),
+            // Across the start's street, off it in the yard: onto the route first.
+            (-56f, -199f, 270f, "Turn right onto the route"),
         };
         foreach (var (x, z, yaw, words) in rows)
         {
@@ -62,6 +65,11 @@ public sealed class ObjectiveLineTests
         rig.Step();
         rig.Step();
         Assert.Equal(ParkingAdvice.StopAtEndWords, line.Value);
+
+        // Gone on past the box into the yard, as a new player did: back into it, not "turn around".
+        rig.PlaceTruckExactly(end.Position + end.Forward * 10f, end.Yaw);
+        rig.Run(0.6);
+        Assert.Equal("Back up 10 m into the delivery box", line.Value);
 
         // Nose on the paint from beyond the box, facing against its arrows: what to do about it.
         rig.PlaceTruckExactly(end.Position + end.Forward * 9f, end.Yaw + 180f);
