@@ -7,7 +7,9 @@ namespace Pellorin.Tests;
 /// The slow tests' measured seconds (shard-times.tsv, built into this assembly), and the plan that
 /// deals them out between test processes (<see cref="TestShard"/>). A line of the file is
 /// <c>seconds, group, display name</c>, tab-separated; the group is <c>long</c> for the long groups
-/// (the playthroughs and the reliability group) and <c>fast</c> for the rest, the window tests included. <c>tools/shard-times</c> writes it
+/// (the playthroughs and the reliability group) and <c>fast</c> for the rest, the window tests
+/// included, with <c> serial</c> after it for the tests of a collection (the game statics', one that
+/// runs alone): those run one after another, so their sum is how long a process takes. <c>tools/shard-times</c> writes it
 /// from a run's test results; a test missing from it still runs, in the process its name hashes to.
 /// </summary>
 public static class ShardTimes

@@ -4,10 +4,12 @@
 //     dotnet test Pellorin.slnx --logger trx --results-directory /tmp/times
 //     dotnet run tools/shard-times.cs -- /tmp/times > tests.Rig/shard-times.tsv
 //
-// A test's group is "long" when its class's Category trait is Playthrough or Reliability (the long
-// groups), else "fast" (what runs without them, the window tests included): each group is shared
-// out evenly on its own, so the fast run and the whole suite both end in every process about
-// together. Tests under the threshold are left to the hash of their names.
+// A test's group says which run it belongs to: "long" when its class's Category trait is
+// Playthrough or Reliability (the long groups), else "fast" (what runs without them, the window
+// tests included); and " serial" is added for a class in a collection (the game statics', one
+// that runs alone), whose tests run one after another and so set how long its process takes.
+// Each group is shared out evenly on its own, so the fast run and the whole suite both end in every
+// process about together. Tests under the threshold are left to the hash of their names.
 using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
@@ -38,10 +40,12 @@ foreach (var file in Directory.EnumerateFiles(args[0], "*.trx", SearchOption.All
     }
 }
 
-// The Category trait written on each test class, read from the sources.
+// The Category trait and the collection written on each test class, read from the sources.
 var root = FindRoot();
 var category = new Dictionary<string, string>(StringComparer.Ordinal);
+var serial = new HashSet<string>(StringComparer.Ordinal);
 var trait = new Regex("""\[Trait\("Category", "(\w+)"\)\]""");
+var collection = new Regex(@"\[Collection\(");
 var declaration = new Regex(@"^namespace ([\w.]+);|\bclass (\w+)", RegexOptions.Multiline);
 foreach (var source in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
 {
@@ -53,10 +57,12 @@ foreach (var source in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDi
     {
         if (m.Groups[1].Success) { space = m.Groups[1].Value; continue; }
         var before = text[..m.Index];
+        // An attribute belongs to this class when no other class stands between them.
+        bool Ours(Match? a) => a is not null && !declaration.Matches(before[a.Index..]).Any(x => x.Groups[2].Success);
+        var name = $"{space}.{m.Groups[2].Value}";
         var found = trait.Matches(before).LastOrDefault();
-        // The trait belongs to this class when no other class stands between them.
-        if (found is not null && !declaration.Matches(before[found.Index..]).Any(x => x.Groups[2].Success))
-            category[$"{space}.{m.Groups[2].Value}"] = found.Groups[1].Value;
+        if (Ours(found)) category[name] = found!.Groups[1].Value;
+        if (Ours(collection.Matches(before).LastOrDefault())) serial.Add(name);
     }
 }
 
@@ -66,7 +72,8 @@ foreach (var (name, times) in seconds.OrderBy(kv => kv.Key, StringComparer.Ordin
 {
     double mean = times.Average();
     if (mean < Threshold) continue;
-    string group = category.TryGetValue(classOf[name], out var c) && c is "Playthrough" or "Reliability" ? "long" : "fast";
+    string group = (category.TryGetValue(classOf[name], out var c) && c is "Playthrough" or "Reliability" ? "long" : "fast")
+        + (serial.Contains(classOf[name]) ? " serial" : "");
     Console.WriteLine($"{mean.ToString("0.0", CultureInfo.InvariantCulture)}\t{group}\t{name}");
 }
 return 0;
