@@ -66,6 +66,11 @@ public sealed class ObjectiveLineTests
         rig.Step();
         Assert.Equal(ParkingAdvice.StopAtEndWords, line.Value);
 
+        // Gone on past the box into the yard, as a new player did: back into it, not "turn around".
+        rig.PlaceTruckExactly(end.Position + end.Forward * 10f, end.Yaw);
+        rig.Run(0.6);
+        Assert.Equal("Back up 10 m into the delivery box", line.Value);
+
         // Nose on the paint from beyond the box, facing against its arrows: what to do about it.
         rig.PlaceTruckExactly(end.Position + end.Forward * 9f, end.Yaw + 180f);
         rig.Run(0.5);
