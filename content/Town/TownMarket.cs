@@ -161,7 +161,9 @@ internal static class TownMarket
             }
         var tower = new Vector3(-22f, 0, 0);
         TownMeshes.ClockTower(m, tower);
-        chunk.RoundedSolid(tower + new Vector3(0, 6f, 0), new Vector3(4f, 12f, 4f), OpenGroundCorner, "the clock tower");
+        chunk.RoundedSolid(tower + new Vector3(0, 6.5f, 0), new Vector3(4f, 13f, 4f), OpenGroundCorner, "the clock tower");
+        // Its pointed roof: a camera rising over the square keeps out of it.
+        chunk.Overhead(tower + new Vector3(0, 14.8f, 0), new Vector3(4.9f, 3.7f, 4.9f));
         // Trees well in from the corners and the lane's ends, out of the drivers' sight lines there.
         foreach (var (x, z) in new[] { (-38f, 22f), (-22f, 40f), (-38f, 4f), (-22f, -40f) })
             MarketTree(chunk, new Vector3(x, 0, z), rng);

@@ -9,9 +9,11 @@ namespace Pellorin.Game.Extras;
 using GamePlay = Pellorin.Game.Level.GamePlay;
 
 /// <summary>
-/// A small map in the corner of the HUD, turned so the truck always points up: the town's roads,
-/// the route still to drive, the goal (held at the rim when it is off the map) and the truck. It is
-/// drawn only while there is a route and the player has not hidden it in the settings.
+/// A small map in the corner of the HUD, turned with the view so that up on the map is straight
+/// ahead on the screen and its left the screen's left: the town's roads, the route still to drive,
+/// the goal (held at the rim when it is off the map) and the truck, an arrowhead pointing the way it
+/// faces (down the map while the view looks back over a reversing truck). It is drawn only while
+/// there is a route and the player has not hidden it in the settings.
 /// </summary>
 public sealed class RouteMap : Component, ICanvasDrawable
 {
@@ -34,9 +36,8 @@ public sealed class RouteMap : Component, ICanvasDrawable
         if (!Shown) return;
         var guide = Route!;
         var truck = GamePlay.Instance!.Transform;
-        var forward = truck.Forward with { Y = 0f };
-        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var view = new MapView(rect, truck.Position, forward, rect.Width / 2f / Range);
+        var heading = Flat(truck.Forward) ?? Vector3.UnitZ;
+        var view = new MapView(rect, truck.Position, (Host.Cameras.Current is { } eye ? Flat(eye.Transform.Forward) : null) ?? heading, rect.Width / 2f / Range);
 
         painter.FillRect(rect, Backdrop, 14f);
         var roads = guide.Roads!;
@@ -66,9 +67,19 @@ public sealed class RouteMap : Component, ICanvasDrawable
         painter.FillCircle(goal, 8f, Color.Black with { A = 160 });
         painter.FillCircle(goal, 6f, GoalColor);
 
-        // The truck: an arrowhead at the middle, pointing up the map.
-        painter.FillTriangle(centre + new Vector2(0, -11), centre + new Vector2(-8, 9), centre + new Vector2(8, 9), TruckColor);
+        // The truck: an arrowhead at the middle, pointing the way it faces.
+        var nose = view.ToMap(truck.Position + heading) - centre;
+        nose = nose.LengthSquared() > 1e-6f ? Vector2.Normalize(nose) : new Vector2(0f, -1f);
+        var side = new Vector2(-nose.Y, nose.X);
+        painter.FillTriangle(centre + nose * 11f, centre - nose * 9f - side * 8f, centre - nose * 9f + side * 8f, TruckColor);
         painter.OutlineRoundedRect(rect, Color.White with { A = 90 }, 2f, 14f);
+    }
+
+    /// <summary>A direction laid flat on the ground, or null when it points (nearly) straight up or down.</summary>
+    private static Vector3? Flat(Vector3 v)
+    {
+        var flat = v with { Y = 0f };
+        return flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : null;
     }
 
     private static void Line(IUiPainter painter, MapView view, Vector3 a, Vector3 b, float width, Color color)
@@ -100,7 +111,7 @@ public sealed class RouteMap : Component, ICanvasDrawable
         return (a + d * t0, a + d * t1);
     }
 
-    /// <summary>World ground to map: the truck at the middle, its forward up, <see cref="Scale"/> canvas units a metre.</summary>
+    /// <summary>World ground to map: the truck at the middle, <see cref="Forward"/> (the view's) up, <see cref="Scale"/> canvas units a metre.</summary>
     public readonly record struct MapView(UiRect Rect, Vector3 Truck, Vector3 Forward, float Scale)
     {
         public Vector2 ToMap(Vector3 world)

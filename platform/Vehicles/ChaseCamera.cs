@@ -23,8 +23,8 @@ public sealed class ChaseCamera : Script
     private float _distance;
     private Vector3 _lastTarget;
     private bool _lookingBack, _swinging;
-    private float _reversingFor;
-    private float _raise, _raised;
+    private float _reversingFor, _standingFor;
+    private float _raise, _raised, _rise;
     private Transform? _vehicleOf;
     private VehicleController? _vehicle;
     private bool _placed;
@@ -91,6 +91,15 @@ public sealed class ChaseCamera : Script
     /// <summary>Seconds of steady backing up before the view swings round to look behind the truck.</summary>
     public float ReverseLookDelay { get; set; } = 1.5f;
 
+    /// <summary>
+    /// Seconds the view takes to settle coming back behind the truck after looking back: short, so
+    /// the swing runs at its full rate almost at once and the truck's left is soon the screen's left again.
+    /// </summary>
+    public float ReturnSmoothTime { get; set; } = 0.25f;
+
+    /// <summary>Seconds a truck that backed up may stand with nothing asked of it before the view comes back behind it.</summary>
+    public float ReturnAfterStanding { get; set; } = 1f;
+
     /// <summary>Degrees a second the view swings at most, to look back or to come back behind the truck: a turn of the head, never a whip.</summary>
     public float MaxTurnRate { get; set; } = 120f;
 
@@ -116,6 +125,21 @@ public sealed class ChaseCamera : Script
     public float MinLookPitch { get; set; } = -5f;
     public float MaxLookPitch { get; set; } = 35f;
 
+    /// <summary>
+    /// Metres from over the cab the view keeps at least: pulled in closer by something behind the
+    /// truck, it would look at the guide arrow from a hand's breadth and see nothing else.
+    /// </summary>
+    public float MinRoomBehind { get; set; } = 7f;
+
+    /// <summary>Degrees the view rises at most above its usual pitch to find that room.</summary>
+    public float MaxRise { get; set; } = 40f;
+
+    /// <summary>Degrees a second a risen view comes back down once the way behind is open.</summary>
+    public float SettleRate { get; set; } = 40f;
+
+    /// <summary>Degrees the view stands risen over something behind the truck (0 in the open).</summary>
+    public float Rise => _rise;
+
     /// <summary>Metres kept between the camera and a wall in the way.</summary>
     public float WallMargin { get; set; } = 0.4f;
 
@@ -140,7 +164,7 @@ public sealed class ChaseCamera : Script
         _placed = false;
         // Whatever the truck was doing when the view was last on it, the fresh view starts behind it.
         _lookingBack = false;
-        _reversingFor = 0f;
+        _reversingFor = _standingFor = 0f;
         _lookYaw = _lookPitch = _lookYawVelocity = _lookPitchVelocity = 0f;
     }
 
@@ -163,10 +187,17 @@ public sealed class ChaseCamera : Script
         }
         var vehicle = _vehicle;
         bool wasLookingBack = _lookingBack;
+        var asked = vehicle?.LastInput ?? DriverInput.None;
+        // Forward asked for: the key that brakes a reversing truck is the one that then drives it on,
+        // so the view turns back at once rather than after the truck has stopped and set off.
+        bool forwardAsked = asked.Throttle > 0.1f;
         // Steady backing up: in reverse and moving back; a shunt shorter than the delay never turns the view.
-        bool backing = vehicle is not null && vehicle.InReverse && vehicle.ForwardSpeed < -ReverseLookSpeed / 2f;
+        bool backing = vehicle is not null && vehicle.InReverse && vehicle.ForwardSpeed < -ReverseLookSpeed / 2f && !forwardAsked;
         _reversingFor = backing ? _reversingFor + dt : 0f;
-        if (vehicle is null || !vehicle.InReverse || vehicle.ForwardSpeed > ReverseLookSpeed / 2f) _lookingBack = false;
+        bool standing = vehicle is not null && MathF.Abs(vehicle.ForwardSpeed) < ReverseLookSpeed / 3f && asked.Brake < 0.1f;
+        _standingFor = standing ? _standingFor + dt : 0f;
+        if (vehicle is null || !vehicle.InReverse || vehicle.ForwardSpeed > ReverseLookSpeed / 2f || forwardAsked || _standingFor >= ReturnAfterStanding)
+            _lookingBack = false;
         else if (vehicle.ForwardSpeed < -ReverseLookSpeed && _reversingFor >= ReverseLookDelay) _lookingBack = true;
         if (_lookingBack != wasLookingBack) _swinging = true;
         float targetYaw = HeadingOf(Target) + (_lookingBack ? 180f : 0f);
@@ -184,7 +215,8 @@ public sealed class ChaseCamera : Script
             float left = MathF.Abs(((targetYaw - _yaw) % 360f + 540f) % 360f - 180f);
             if (_swinging && left < 5f) _swinging = false;
             float before = _yaw, rate = _swinging ? MaxTurnRate : MaxFollowRate;
-            _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, _swinging ? ReverseSmoothTime : FollowSmoothTime(left), dt);
+            float smoothTime = !_swinging ? FollowSmoothTime(left) : _lookingBack ? ReverseSmoothTime : ReturnSmoothTime;
+            _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, smoothTime, dt);
             float step = ((_yaw - before) % 360f + 540f) % 360f - 180f, most = rate * dt;
             if (MathF.Abs(step) > most)
             {
@@ -201,13 +233,25 @@ public sealed class ChaseCamera : Script
         float basePitch = MathF.Atan2(vertical, horizontal) * Space.Rad2Deg;
         float reach = MathF.Sqrt(horizontal * horizontal + vertical * vertical);
         var viewFlat = Vector3.Transform(Space.Forward, Space.Euler(0f, viewYaw, 0f));
-        var back = Vector3.Transform(-Space.Forward, Space.Euler(basePitch + _lookPitch, viewYaw, 0f));
         var anchor = targetPos + Space.Up * LookHeight;
         var lookAt = anchor + viewFlat * LookAhead;
         // Walls are cleared from above the truck, not from the point ahead, which may be inside the wall the truck faces.
-        var wanted = lookAt + back * reach;
         var clearFrom = targetPos + Space.Up * MathF.Max(LookHeight, ClearHeight);
+        var wanted = Wanted(lookAt, basePitch + _lookPitch + _rise, viewYaw, reach, _rise);
         var clear = CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out bool blocked);
+        // A wall, a post or a roof behind the truck would pull the view in over the cab: it rises
+        // over the obstacle instead, up at once, back down gently once the way behind is open.
+        if ((blocked && Vector3.Distance(clearFrom, clear) < MinRoom(clearFrom, wanted)) || _rise > 0f || !_placed)
+        {
+            float needed = NeededRise(clearFrom, lookAt, basePitch + _lookPitch, viewYaw, reach);
+            float rise = !_placed || needed > _rise ? needed : Space.MoveTowards(_rise, needed, SettleRate * dt);
+            if (rise != _rise)
+            {
+                _rise = rise;
+                wanted = Wanted(lookAt, basePitch + _lookPitch + _rise, viewYaw, reach, _rise);
+                clear = CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out blocked);
+            }
+        }
         IsBlocked = blocked;
         var toWanted = wanted - clearFrom;
         float wantedDistance = toWanted.Length();
@@ -264,6 +308,26 @@ public sealed class ChaseCamera : Script
     }
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>Where the camera would stand looking at a point from a pitch and heading; a risen view comes in a little, so it looks down on the truck rather than soars.</summary>
+    private Vector3 Wanted(Vector3 lookAt, float pitch, float yaw, float reach, float rise) =>
+        lookAt + Vector3.Transform(-Space.Forward, Space.Euler(pitch, yaw, 0f)) * reach * (1f - 0.3f * rise / MathF.Max(1f, MaxRise));
+
+    private float MinRoom(Vector3 clearFrom, Vector3 wanted) => MathF.Min(MinRoomBehind, Vector3.Distance(clearFrom, wanted));
+
+    /// <summary>The least rise that leaves the view its room behind the truck; the roomiest there is when none does.</summary>
+    private float NeededRise(Vector3 clearFrom, Vector3 lookAt, float pitch, float yaw, float reach)
+    {
+        float best = 0f, bestRoom = -1f;
+        for (float rise = 0f; rise <= MaxRise + 1e-3f; rise += 5f)
+        {
+            var wanted = Wanted(lookAt, pitch + rise, yaw, reach, rise);
+            float room = Vector3.Distance(clearFrom, CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out _));
+            if (room >= MinRoom(clearFrom, wanted) - 1e-3f) return rise;
+            if (room > bestRoom + 0.1f) (best, bestRoom) = (rise, room);
+        }
+        return best;
+    }
 
     /// <summary>Soft while the view is within a wobble of the truck's heading, close once it falls a turn's worth behind.</summary>
     private float FollowSmoothTime(float degreesOff)

@@ -33,7 +33,8 @@ public sealed class CameraSweep
     private bool _jumped = true;
 
     /// <param name="onFoot">Sweep the driver's camera on foot in the market, the truck parked in the bay.</param>
-    public CameraSweep(LevelRig rig, bool onFoot = false)
+    /// <param name="driven">The truck is driven through its keys (<see cref="Drive"/>), not carried, so the camera reads its gear and speed as in play.</param>
+    public CameraSweep(LevelRig rig, bool onFoot = false, bool driven = false)
     {
         _rig = rig;
         rig.WalkIn();
@@ -45,11 +46,14 @@ public sealed class CameraSweep
         else
         {
             rig.Host.Destroy(rig.Named("Mandi"));
-            rig.Body.IsKinematic = true;
-            rig.Vehicle.Enabled = false;
+            if (!driven)
+            {
+                rig.Body.IsKinematic = true;
+                rig.Vehicle.Enabled = false;
+            }
             _chase = rig.Level.TruckCam!.GetComponent<ChaseCamera>()!;
-            // The sweep raises the view itself, where a path says so.
-            if (rig.Level.TruckCam.GetComponent<Pellorin.Game.Extras.ParkingView>() is { } lift) lift.Enabled = false;
+            // A carried truck's sweep raises the view itself, where a path says so; a driven one's rises near the bay as in play.
+            if (!driven && rig.Level.TruckCam.GetComponent<Pellorin.Game.Extras.ParkingView>() is { } lift) lift.Enabled = false;
         }
         rig.Level.StopTime();
         rig.Level.IsAdShow = true;
@@ -149,6 +153,35 @@ public sealed class CameraSweep
         }
     }
 
+    /// <summary>
+    /// Puts the truck standing on a spot, facing a way, then holds the keys for a while, judging the
+    /// lens every frame (for a truck built with <c>driven</c>).
+    /// </summary>
+    public void Drive(Vector3 ground, float yaw, string what, double seconds, params Key[] keys)
+    {
+        _rig.PlaceTruckExactly(ground, yaw);
+        _rig.Step();
+        Snap();
+        _jumped = true;
+        DriveOn(what, seconds, keys);
+    }
+
+    /// <summary>Holds the keys for a while from wherever the truck is, judging the lens every frame.</summary>
+    public void DriveOn(string what, double seconds, params Key[] keys)
+    {
+        var input = _rig.Game.Input;
+        foreach (var k in keys) input.Hold(k);
+        for (double t = 0; t < seconds; t += LevelRig.Tick)
+        {
+            _rig.Step();
+            Check($"{what} ({_rig.Vehicle.ForwardSpeed:0.0} m/s{(_chase?.LooksBack == true ? ", looking back" : "")})");
+        }
+        foreach (var k in keys) input.Release(k);
+        LastDrive = $"{what}: ended at {_rig.Truck.Transform.Position} {_rig.Vehicle.ForwardSpeed:0.0} m/s looking back {_chase?.LooksBack}";
+    }
+
+    public string LastDrive { get; private set; } = "";
+
     /// <summary>Standing still while the player swings the view right round, tilting it up and down too.</summary>
     public void LookRound(string what, int frames = 65)
     {
@@ -192,6 +225,9 @@ public sealed class CameraSweep
         string where = $"{what}: at ({followed.Position.X:0.0}, {followed.Position.Z:0.0}), camera at ({eye.X:0.0}, {eye.Y:0.0}, {eye.Z:0.0})";
         if (_town.Touching(eye, Lens) is { } touched) Fault($"{where} touches {touched}");
         if (_truckShape.Touching(eyeOnTruck, Lens) is { } part) Fault($"{where} touches the truck's {part}");
+        // Deep inside a roof the lens touches nothing drawn, yet shows only the roof's inside.
+        foreach (var b in CameraBlockers.Of(_rig.Host).Live)
+            if (Inside(eye, b.Bounds, 0f) && !Inside(pivot, b.Bounds, 0f)) Fault($"{where} is inside the roof box {b.GameObject.Name} ({b.Bounds.Min.X:0.0}, {b.Bounds.Min.Y:0.0}, {b.Bounds.Min.Z:0.0})");
         // A thick slab the lens could skip between two frames (a roof, a wall): a move through
         // something drawn counts when it leaves the lens on the far side of it from whom it follows.
         if (!_jumped)

@@ -42,6 +42,31 @@ public sealed class GiveWayTests(ITestOutputHelper output)
     }
 
     [Theory]
+    // A car at the origin driving north (straight on, or turning right round a corner); truck position, heading, speed; room at its sides → the truck is on its way
+    [InlineData(false, 0f, 12f, 90f, 0f, GiveWayAtJunctions.SideRoom, true)]      // standing across the lane ahead
+    [InlineData(false, 0f, 25f, 90f, 0f, GiveWayAtJunctions.SideRoom, false)]     // across the lane, beyond the car's reach
+    [InlineData(false, -4f, 8f, 180f, 0f, GiveWayAtJunctions.SideRoom, false)]    // oncoming in its own lane
+    [InlineData(false, 0f, -8f, 0f, 3f, GiveWayAtJunctions.SideRoom, false)]      // following the car: never a reason to brake
+    [InlineData(false, -2.4f, 6f, 0f, 0f, GiveWayAtJunctions.SideRoom, true)]     // beside the lane, 0.4 m clear of the car's side: too close to pass a moving truck
+    [InlineData(false, -2.4f, 6f, 0f, 0f, GiveWayAtJunctions.TightSideRoom, false)] // the same truck once it has stood a while: the car squeezes by
+    [InlineData(false, -2.1f, 6f, 0f, 0f, GiveWayAtJunctions.TightSideRoom, true)]  // a corner over the car's side: it cannot pass at all
+    [InlineData(false, -6f, 12f, 90f, 4f, GiveWayAtJunctions.SideRoom, true)]     // pulling out across the car's way from its left
+    [InlineData(true, 3f, 10.5f, 90f, 0f, GiveWayAtJunctions.SideRoom, true)]     // standing in the corner the car turns round
+    [InlineData(true, 0f, 16f, 0f, 0f, GiveWayAtJunctions.SideRoom, false)]       // straight on, where the turning car does not go
+    public void The_truck_is_on_a_cars_way_only_where_the_car_will_drive(bool turnsRight, float tx, float tz, float tyaw, float tspeed, float room, bool blocks)
+    {
+        // Right turn about (8, 6): the car curves from heading north to heading east.
+        var way = new List<Vector3> { Vector3.Zero, new(0f, 0f, 6f) };
+        if (turnsRight)
+            for (int deg = 15; deg <= 90; deg += 15)
+                way.Add(new Vector3(8f - 8f * MathF.Cos(deg * MathF.PI / 180f), 0f, 6f + 8f * MathF.Sin(deg * MathF.PI / 180f)));
+        else way.Add(new Vector3(0f, 0f, 40f));
+        if (turnsRight) way.Add(new Vector3(40f, 0f, 14f));
+        var truck = Truck.PlacedAt(new Vector3(tx, 1.1f, tz), Towards(tyaw));
+        Assert.Equal(blocks, GiveWayAtJunctions.TruckOnTheWay(way, new Vector2(0.85f, 2.1f), truck, Towards(tyaw) * tspeed, room));
+    }
+
+    [Theory]
     // the other vehicle's place, from one at the origin heading north → this one queues behind it
     [InlineData(0f, 6f, true)]
     [InlineData(0.8f, 8.5f, true)]

@@ -35,6 +35,17 @@ public sealed class RouteMapTests
         Assert.True(first.To.Y < first.From.Y - 20f && MathF.Abs(first.To.X - first.From.X) < 6f);
         Assert.All(painter.Lines, l => Assert.True(Inside(l.From) && Inside(l.To), $"a line leaves the map: {l.From} to {l.To}"));
         Assert.Contains(painter.Circles, c => c.Color == RouteMap.GoalColor && Inside(c.Centre));
+
+        // The view turned round to look back over the truck (as over a long reverse): the map turns
+        // with it, so its left stays the screen's left, and the truck and its route point down it.
+        var eye = rig.Host.Cameras.Current!.Transform;
+        eye.Rotation = Pellorin.Platform.Core.Space.Euler(20f, MathF.Atan2(-rig.Truck.Transform.Forward.X, -rig.Truck.Transform.Forward.Z) * Pellorin.Platform.Core.Space.Rad2Deg, 0f);
+        var back = new ShapePainter();
+        map.Draw(back, Box);
+        var turned = Assert.Single(back.Triangles, t => t.Color == RouteMap.TruckColor);
+        Assert.True(new[] { turned.A, turned.B, turned.C }.MaxBy(p => p.Y).Y > Box.Center.Y + 8f, "looking back, the truck points down the map");
+        var away = back.Lines.First(l => l.Color.B == RouteGuide.ChevronColor.B && l.Color.G == RouteGuide.ChevronColor.G);
+        Assert.True(away.To.Y > away.From.Y + 20f, "looking back, the route leaves down the map");
     }
 
     [Fact]

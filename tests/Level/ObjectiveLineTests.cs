@@ -32,6 +32,8 @@ public sealed class ObjectiveLineTests
             (0f, 20f, 0f, "Back up 20 m into the bay"),
             (0f, -30f, 180f, "Turn around: reverse and turn"),
             (0f, -30f, 0f, "Park in the bay ahead: 30 m"),
+            // Just past the lane's mouth on the street south of the square: back to the corner, not round in the street.
+            (12f, -52f, 90f, "Back up 12 m, then turn left"),
             (-50f, -100f, 0f, "Turn right in 50 m"),
             // Across the start's street, off it in the yard: onto the route first.
             (-56f, -199f, 270f, "Turn right onto the route"),
@@ -65,6 +67,11 @@ public sealed class ObjectiveLineTests
         rig.Step();
         rig.Step();
         Assert.Equal(ParkingAdvice.StopAtEndWords, line.Value);
+
+        // Gone on past the box into the yard, as a new player did: back into it, not "turn around".
+        rig.PlaceTruckExactly(end.Position + end.Forward * 10f, end.Yaw);
+        rig.Run(0.6);
+        Assert.Equal("Back up 10 m into the delivery box", line.Value);
 
         // Nose on the paint from beyond the box, facing against its arrows: what to do about it.
         rig.PlaceTruckExactly(end.Position + end.Forward * 9f, end.Yaw + 180f);

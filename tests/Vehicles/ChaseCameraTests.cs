@@ -196,4 +196,72 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
         Assert.True(truckHigh - truckLow > 1.5f, "the truck hardly weaved");
         Assert.True(viewHigh - viewLow < 0.6f * (truckHigh - truckLow), "the view shook with every dab of the wheel");
     }
+
+    [Theory]
+    // After a long reverse: forward asked at once (the key brakes the reversing truck first), or the
+    // truck brought to a stop and left standing. The view used to go on looking back until the truck
+    // had stopped and set off, and was behind it again only 2.6 s after the forward key.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterALongReverse_TheViewComesBackBehindTheTruckPromptly_NeverFasterThan120DegreesASecond(bool forward)
+    {
+        var (g, cam) = Ground();
+        using var _ = g;
+        g.Keys.Hold(Key.S);
+        g.Run(6);
+        g.Keys.Release(Key.S);
+        Assert.True(cam.LooksBack, "a long reverse looks back");
+        if (forward) g.Keys.Hold(Key.W);
+        else
+        {
+            g.Keys.Hold(Key.Space);
+            g.RunUntil(() => MathF.Abs(g.Speed) < 0.1f, 10);
+            g.Keys.Release(Key.Space);
+            Assert.True(cam.LooksBack, "the view turned before the truck stood still");
+        }
+        double asked = g.Host.Time.GameTime;
+        float last = cam.FollowYaw, fastest = 0f;
+        double behindAfter = double.NaN;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            g.Step();
+            fastest = MathF.Max(fastest, MathF.Abs(Off(cam.FollowYaw, last)) * 60f);
+            last = cam.FollowYaw;
+            if (double.IsNaN(behindAfter) && MathF.Abs(Off(Heading(g.T.Forward), Heading(cam.Transform.Forward))) < 10f) behindAfter = g.Host.Time.GameTime - asked;
+        }
+        output.WriteLine($"{(forward ? "forward asked" : "left standing")}: the view behind the truck again {behindAfter:0.00} s later, turning at most {fastest:0} °/s");
+        Assert.True(fastest <= 121f, $"the view turned {fastest:0} °/s");
+        Assert.True(behindAfter < (forward ? 1.8 : 1.0 + 1.8), $"the view was behind the truck only {behindAfter:0.00} s later");
+        Assert.True(Ahead(g, cam) < -8f, "the view ends behind the truck");
+    }
+
+    [Theory]
+    // What stands behind the truck: a lamp post 4 m back, a wall as high as a house 5 m back. The
+    // view was pulled in over the cab, the lens 4.2 m and 5.2 m from the guide arrow over it.
+    [InlineData(4f, 0.3f)]
+    [InlineData(5f, 12f)]
+    public void SomethingTallJustBehindTheTruck_TheViewRisesOverIt_RatherThanComeInOnTheArrow(float behind, float width)
+    {
+        ChaseCamera? chase = null;
+        var g = new TruckProvingGround(extra: h =>
+        {
+            var o = new GameObject(h, "TruckCam");
+            o.AddComponent<Camera>();
+            chase = o.AddComponent<ChaseCamera>();
+            TruckProvingGround.Block(h, "Behind", new Vector3(0f, 3f, -behind), new Vector3(width, 6f, 0.3f));
+        });
+        using var _ = g;
+        chase!.Target = g.T;
+        g.Run(2);
+        // Where the level's guide arrow rides over the cab.
+        var arrow = g.T.TransformPoint(new Vector3(0f, 3.3f, 0.8f));
+        var eye = chase.Transform.Position;
+        output.WriteLine($"{width} m wide, 6 m high, {behind} m behind: the lens {Vector3.Distance(eye, arrow):0.0} m from the arrow, {eye.Y:0.0} m up, risen {chase.Rise:0}°");
+        Assert.True(Vector3.Distance(eye, arrow) > 7f, $"the lens is {Vector3.Distance(eye, arrow):0.0} m from the arrow");
+        Assert.True(eye.Z > -behind + 0.3f || eye.Y > 6.3f, "the lens is in the obstacle or behind it");
+
+        g.Cruise(20f, 4);
+        g.Run(2);
+        Assert.True(chase.Rise < 1f && !chase.IsBlocked, $"in the open the view stays risen {chase.Rise:0}°");
+    }
 }

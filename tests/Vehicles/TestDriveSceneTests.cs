@@ -39,8 +39,9 @@ public sealed class TestDriveSceneTests(Xunit.Abstractions.ITestOutputHelper out
         truck.Transform.SetPositionAndRotation(new Vector3(-4f, truck.RideHeight, -33f), Quaternion.Identity);
         cam.Snap();
         h.Run(0.5);
-        Assert.True(cam.IsBlocked);
-        Assert.True(cam.Transform.Position.Z > -37f, $"camera at z {cam.Transform.Position.Z:0.0}; the block's face is at -37");
+        // On this side of the 8 m block, or risen over it.
+        var eye = cam.Transform.Position;
+        Assert.True(eye.Z > -37f || eye.Y > 8.2f, $"camera at z {eye.Z:0.0}, {eye.Y:0.0} m up; the block's face is at -37, its top 8 m up");
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("threw", StringComparison.Ordinal) || l.Contains("fault", StringComparison.OrdinalIgnoreCase));
     }
 
