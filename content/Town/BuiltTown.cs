@@ -106,7 +106,7 @@ public sealed class BuiltTown
     private static Part PartOf(Component c, List<Collider> colliders) => c switch
     {
         BoxCollider b when b.GetType() == typeof(BoxCollider) => new BoxPart(b.Enabled, b.Center, b.Size, b.Friction, b.IsTrigger),
-        CapsuleCollider k when k.GetType() == typeof(CapsuleCollider) => new CapsulePart(k.Enabled, k.Center, k.Radius, k.Height, k.Friction, k.IsTrigger),
+        CapsuleCollider k when k.GetType() == typeof(CapsuleCollider) => new CapsulePart(k.Enabled, k.Center, k.Radius, k.Height, k.Direction, k.Friction, k.IsTrigger),
         MeshRenderer r => new RendererPart(r.Enabled, r.Mesh, r.Tint, r.CastShadows, r.Unlit, r.Queue, r.MaxDrawDistance, r.Occluders.ToArray()),
         NavWalkable w => new WalkablePart(w.Enabled, w.Center, w.Size),
         CameraBlocker k => new BlockerPart(k.Enabled, k.Center, k.Size),
@@ -134,13 +134,14 @@ public sealed class BuiltTown
         }
     }
 
-    private sealed record CapsulePart(bool Enabled, Vector3 Center, float Radius, float Height, float Friction, bool IsTrigger) : Part(Enabled)
+    private sealed record CapsulePart(bool Enabled, Vector3 Center, float Radius, float Height, int Direction, float Friction, bool IsTrigger) : Part(Enabled)
     {
         public override Component AddTo(GameObject o)
         {
             var c = o.AddComponent<CapsuleCollider>();
             c.Radius = Radius;
             c.Height = Height;
+            c.Direction = Direction;
             c.Center = Center;
             c.Friction = Friction;
             c.IsTrigger = IsTrigger;
