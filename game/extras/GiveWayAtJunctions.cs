@@ -50,6 +50,8 @@ public sealed class GiveWayAtJunctions : Script
     public const float TightSideRoom = 0.15f;
     /// <summary>How far a vehicle edges over, at most, to get by a truck standing with a corner in its lane, and how fast, m/s.</summary>
     public const float MaxEdgeOver = 1f, EdgeOverSpeed = 1f;
+    /// <summary>How nearly the truck must lie along the vehicle's lane (the cosine between them) for the vehicle to edge past it.</summary>
+    public const float EdgeOverAlong = 0.8f;
     /// <summary>Seconds ahead the truck's roll is carried on, for a truck pulling onto a vehicle's way.</summary>
     public const float TruckForesight = 1f;
 
@@ -131,6 +133,11 @@ public sealed class GiveWayAtJunctions : Script
     {
         if (_agent is not { HasPath: true }) return;
         var heading = Heading(Transform.Forward);
+        // Only from a truck alongside, coming or going along the lane: one across the way is
+        // waited for, never dodged, since where it goes next is not where it is.
+        if (MathF.Abs(Vector2.Dot(truck.Axis, new Vector2(heading.X, heading.Z))) < EdgeOverAlong) return;
+        // And only on a straight: in a turn its way over would cut across where the truck goes.
+        if (!Straight(WayAhead(), heading, WayReach + 2f * _half.Y)) return;
         var right = new Vector3(heading.Z, 0f, -heading.X);
         var toTruck = new Vector3(truck.Centre.X, 0f, truck.Centre.Y) - Flat(Transform.Position);
         var away = Vector3.Dot(toTruck, right) > 0f ? -right : right;
@@ -149,6 +156,19 @@ public sealed class GiveWayAtJunctions : Script
             _edged += step;
             return;
         }
+    }
+
+    private static bool Straight(List<Vector3> way, Vector3 heading, float reach)
+    {
+        float along = 0f;
+        for (int i = 1; i < way.Count && along < reach; i++)
+        {
+            var d = way[i] - way[i - 1];
+            float len = d.Length();
+            along += len;
+            if (len > 0.5f && Vector3.Dot(d / len, heading) < 0.97f) return false;
+        }
+        return true;
     }
 
     private GroundBox TruckNow(GameObject truck, out Vector3 velocity)
