@@ -69,6 +69,10 @@ public sealed class ObjectiveLinePictureTests(ITestOutputHelper output)
         game.Frames(60);
         Check("words-past-the-bay.png", "Back up 20 m into the bay");
 
+        Put(new Vector3(12f, 0f, -52f), 90f);
+        game.Frames(60);
+        Check("words-back-to-the-corner.png", "Back up 12 m, then turn left");
+
         var bay = TownLayout.MarketBay;
         Put(bay.Position - bay.Forward * 0.5f, bay.Yaw, bay.Forward * 2.5f);
         game.Frames(2);

@@ -37,7 +37,7 @@ public static class TownBuilder
             Pavements(chunk, x0, x1, z0, z1, laneGap: market, facesMarket: i == 1);
             if (market) TownMarket.Dress(chunk, rng);
             else HouseBlock(chunk, x0 + TownLayout.PavementWidth, x1 - TownLayout.PavementWidth, z0 + TownLayout.PavementWidth, z1 - TownLayout.PavementWidth,
-                storeysMax: i == 1 || j == 1 ? 3 : 2, rng);
+                storeysMax: i == 1 || j == 1 ? 3 : 2, rng, forecourtSide: i == 1 && j == 2 ? 0 : i == 1 && j == 0 ? 1 : -1);
             chunk.Finish();
         }
         TownCountryside.Build(host, root.Transform);
@@ -219,7 +219,16 @@ public static class TownBuilder
     /// between them and trees in the gardens behind. Each corner of the lot is an open garden
     /// behind a low hedge, so a driver coming up to the crossing sees along the street round it.
     /// </summary>
-    private static void HouseBlock(TownChunk chunk, float x0, float x1, float z0, float z1, int storeysMax, Random rng)
+    /// <summary>
+    /// How far either side of the market lane's mouth the block across the street stands back
+    /// behind an open forecourt, and how deep that is: a truck that leaves the lane too fast to
+    /// make its turn rolls onto paving with room to turn, not into a shop front.
+    /// </summary>
+    public const float ForecourtHalfWidth = TownLayout.MarketMouthHalfWidth;
+    public const float ForecourtDepth = 9f;
+
+    /// <param name="forecourtSide">The side (0 south, 1 north) that faces the market lane's mouth across the street, or -1.</param>
+    private static void HouseBlock(TownChunk chunk, float x0, float x1, float z0, float z1, int storeysMax, Random rng, int forecourtSide = -1)
     {
         const float corner = TownLayout.CornerGarden, setBack = 0.6f;
         const float gy = 0f;
@@ -239,17 +248,37 @@ public static class TownBuilder
         for (int sideIndex = 0; sideIndex < sides.Length; sideIndex++)
         {
             var side = sides[sideIndex];
+            // The stretch left open across from the lane's mouth: every house and wall that would
+            // stand in it is left out (its random draws still made, so the rest of the town stays as it is).
+            float clearFrom = float.MaxValue, clearTo = float.MinValue;
+            bool hasForecourt = sideIndex == forecourtSide;
+            float mouth = TownLayout.MarketLaneX - side.Start.X;
+            bool InClear(float from, float to) => hasForecourt && to > mouth - ForecourtHalfWidth && from < mouth + ForecourtHalfWidth;
             float s = 0f;
             while (s < side.Length - 4f)
             {
                 float width = MathF.Min(8f + (float)rng.NextDouble() * 6f, side.Length - s);
                 float depth = 9f + (float)rng.NextDouble() * 2.5f;
                 var front = side.Start + side.Along * (s + width / 2f) + side.Inward * setBack;
-                PlaceHouse(chunk, front + side.Inward * (depth / 2f), side.Yaw, width, depth, 1 + rng.Next(storeysMax), rng, shop: storeysMax > 2 && rng.NextDouble() < 0.35, part: sideIndex);
+                int storeys = 1 + rng.Next(storeysMax);
+                bool shop = storeysMax > 2 && rng.NextDouble() < 0.35;
+                if (InClear(s, s + width))
+                {
+                    SkipHouse(rng, shop);
+                    clearFrom = MathF.Min(clearFrom, s);
+                    clearTo = MathF.Max(clearTo, s + width);
+                }
+                else PlaceHouse(chunk, front + side.Inward * (depth / 2f), side.Yaw, width, depth, storeys, rng, shop, part: sideIndex);
                 s += width;
                 float gap = rng.NextDouble() < 0.5 ? 0f : 2f + (float)rng.NextDouble() * 3f;
                 gap = MathF.Min(gap, side.Length - s);
-                if (gap > 0.5f)
+                if (gap > 0.5f && InClear(s, s + gap))
+                {
+                    SkipTree(rng);
+                    clearFrom = MathF.Min(clearFrom, s);
+                    clearTo = MathF.Max(clearTo, s + gap);
+                }
+                else if (gap > 0.5f)
                 {
                     // A garden wall across the gap, on the building line, with a tree behind it.
                     var a = side.Start + side.Along * s + side.Inward * (setBack + 0.2f);
@@ -267,6 +296,7 @@ public static class TownBuilder
                 TownMeshes.Wall(m, a, b, 1.6f, wallColour, gy);
                 SolidLine(chunk, a, b, 1.6f, gy, "a garden wall");
             }
+            if (clearTo > clearFrom) Forecourt(chunk, side.Start, side.Along, side.Inward, clearFrom, clearTo, wallColour);
         }
         // Gardens in the middle of the block.
         for (int t = 0; t < 7; t++)
@@ -315,6 +345,52 @@ public static class TownBuilder
     }
 
     private static readonly Color Wood = new(128, 88, 52);
+
+    /// <summary>
+    /// Paving from the pavement back to a garden wall, walled along both sides, where a row of
+    /// houses leaves a stretch open (<see cref="ForecourtDepth"/> deep).
+    /// </summary>
+    private static void Forecourt(TownChunk chunk, Vector3 start, Vector3 along, Vector3 inward, float from, float to, Color wallColour)
+    {
+        float h = TownLayout.KerbHeight;
+        var lotFrom = start + along * from;
+        var lotTo = start + along * to;
+        var mid = (lotFrom + lotTo) / 2f + inward * (ForecourtDepth / 2f);
+        var size = Vector3.Abs(along) * (to - from) + Vector3.Abs(inward) * ForecourtDepth;
+        chunk.Mesh.Box(new Vector3(size.X, h, size.Z), TownMeshes.Paving, new Vector3(mid.X, h / 2f, mid.Z));
+        chunk.Solid(new Vector3(mid.X, h / 2f, mid.Z), new Vector3(size.X, h, size.Z));
+        chunk.Walkable(new Vector3(mid.X, 0f, mid.Z), new Vector2(size.X, size.Z), h);
+        var backFrom = lotFrom + inward * ForecourtDepth;
+        var backTo = lotTo + inward * ForecourtDepth;
+        foreach (var (a, b) in new[] { (backFrom, backTo), (lotFrom + inward * 0.6f, backFrom), (lotTo + inward * 0.6f, backTo) })
+        {
+            TownMeshes.Wall(chunk.Mesh, a, b, 1.6f, wallColour, 0f);
+            SolidLine(chunk, a, b, 1.6f, 0f, "a garden wall");
+        }
+        // Two benches against the back wall, facing the street.
+        bool alongX = MathF.Abs(along.X) > 0.5f;
+        foreach (float t in new[] { 0.3f, 0.7f })
+        {
+            var bench = Vector3.Lerp(backFrom, backTo, t) - inward * 0.7f + Space.Up * h;
+            chunk.Mesh.Box(alongX ? new Vector3(1.6f, 0.08f, 0.5f) : new Vector3(0.5f, 0.08f, 1.6f), Wood, bench + new Vector3(0f, 0.45f, 0f));
+            chunk.Mesh.Box(alongX ? new Vector3(1.6f, 0.45f, 0.08f) : new Vector3(0.08f, 0.45f, 1.6f), Wood, bench + new Vector3(0f, 0.7f, 0f) + inward * 0.25f);
+        }
+    }
+
+    /// <summary>The random draws <see cref="PlaceHouse"/> makes, for a house left out.</summary>
+    private static void SkipHouse(Random rng, bool shop)
+    {
+        if (shop) rng.Next(8);
+        else { rng.Next(9); rng.Next(12); }
+    }
+
+    /// <summary>The random draws <see cref="Tree"/> makes, for a tree left out.</summary>
+    private static void SkipTree(Random rng)
+    {
+        rng.NextDouble();
+        rng.Next(360);
+        rng.NextDouble();
+    }
 
     private static void PlaceHouse(TownChunk chunk, Vector3 centre, float yaw, float width, float depth, int storeys, Random rng, bool shop, int part)
     {

@@ -17,6 +17,9 @@ public static class RouteWords
 
     public const string TurnAround = "Turn around: reverse and turn";
 
+    /// <summary>A corner behind the truck nearer than this is backed up to rather than turned round for, m.</summary>
+    public const float BackUpToCornerMetres = 25f;
+
     /// <summary>The line for the route as it stands, or null when there is no route to follow.</summary>
     public static string? For(RouteGuide guide)
     {
@@ -35,7 +38,17 @@ public static class RouteWords
             if (MathF.Abs(side) <= AheadDegrees) return $"Bay lane ahead: {lane} m";
             return $"Bay lane {lane} m to your {(side > 0f ? "right" : "left")}";
         }
-        if (guide.FacingAway) return TurnAround;
+        if (guide.FacingAway)
+        {
+            // Just past the corner to take: back up to it and turn there, rather than turning round in the street.
+            if (guide.Path is { } path && path.NextTurn(guide.Progress) is { } corner && corner.At - guide.Progress < BackUpToCornerMetres)
+            {
+                var (_, after) = path.At(corner.At + 1f);
+                float side = SideDegrees(guide.TruckHeading, after);
+                return $"Back up {Whole(corner.At - guide.Progress)} m, then turn {(side > 0f ? "right" : "left")}";
+            }
+            return TurnAround;
+        }
         // Across the route (off it in a yard, on a verge): the next corner is not the next thing to do.
         float across = SideDegrees(guide.TruckHeading, guide.WayAhead);
         if (!guide.AtCorner && MathF.Abs(across) > AcrossDegrees) return $"Turn {(across > 0f ? "right" : "left")} onto the route";

@@ -28,6 +28,15 @@ public sealed partial class RaylibRenderer
     /// <summary>A drawn frame is waiting to be put on screen at the start of the next one.</summary>
     public bool FramePending => _framePending;
 
+    private int _keyScreenshots;
+
+    // raylib's end of drawing saves a screenshot on F12; handing frames over late skips it, so it is kept here.
+    private void ScreenshotOnKey()
+    {
+        if (!_presentLate || _screenshotPath is not null || !IsKeyPressed(Raylib_cs.KeyboardKey.F12)) return;
+        RequestScreenshot($"screenshot{_keyScreenshots++:000}.png");
+    }
+
     private void HandOverFrame()
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();

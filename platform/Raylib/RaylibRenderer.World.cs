@@ -12,6 +12,7 @@ namespace Pellorin.Platform.Raylib;
 public sealed partial class RaylibRenderer
 {
     private int _viewVertices, _shadowVertices;
+    private readonly MeshCalls _calls = new();
 
     // Under a software renderer the queued drawing is handed over every this many vertices, so
     // the rasterising threads start while this thread goes on with the vertex work.
@@ -54,6 +55,7 @@ public sealed partial class RaylibRenderer
     {
         var casters = _list.ShadowCasters;
         _shadowMap!.Begin();
+        _calls.Begin();
         int draws = 0;
         try
         {
@@ -61,13 +63,17 @@ public sealed partial class RaylibRenderer
             {
                 var piece = _meshes.Get(item.Mesh)[item.Part];
                 if (piece.Shadow is not Mesh mesh) continue;
-                DrawMesh(mesh, _depth, RenderSpace.ToRenderMatrix(item.World));
+                _calls.Draw(mesh, _depth, RenderSpace.ToRenderMatrix(item.World));
                 draws++;
                 _shadowVertices += item.Vertices;
                 Flushed(item.Vertices);
             }
         }
-        finally { _shadowMap.End(); }
+        finally
+        {
+            _calls.End();
+            _shadowMap.End();
+        }
         return draws;
     }
 
@@ -99,6 +105,7 @@ public sealed partial class RaylibRenderer
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(near + 1f, camera.FarClip);
         Rlgl.SetClipPlanes(near, far);
         BeginMode3D(view);
+        _calls.Begin();
         try
         {
             var items = _list.View;
@@ -108,6 +115,7 @@ public sealed partial class RaylibRenderer
             if (seeThrough < items.Count)
             {
                 Rlgl.DrawRenderBatchActive();
+                _calls.Forget();
                 Rlgl.DisableDepthMask();
                 for (int i = seeThrough; i < items.Count; i++) draws += Draw(items[i], shadows);
                 Rlgl.DrawRenderBatchActive();
@@ -117,6 +125,7 @@ public sealed partial class RaylibRenderer
         }
         finally
         {
+            _calls.End();
             EndMode3D();
             Blending(true);
             if (shadows) ShadowMap.Unbind();
@@ -131,6 +140,7 @@ public sealed partial class RaylibRenderer
         if (on == _blending) return;
         // What rlgl still holds was queued under the old setting.
         Rlgl.DrawRenderBatchActive();
+        _calls.Forget();
         if (on) Rlgl.EnableColorBlend();
         else Rlgl.DisableColorBlend();
         _blending = on;
@@ -143,7 +153,7 @@ public sealed partial class RaylibRenderer
         material.SetUnlit(item.Renderer.Unlit);
         material.SetTint(item.Renderer.Tint);
         var piece = _meshes.Get(item.Mesh)[item.Part];
-        DrawMesh(item.Far && piece.Far is Mesh far ? far : piece.Mesh, material.Material, RenderSpace.ToRenderMatrix(item.World));
+        _calls.Draw(item.Far && piece.Far is Mesh far ? far : piece.Mesh, material.Material, RenderSpace.ToRenderMatrix(item.World));
         _viewVertices += item.Vertices;
         Flushed(item.Vertices);
         return 1;

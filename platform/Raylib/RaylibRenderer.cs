@@ -153,6 +153,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(host);
         ObjectDisposedException.ThrowIf(_disposed, this);
         long start = Stopwatch.GetTimestamp();
+        ScreenshotOnKey();
         var settings = host.Render;
         var camera = host.Cameras.Current;
         int draws = 0;

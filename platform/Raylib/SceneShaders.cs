@@ -163,9 +163,11 @@ internal static class SceneShaders
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
+            // Drawn texel for texel: this pixel's own texel, read without filtering.
+            vec2 cell = floor(uv / texel);
+            vec3 m = texelFetch(texture0, ivec2(cell), 0).rgb;
             // The 2x2 texels up-left and down-right of this one: (W, M, N, NW) and (S, SE, E, M).
-            vec2 centre = (floor(uv / texel) + 0.5) * texel;
+            vec2 centre = (cell + 0.5) * texel;
             vec4 a = textureGather(texture0, centre - 0.25 * texel, 1);
             vec4 b = textureGather(texture0, centre + 0.25 * texel, 1);
             float lW = a.x, lN = a.z, lS = b.x, lE = b.z;

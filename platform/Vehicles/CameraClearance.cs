@@ -50,6 +50,7 @@ public static class CameraClearance
         }
         if (nearest >= reach) return wanted;
         blocked = true;
-        return pivot + dir * MathF.Max(0.2f, nearest - margin);
+        // Pressed right up to something, the camera stays on the near side of it, however close.
+        return pivot + dir * MathF.Max(MathF.Min(0.2f, nearest / 2f), nearest - margin);
     }
 }

@@ -32,6 +32,8 @@ public sealed class ObjectiveLineTests
             (0f, 20f, 0f, "Back up 20 m into the bay"),
             (0f, -30f, 180f, "Turn around: reverse and turn"),
             (0f, -30f, 0f, "Park in the bay ahead: 30 m"),
+            // Just past the lane's mouth on the street south of the square: back to the corner, not round in the street.
+            (12f, -52f, 90f, "Back up 12 m, then turn left"),
             (-50f, -100f, 0f, "Turn right in 50 m"),
             // Across the start's street, off it in the yard: onto the route first.
             (-56f, -199f, 270f, "Turn right onto the route"),

@@ -69,6 +69,31 @@ public class SquareCornerTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Straight on out of either end of the market lane, across the street, an open forecourt:
+    /// a truck that comes out too fast to make its turn has some twenty metres to stop or turn in
+    /// before anything solid, instead of a shop front across the pavement.
+    /// </summary>
+    [Fact]
+    public void StraightOnOutOfTheMarketLane_IsRoomToTurn()
+    {
+        using var f = FairRoadsTests.Town();
+        var solids = FairRoadsTests.StaticSolids(f.Host).Where(s => s.Top > TownLayout.KerbHeight + 0.1f).ToList();
+        float laneEnd = TownLayout.MarketHalfSize + TownLayout.PavementWidth;
+        float street = TownLayout.StreetLines.Where(l => l > 0f).Min();
+        float room = street + TownLayout.RoadWidth / 2f + TownLayout.PavementWidth + TownBuilder.ForecourtDepth - 0.5f;
+        float half = TownLayout.MarketMouthHalfWidth - 1f;
+        foreach (float side in new[] { 1f, -1f })
+        {
+            var min = new Vector2(TownLayout.MarketLaneX - half, MathF.Min(side * laneEnd, side * room));
+            var max = new Vector2(TownLayout.MarketLaneX + half, MathF.Max(side * laneEnd, side * room));
+            foreach (var s in solids)
+                Assert.False(s.Min.X < max.X && s.Max.X > min.X && s.Min.Y < max.Y && s.Max.Y > min.Y,
+                    $"{s.Name} ({s.Min}..{s.Max}) stands in the way straight on out of the lane's {(side > 0 ? "north" : "south")} end ({min}..{max})");
+            output.WriteLine($"{(side > 0 ? "north" : "south")}: clear {room - laneEnd:F0} m on from the lane's end");
+        }
+    }
+
+    /// <summary>
     /// The lawn in each block's corner is closed by its hedge, and the aisle between the pens by
     /// its posts: a truck that leaves a crossing wide, or lines up wide beside the bay, cannot nose
     /// in between hedges or fences and then find no room to turn.

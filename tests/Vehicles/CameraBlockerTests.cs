@@ -47,4 +47,29 @@ public sealed class CameraBlockerTests
         roof.SetActive(false);
         Assert.False(blockers.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, 20f, out _));
     }
+
+    [Theory]
+    // Metres from the point the camera orbits to a tree's crown (camera-only) or a wall (solid) behind it.
+    [InlineData(0.1f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.3f, true)]
+    public void Pressed_right_up_to_a_crown_or_a_wall_the_camera_stays_on_its_near_side(float gap, bool solid)
+    {
+        using var h = new HeadlessHost();
+        h.Host.Scenes.Register("Crown", host =>
+        {
+            var o = new GameObject(host, "Crown");
+            o.Transform.Position = new Vector3(0f, 3f, -gap - 1f);
+            if (solid) o.AddComponent<Pellorin.Platform.Physics.BoxCollider>().Size = new Vector3(4f, 4f, 2f);
+            else o.AddComponent<CameraBlocker>().Size = new Vector3(4f, 4f, 2f);
+        });
+        h.Start("Crown");
+        h.Step();
+        var pivot = new Vector3(0f, 3f, 0f);
+        var at = CameraClearance.Clear(h.Host, pivot, new Vector3(0f, 5f, -12f), 0.4f, null, out bool blocked);
+        Assert.True(blocked);
+        // The crown's near face is at z = -gap: the lens stays short of it.
+        Assert.True(at.Z > -gap, $"the camera stands at z {at.Z:0.00}, inside what is {gap} m behind");
+    }
 }
