@@ -170,6 +170,7 @@ public static class GamePlayScene
         ParkingZone.AddTo(o, zones);
         o.AddComponent<Pellorin.Game.Extras.ParkingGate>().SpotSize = TownLayout.LevelEndSize;
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.LevelEndSize, MarkerModels.Go));
+        o.AddComponent<Pellorin.Game.Extras.HiddenFromInside>().Size = TownLayout.LevelEndSize;
         o.SetActive(false);
         return o;
     }

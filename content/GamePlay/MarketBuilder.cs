@@ -33,6 +33,7 @@ internal static class MarketBuilder
         o.AddComponent<Pellorin.Game.Extras.ParkingGate>().SpotSize = TownLayout.MarketBaySize;
         // A glow over the bay, gone with the trigger once the truck has stopped.
         MarkerModels.Apply(o.AddComponent<MeshRenderer>(), MarkerModels.TriggerVolume(TownLayout.MarketBaySize, MarkerModels.Goal));
+        o.AddComponent<Pellorin.Game.Extras.HiddenFromInside>().Size = TownLayout.MarketBaySize;
         return o;
     }
 

@@ -16,9 +16,10 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// pace, or standing close by facing into it, the vehicle waits at its line. A truck that stands
 /// still for a few seconds is taken to be waiting for the traffic, so the vehicle goes (when its
 /// way is clear of the truck, passing it closer than it would a moving one): the two never wait
-/// for each other for good. It only holds the
-/// vehicle's navigation agent; where it drives and its stop for the truck right in front are the
-/// vehicle's own.
+/// for each other for good. From a truck with only a corner in its lane (standing askew, or coming
+/// down the middle of the street) the vehicle edges over, away from it, and goes by. It only holds
+/// the vehicle's navigation agent (and, edging over, moves the vehicle sideways and aims it as far
+/// over); where it drives and its stop for the truck right in front are the vehicle's own.
 /// </summary>
 public sealed class GiveWayAtJunctions : Script
 {
@@ -48,7 +49,9 @@ public sealed class GiveWayAtJunctions : Script
     /// </summary>
     public const float TightSideRoom = 0.15f;
     /// <summary>How far a vehicle edges over, at most, to get by a truck standing with a corner in its lane, and how fast, m/s.</summary>
-    public const float MaxEdgeOver = 1f, EdgeOverSpeed = 0.6f;
+    public const float MaxEdgeOver = 1f, EdgeOverSpeed = 1f;
+    /// <summary>How nearly the truck must lie along the vehicle's lane (the cosine between them) for the vehicle to edge past it.</summary>
+    public const float EdgeOverAlong = 0.8f;
     /// <summary>Seconds ahead the truck's roll is carried on, for a truck pulling onto a vehicle's way.</summary>
     public const float TruckForesight = 1f;
 
@@ -99,10 +102,12 @@ public sealed class GiveWayAtJunctions : Script
             // Only a truck within reach of the way ahead can be on it.
             bool near = truck.DistanceTo(new Vector2(Transform.Position.X, Transform.Position.Z)) < WayReach + 2f * _half.Y + Flat(velocity).Length() * TruckForesight + 2f;
             bool waiting = _truckStillFor >= StandStillSeconds;
-            Blocked = near && TruckOnTheWay(WayAhead(), _half, truck, velocity, waiting ? TightSideRoom : SideRoom);
+            float room = waiting ? TightSideRoom : SideRoom;
+            Blocked = near && TruckOnTheWay(WayAhead(), _half, truck, velocity, room);
             if (!near) _edged = 0f;
-            // A truck that stands with a corner in the lane: edge over, as a driver does, and go by.
-            if (Blocked && waiting) EdgeOver(truck, velocity);
+            // A truck with a corner in the lane (standing askew, or coming down the middle of the
+            // street): edge over away from it, as a driver does, and let it by.
+            if (Blocked) EdgeOver(truck, velocity);
             wait = Blocked;
             if (!wait && _truckStillFor < StandStillSeconds)
                 foreach (var j in Junctions)
@@ -117,21 +122,28 @@ public sealed class GiveWayAtJunctions : Script
     }
 
     /// <summary>
-    /// Standing, slides the vehicle sideways away from the truck, a step a frame, when its way a
-    /// little further over (within <see cref="MaxEdgeOver"/> of its lane) is clear, and aims at its
-    /// next route point as far over, so that it keeps clear as it goes by; it drives on once its way
-    /// from where it is now is clear, and the route's points after that one bring it back into the
+    /// Held, slides the vehicle sideways away from the truck, a step a frame, when its way a
+    /// little further over (within <see cref="MaxEdgeOver"/> of its lane) clears the truck's body,
+    /// and aims at its next route point as far over, so that it keeps clear as it goes by. It
+    /// drives on once its way from where it is now is clear (past a standing truck), or stands
+    /// aside while a moving one goes by; the route's points after that one bring it back into the
     /// middle of its lane.
     /// </summary>
     private void EdgeOver(GroundBox truck, Vector3 velocity)
     {
         if (_agent is not { HasPath: true }) return;
         var heading = Heading(Transform.Forward);
+        // Only from a truck alongside, coming or going along the lane: one across the way is
+        // waited for, never dodged, since where it goes next is not where it is.
+        if (MathF.Abs(Vector2.Dot(truck.Axis, new Vector2(heading.X, heading.Z))) < EdgeOverAlong) return;
+        // And only on a straight: in a turn its way over would cut across where the truck goes.
+        if (!Straight(WayAhead(), heading, WayReach + 2f * _half.Y)) return;
         var right = new Vector3(heading.Z, 0f, -heading.X);
         var toTruck = new Vector3(truck.Centre.X, 0f, truck.Centre.Y) - Flat(Transform.Position);
         var away = Vector3.Dot(toTruck, right) > 0f ? -right : right;
         var way = WayAhead();
-        for (float more = 0.2f; _edged + more <= MaxEdgeOver + 1e-3f; more += 0.2f)
+        // Over only as far as it must: the nearest place, a hand's breadth clear of the truck.
+        for (float more = 0.1f; _edged + more <= MaxEdgeOver + 1e-3f; more += 0.1f)
         {
             for (int i = 0; i < way.Count; i++) way[i] += away * more;
             bool clear = !TruckOnTheWay(way, _half, truck, velocity, TightSideRoom);
@@ -144,6 +156,19 @@ public sealed class GiveWayAtJunctions : Script
             _edged += step;
             return;
         }
+    }
+
+    private static bool Straight(List<Vector3> way, Vector3 heading, float reach)
+    {
+        float along = 0f;
+        for (int i = 1; i < way.Count && along < reach; i++)
+        {
+            var d = way[i] - way[i - 1];
+            float len = d.Length();
+            along += len;
+            if (len > 0.5f && Vector3.Dot(d / len, heading) < 0.97f) return false;
+        }
+        return true;
     }
 
     private GroundBox TruckNow(GameObject truck, out Vector3 velocity)

@@ -53,9 +53,27 @@ public static class RouteWords
         float across = SideDegrees(guide.TruckHeading, guide.WayAhead);
         if (!guide.AtCorner && MathF.Abs(across) > AcrossDegrees) return $"Turn {(across > 0f ? "right" : "left")} onto the route";
         // At the corner itself the distance that still counts is the one to the goal.
-        if (guide.NextTurn is { } turn)
-            return turn.Metres < NowMetres ? $"{Turn(turn.Side, turn.Metres)} ({goal} {Metres(guide.Remaining)} m)" : Turn(turn.Side, turn.Metres);
+        if (TurnStillToMake(guide) is { } turn)
+        {
+            float metres = MathF.Max(0f, turn.At - guide.Progress);
+            return metres < NowMetres ? $"{Turn(turn.Side, metres)} ({goal} {Metres(guide.Remaining)} m)" : Turn(turn.Side, metres);
+        }
         return guide.Goal == RouteGoal.Market ? $"Park in the bay ahead: {Metres(guide.Remaining)} m" : $"Delivery box ahead: {Metres(guide.Remaining)} m";
+    }
+
+    // A corner close by that the truck already faces out of is behind it in all but the measure
+    // (it came onto the lane off the square, or cut the corner): the next thing to do is beyond it.
+    private static RouteTurn? TurnStillToMake(RouteGuide guide)
+    {
+        if (guide.Path is not { } path) return null;
+        foreach (var turn in path.Turns)
+        {
+            if (turn.At < guide.Progress) continue;
+            if (turn.At - guide.Progress >= NowMetres) return turn;
+            var (_, after) = path.At(turn.At + 1f);
+            if (MathF.Abs(SideDegrees(guide.TruckHeading, after)) > AheadDegrees) return turn;
+        }
+        return null;
     }
 
     public static string Turn(TurnSide side, float metres)

@@ -33,8 +33,7 @@ public sealed class CameraSweep
     private bool _jumped = true;
 
     /// <param name="onFoot">Sweep the driver's camera on foot in the market, the truck parked in the bay.</param>
-    /// <param name="driven">The truck is driven through its keys (<see cref="Drive"/>), not carried, so the camera reads its gear and speed as in play.</param>
-    public CameraSweep(LevelRig rig, bool onFoot = false, bool driven = false)
+    public CameraSweep(LevelRig rig, bool onFoot = false)
     {
         _rig = rig;
         rig.WalkIn();
@@ -46,14 +45,11 @@ public sealed class CameraSweep
         else
         {
             rig.Host.Destroy(rig.Named("Mandi"));
-            if (!driven)
-            {
-                rig.Body.IsKinematic = true;
-                rig.Vehicle.Enabled = false;
-            }
+            rig.Body.IsKinematic = true;
+            rig.Vehicle.Enabled = false;
             _chase = rig.Level.TruckCam!.GetComponent<ChaseCamera>()!;
-            // A carried truck's sweep raises the view itself, where a path says so; a driven one's rises near the bay as in play.
-            if (!driven && rig.Level.TruckCam.GetComponent<Pellorin.Game.Extras.ParkingView>() is { } lift) lift.Enabled = false;
+            // The sweep raises the view itself, where a path says so.
+            if (rig.Level.TruckCam.GetComponent<Pellorin.Game.Extras.ParkingView>() is { } lift) lift.Enabled = false;
         }
         rig.Level.StopTime();
         rig.Level.IsAdShow = true;
@@ -152,35 +148,6 @@ public sealed class CameraSweep
             left -= length;
         }
     }
-
-    /// <summary>
-    /// Puts the truck standing on a spot, facing a way, then holds the keys for a while, judging the
-    /// lens every frame (for a truck built with <c>driven</c>).
-    /// </summary>
-    public void Drive(Vector3 ground, float yaw, string what, double seconds, params Key[] keys)
-    {
-        _rig.PlaceTruckExactly(ground, yaw);
-        _rig.Step();
-        Snap();
-        _jumped = true;
-        DriveOn(what, seconds, keys);
-    }
-
-    /// <summary>Holds the keys for a while from wherever the truck is, judging the lens every frame.</summary>
-    public void DriveOn(string what, double seconds, params Key[] keys)
-    {
-        var input = _rig.Game.Input;
-        foreach (var k in keys) input.Hold(k);
-        for (double t = 0; t < seconds; t += LevelRig.Tick)
-        {
-            _rig.Step();
-            Check($"{what} ({_rig.Vehicle.ForwardSpeed:0.0} m/s{(_chase?.LooksBack == true ? ", looking back" : "")})");
-        }
-        foreach (var k in keys) input.Release(k);
-        LastDrive = $"{what}: ended at {_rig.Truck.Transform.Position} {_rig.Vehicle.ForwardSpeed:0.0} m/s looking back {_chase?.LooksBack}";
-    }
-
-    public string LastDrive { get; private set; } = "";
 
     /// <summary>Standing still while the player swings the view right round, tilting it up and down too.</summary>
     public void LookRound(string what, int frames = 65)

@@ -128,4 +128,25 @@ public sealed class GiveWayTests(ITestOutputHelper output)
         Assert.True(blocked, "the car never met the truck's tail");
         Assert.True(patrol.Transform.Position.X < truckAt.X - 6f, $"{patrol.Name} still waits at {patrol.Transform.Position}");
     }
+
+    [Fact]
+    public void The_oncoming_bus_edges_over_for_a_truck_coming_down_the_middle_of_the_street()
+    {
+        // Level 1's first street, flat out without a touch of the wheel: the truck runs along the
+        // middle line, and the bus coming the other way meets it in the market's side street.
+        using var rig = new LevelRig(level: 1).Start();
+        rig.Run(5, 1.0 / 60);
+        rig.Game.Hold(Pellorin.Platform.Input.Key.Up);
+        var bus = rig.Host.FindWithTag(Tags.Traffic).First(o => o.Name.StartsWith("Bus", StringComparison.Ordinal));
+        float closest = float.MaxValue;
+        for (int n = 0; n < 60 * 18 && rig.Truck.Transform.Position.Z < 60f; n++)
+        {
+            rig.Step(1.0 / 60);
+            Assert.False(rig.TextShown(ObjectNames.HitTraffic), $"the truck struck {rig.Truck.GetComponent<StrikeWitness>()?.Struck?.Name} at {rig.Truck.Transform.Position}");
+            closest = MathF.Min(closest, Vector3.Distance(bus.Transform.Position, rig.Truck.Transform.Position));
+        }
+        output.WriteLine($"the bus came within {closest:F1} m of the truck's middle; the truck is at {rig.Truck.Transform.Position}");
+        Assert.True(closest < 10f, "the truck never met the bus");
+        Assert.True(rig.Truck.Transform.Position.Z >= 60f, $"the truck stopped at {rig.Truck.Transform.Position}");
+    }
 }

@@ -35,6 +35,12 @@ public sealed class ObjectiveLineTests
             // Just past the lane's mouth on the street south of the square: back to the corner, not round in the street.
             (12f, -52f, 90f, "Back up 12 m, then turn left"),
             (-50f, -100f, 0f, "Turn right in 50 m"),
+            // Come off the square onto the lane where the route across the sand joins it: the bay is straight on.
+            // Come across the sand onto the lane where that way joins it, already facing the bay: straight on, not "turn now".
+            (-12f, -20f, 90f, "Bay lane ahead: 15 m"),
+            (-0.3f, -15.2f, 0f, "Park in the bay ahead: 15 m"),
+            (12f, -22f, 270f, "Bay lane ahead: 15 m"),
+            (0.3f, -15.2f, 0f, "Park in the bay ahead: 15 m"),
             // Across the start's street, off it in the yard: onto the route first.
             (-56f, -199f, 270f, "Turn right onto the route"),
         };
