@@ -19,7 +19,19 @@ public static class TownBuilder
     private const float RoadTop = 0.03f;
     internal const float MarkTop = 0.045f;
 
+    /// <summary>
+    /// Makes the town in a host being built: a copy of the process's one build
+    /// (<see cref="BuiltTown"/>), which costs a fraction of building it, or a fresh build if the
+    /// town could not be printed.
+    /// </summary>
     public static GameObject Build(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return BuiltTown.Shared is { } print ? print.Place(host) : BuildFresh(host);
+    }
+
+    /// <summary>Builds the town from its layout: meshes, solids and walkable ground.</summary>
+    public static GameObject BuildFresh(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         var root = new GameObject(host, "Town");

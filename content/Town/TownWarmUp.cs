@@ -4,18 +4,18 @@ using Pellorin.Platform.Loop;
 namespace Pellorin.Content.Town;
 
 /// <summary>
-/// Builds the town once, off the main thread, into a host of its own that is then thrown away,
-/// as the game boots: the code that builds it is compiled and the shared models are made by the
-/// time the player picks a level, so the first level loads as fast as the next. Once per process;
-/// a warm-up that fails changes nothing but the first load's time.
+/// Builds the town once, off the main thread, as the game boots, and copies it into a few hosts of
+/// its own that are then thrown away: the town's print (<see cref="BuiltTown"/>) is made and the
+/// code that copies it compiled by the time the player picks a level, so the first level loads as
+/// fast as the next. Once per process; a warm-up that fails changes nothing but the first load's time.
 /// </summary>
 public static class TownWarmUp
 {
     private const string SceneName = "TownWarmUp";
 
-    // One build compiles the builder quickly; the runtime compiles its busiest code fully only
-    // after it has run a few times, so the warm-up builds it a few times.
-    private const int Builds = 3;
+    // The runtime compiles its busiest code fully only after it has run a few times, so the
+    // warm-up copies the town a few times.
+    private const int Copies = 3;
     private static readonly Lazy<Task> s_run = new(() => Task.Run(Build));
 
     /// <summary>Starts the warm-up (once); the task ends when it is done.</summary>
@@ -25,10 +25,11 @@ public static class TownWarmUp
     {
         try
         {
-            for (int i = 0; i < Builds; i++)
+            if (BuiltTown.Shared is not { } print) return;
+            for (int i = 0; i < Copies; i++)
             {
                 using var probe = new GameHost(new HostOptions());
-                probe.Scenes.Register(SceneName, h => TownBuilder.Build(h));
+                probe.Scenes.Register(SceneName, h => print.Place(h));
                 new FrameLoop(probe).Start(SceneName);
             }
         }

@@ -18,6 +18,9 @@ public sealed class SolidNames : Component
         _names[solid] = what;
     }
 
+    /// <summary>Every named solid on this object with its name.</summary>
+    public IReadOnlyDictionary<Collider, string> Named => _names;
+
     /// <summary>The name given to a solid, or null when it has none.</summary>
     public static string? Of(Collider solid)
     {

@@ -28,6 +28,24 @@ internal sealed partial class NavGrid
         _region = new int[width * depth];
     }
 
+    // Another grid over the same cells: they are never written after the bake, and each grid
+    // keeps its own search buffers, so hosts can share a bake.
+    private NavGrid(NavGrid baked)
+    {
+        MinX = baked.MinX;
+        MinZ = baked.MinZ;
+        Width = baked.Width;
+        Depth = baked.Depth;
+        CellSize = baked.CellSize;
+        _walkable = baked._walkable;
+        _height = baked._height;
+        _region = baked._region;
+        WalkableCount = baked.WalkableCount;
+    }
+
+    /// <summary>A grid of its own over this bake's cells.</summary>
+    public NavGrid Share() => new(this);
+
     public float MinX { get; }
     public float MinZ { get; }
     public int Width { get; }

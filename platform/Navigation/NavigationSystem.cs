@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Physics;
 
 namespace Pellorin.Platform.Navigation;
 
@@ -40,11 +41,12 @@ public sealed class NavigationSystem
         _agentRadius = agentRadius;
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
         var areas = _host.Objects.SelectMany(o => o.GetComponents<NavWalkable>()).Where(a => a.IsLive).ToList();
-        var obstacles = new List<NavGrid.Obstacle>();
+        var solids = new List<(Collider Collider, Vector3 Min, Vector3 Max)>();
         foreach (var c in _host.Physics.StaticSolidColliders())
             if (_host.Physics.TryGetWorldBounds(c, out var min, out var max))
-                obstacles.Add(new NavGrid.Obstacle(min, max, c.MeasuredDistance()));
-        _grid = NavGrid.Bake(areas, obstacles, cellSize, agentRadius);
+                solids.Add((c, min, max));
+        NavGrid? Fresh() => NavGrid.Bake(areas, solids.Select(s => new NavGrid.Obstacle(s.Min, s.Max, s.Collider.MeasuredDistance())).ToList(), cellSize, agentRadius);
+        _grid = NavBakeKey.Of(areas, solids, cellSize, agentRadius) is { } key ? NavBakes.GetOrBake(key, Fresh) : Fresh();
         _stale = false;
         BakeCount++;
         LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;

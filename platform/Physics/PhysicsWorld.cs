@@ -40,6 +40,11 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 1,
             SolverIterations = (6, 4),
             BroadPhaseFilter = new TriggerContactFilter(this),
+            NarrowPhaseFilter = new FrozenAxisContactFilter(),
+            // Contacts solved in the order of their shapes, not in the order bodies happened to
+            // wake (Jitter keeps each body's contacts in a set hashed by object): otherwise two
+            // runs of the same level drift apart in the last bits of the walkers' and animals' poses.
+            SolveMode = SolveMode.Deterministic,
         };
     }
 
