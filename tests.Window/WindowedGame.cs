@@ -42,7 +42,9 @@ internal sealed class WindowedGame : IDisposable
 
     /// <param name="level">The stored level, or null to leave the store as a first start has it.</param>
     /// <param name="shareByClipboard">Share through the desktop's clipboard sheet (as the player's game does) rather than a recorder.</param>
-    public WindowedGame(string title, int? level, ITestOutputHelper output, string? subfolder = null, bool shareByClipboard = false)
+    /// <param name="antiAliasing">The renderer's edge smoothing, and <paramref name="viewScale"/> the 3D view's share of the window, as a slow machine's game draws it.</param>
+    public WindowedGame(string title, int? level, ITestOutputHelper output, string? subfolder = null, bool shareByClipboard = false,
+        Pellorin.Platform.Rendering.AntiAliasing antiAliasing = Pellorin.Platform.Rendering.AntiAliasing.Off, float viewScale = 1f)
     {
         _output = output;
         Folder = Environment.GetEnvironmentVariable("PELLORIN_SHOTS") ?? Path.Combine(Path.GetTempPath(), "pellorin-shots");
@@ -57,7 +59,7 @@ internal sealed class WindowedGame : IDisposable
         if (level is int l) Host.Prefs.SetInt(PrefKeys.Level, l);
         Host.Prefs.SetString(PrefKeys.IsAdRemoved, "Yes");
         Window = new DesktopWindow(title, 1280, 720, 0);
-        Renderer = new RaylibRenderer(Host.Log);
+        Renderer = new RaylibRenderer(Host.Log, antiAliasing: antiAliasing, viewScale: viewScale);
         Host.Services.Set<Pellorin.Platform.UI.ITextMeasurer>(new Pellorin.Platform.UI.PainterTextMeasurer(Renderer.Painter));
         _photos = new PhotoRenderer(Renderer);
         Loop = new FrameLoop(Host, _photos);

@@ -9,7 +9,10 @@ namespace Pellorin.Platform.Raylib;
 /// (or a share of it, where the pixels are the cost) and smoothed through the FXAA shader; the
 /// HUD is drawn after, sharp and at full size. A smaller picture is smoothed at its own size,
 /// texel for texel, and then stretched onto the screen by a plain copy, so the costly shader runs
-/// once per picture texel rather than once per screen pixel.
+/// once per picture texel rather than once per screen pixel. Where the GL has texture gathers the
+/// smaller picture is smoothed and stretched in one pass instead (see
+/// <see cref="SceneShaders.FxaaStretchGatherFragment"/>): cheaper per screen pixel than the copy
+/// after a smoothing, and the screen no longer waits for a smoothed copy to be finished.
 /// </summary>
 internal sealed class FxaaPass : IDisposable
 {
@@ -26,6 +29,8 @@ internal sealed class FxaaPass : IDisposable
 
     private readonly Shader _shader;
     private readonly int _texelLoc;
+    private readonly Shader _stretchShader;
+    private readonly int _stretchTexelLoc;
     private readonly float _scale;
     private RenderTexture2D _target;
     private RenderTexture2D _smoothed;
@@ -39,7 +44,16 @@ internal sealed class FxaaPass : IDisposable
         if (!Gathers) _shader = LoadShaderFromMemory(Vertex, SceneShaders.FxaaFragment);
         IsReady = Valid(_shader);
         _texelLoc = GetShaderLocation(_shader, "texel");
+        if (Gathers)
+        {
+            _stretchShader = LoadShaderFromMemory(Vertex, SceneShaders.FxaaStretchGatherFragment);
+            if (Valid(_stretchShader)) _stretchTexelLoc = GetShaderLocation(_stretchShader, "texel");
+            else _stretchShader = default;
+        }
     }
+
+    /// <summary>A picture smaller than the window is smoothed as it is stretched, in one pass.</summary>
+    public bool SmoothsAsItStretches => _stretchShader.Id != 0;
 
     public bool IsReady { get; }
 
@@ -63,7 +77,7 @@ internal sealed class FxaaPass : IDisposable
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             Resize(ref _target, w, h);
-            if (w != GetScreenWidth() || h != GetScreenHeight()) Resize(ref _smoothed, w, h);
+            if ((w != GetScreenWidth() || h != GetScreenHeight()) && !SmoothsAsItStretches) Resize(ref _smoothed, w, h);
             else if (_smoothed.Id != 0)
             {
                 UnloadRenderTexture(_smoothed);
@@ -80,7 +94,10 @@ internal sealed class FxaaPass : IDisposable
     {
         var tex = _target.Texture;
         var screen = new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight());
-        SetShaderValue(_shader, _texelLoc, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
+        var texel = new Vector2(1f / tex.Width, 1f / tex.Height);
+        bool stretched = tex.Width != screen.Width || tex.Height != screen.Height;
+        var shader = stretched && SmoothsAsItStretches ? _stretchShader : _shader;
+        SetShaderValue(shader, shader.Id == _shader.Id ? _texelLoc : _stretchTexelLoc, texel, ShaderUniformDataType.Vec2);
         // Render textures are stored bottom-up.
         var source = new Rectangle(0, 0, tex.Width, -tex.Height);
         // The picture is opaque and covers the screen: no blending, which would read every pixel back.
@@ -90,7 +107,7 @@ internal sealed class FxaaPass : IDisposable
         {
             if (_smoothed.Id == 0)
             {
-                BeginShaderMode(_shader);
+                BeginShaderMode(shader);
                 DrawTexturePro(tex, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
                 EndShaderMode();
                 return;
@@ -122,5 +139,6 @@ internal sealed class FxaaPass : IDisposable
         if (_target.Id != 0) UnloadRenderTexture(_target);
         if (_smoothed.Id != 0) UnloadRenderTexture(_smoothed);
         UnloadShader(_shader);
+        if (_stretchShader.Id != 0) UnloadShader(_stretchShader);
     }
 }

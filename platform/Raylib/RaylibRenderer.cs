@@ -117,6 +117,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How this renderer smooths edges (FXAA here; multisampling is the window's).</summary>
     public AntiAliasing AntiAliasing { get; }
 
+    /// <summary>A 3D view smaller than the window is smoothed in the same pass that stretches it onto the window.</summary>
+    public bool SmoothsAsItStretches => _fxaa?.SmoothsAsItStretches == true;
+
     /// <summary>The player's picture quality may turn shadows off whatever the scene asks (a slow machine's first saving).</summary>
     public bool ShadowsAllowed { get; set; } = true;
 

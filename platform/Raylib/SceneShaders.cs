@@ -185,6 +185,42 @@ internal static class SceneShaders
         }
         """;
 
+    // The smoothing and the stretch onto the window in one pass, for a view drawn smaller than
+    // the window: each window pixel reads the view as the plain stretch would (filtered), and one
+    // gather of the 2x2 view texels that filtered read blends gives the edge test and its
+    // direction, as the diagonals do above. Where there is no edge this is the plain stretch, so
+    // flat colours stay as they are; the view is read once a window pixel, and no smoothed copy
+    // of it is written and read back.
+    public const string FxaaStretchGatherFragment = """
+        #version 400
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        const float SPAN_MAX = 8.0;
+        const float REDUCE_MUL = 1.0 / 8.0;
+        const float REDUCE_MIN = 1.0 / 128.0;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            // Gathered as (low u, high v), (high u, high v), (high u, low v), (low u, low v).
+            vec4 q = textureGather(texture0, uv, 1);
+            float lSW = q.x, lSE = q.y, lNE = q.z, lNW = q.w;
+            float lMin = min(min(lNW, lNE), min(lSW, lSE));
+            float lMax = max(max(lNW, lNE), max(lSW, lSE));
+            if (lMax - lMin < max(0.04, lMax * 0.1)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = 2.0 * vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.25 * REDUCE_MUL, REDUCE_MIN);
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, vec2(-SPAN_MAX), vec2(SPAN_MAX)) * texel;
+            vec3 c = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 d = c * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            finalColor = vec4((d.g < lMin || d.g > lMax) ? c : d, 1.0);
+        }
+        """;
+
     // Edge smoothing on the finished 3D view: find the local edge direction from the luma of the
     // four diagonal neighbours and blend along it, keeping the blend only where it stays within
     // the neighbourhood's range (so texture-free flat colours and text are left sharp).
