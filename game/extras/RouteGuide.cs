@@ -35,6 +35,12 @@ public sealed class RouteGuide : Script
     /// <summary>How far past a goal, on its axis and facing its way, the truck is told to back up rather than go round, m.</summary>
     public const float BackUpReach = 30f;
 
+    /// <summary>How far short of a goal, on its lane and facing its way, the way is straight on into it, m.</summary>
+    public const float StraightInReach = 25f;
+
+    /// <summary>How far to either side of a goal's axis the truck still counts as on its lane, m.</summary>
+    public const float StraightInAcross = 8f;
+
     public const float CornerRadius = 8f;
     private const float ReplanInterval = 0.5f;
 
@@ -178,6 +184,10 @@ public sealed class RouteGuide : Script
         float across = MathF.Abs(Vector3.Dot(d, RoutePath.RightOf(forward)));
         if (past > ParkingFit.AlongTolerance && past < BackUpReach && across < ParkingFit.AcrossTolerance + 1f && Vector3.Dot(TruckHeading, forward) > 0.8f)
             return RouteStart.BackUp;
+        // On the lane short of the goal or level with it, nose its way: the goal is straight on, however
+        // the truck came there (across the square, or off a plan that went round the block).
+        if (past <= ParkingFit.AlongTolerance && past > -StraightInReach && across < StraightInAcross && Vector3.Dot(TruckHeading, forward) > 0.8f)
+            return RouteStart.StraightIn;
         if (goal != RouteGoal.Market || OpenGround is not { } ground) return RouteStart.AlongRoads;
         var c = at - ground.Centre;
         bool onSquare = MathF.Abs(c.X) < ground.HalfSize.X && MathF.Abs(c.Z) < ground.HalfSize.Y;
@@ -191,6 +201,7 @@ public sealed class RouteGuide : Script
         switch (start)
         {
             case RouteStart.BackUp:
+            case RouteStart.StraightIn:
                 return RoutePath.Build(new[] { at, goal }, new[] { 0f });
             case RouteStart.AcrossOpenGround:
                 RejoinPoint = goal - forward * RejoinBack;

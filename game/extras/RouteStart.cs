@@ -9,4 +9,6 @@ public enum RouteStart
     AcrossOpenGround,
     /// <summary>Just past the goal on its own axis, nose its way: straight back into it.</summary>
     BackUp,
+    /// <summary>On the goal's own lane short of it or beside it, nose its way: straight on into it.</summary>
+    StraightIn,
 }

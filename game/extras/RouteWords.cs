@@ -29,6 +29,13 @@ public static class RouteWords
         string goal = guide.Goal == RouteGoal.Market ? "bay" : "delivery box";
         if (guide.Begins == RouteStart.BackUp && guide.FacingAway)
             return $"Back up {Whole(guide.Remaining)} m into the {goal}";
+        if (guide.Begins == RouteStart.StraightIn && !guide.FacingAway)
+        {
+            float side = SideDegrees(guide.TruckHeading, guide.Path.Goal - guide.TruckAt);
+            // Level with it, beside it: pulling up to it is not the way in, backing up to line up is.
+            if (MathF.Abs(side) > 45f) return $"The {goal} is on your {(side > 0f ? "right" : "left")}: back up and line up";
+            return guide.Goal == RouteGoal.Market ? $"Park in the bay ahead: {Metres(guide.Remaining)} m" : $"Delivery box ahead: {Metres(guide.Remaining)} m";
+        }
         if (guide.Rejoining)
         {
             var to = guide.RejoinPoint - guide.TruckAt;

@@ -41,6 +41,10 @@ public sealed class ObjectiveLineTests
             (-0.3f, -15.2f, 0f, "Park in the bay ahead: 15 m"),
             (12f, -22f, 270f, "Bay lane ahead: 15 m"),
             (0.3f, -15.2f, 0f, "Park in the bay ahead: 15 m"),
+            // Off the square up the lane's left edge to beside the bay, facing its way: not "turn around".
+            (-12f, -20f, 90f, "Bay lane ahead: 15 m"),
+            (-3.5f, -20f, 0f, "Park in the bay ahead: 20 m"),
+            (-7f, 0f, 0f, "The bay is on your right: back up and line up"),
             // Across the start's street, off it in the yard: onto the route first.
             (-56f, -199f, 270f, "Turn right onto the route"),
         };
