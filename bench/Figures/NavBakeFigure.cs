@@ -24,13 +24,18 @@ public sealed class NavBakeFigure : Figure
         h.Start("Town");
         var nav = h.Host.Navigation;
         notes.WriteLine($"bake at the scene's load (first, code still cold): {nav.LastBakeMilliseconds:F1} ms");
+        // The figure is a bake from scratch; a level loaded over an equal scene reuses an earlier bake.
         var bakes = new Samples();
+        var reused = new Samples();
         for (int i = 0; i < Bakes; i++)
         {
-            nav.Bake();
+            nav.Bake(reuseEarlier: false);
             bakes.Add(nav.LastBakeMilliseconds);
+            nav.Bake();
+            reused.Add(nav.LastBakeMilliseconds);
         }
         notes.WriteLine($"{nav.WalkableCellCount} walkable cells: {bakes.Summary()}");
+        notes.WriteLine($"reusing an earlier bake of the same scene: {reused.Summary()}");
         return bakes.Median;
     }
 }

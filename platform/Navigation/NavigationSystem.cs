@@ -33,7 +33,7 @@ public sealed class NavigationSystem
     internal int BakeCount { get; private set; }
 
     /// <summary>Builds the walkable grid now from the scene as it stands.</summary>
-    public void Bake(float cellSize = 0.5f, float agentRadius = 0.5f)
+    public void Bake(float cellSize = 0.5f, float agentRadius = 0.5f, bool reuseEarlier = true)
     {
         if (!float.IsFinite(cellSize) || cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The cell size must be a finite number above 0.");
         if (!float.IsFinite(agentRadius) || agentRadius < 0f) throw new ArgumentOutOfRangeException(nameof(agentRadius), agentRadius, "The agent radius must be a finite number of at least 0.");
@@ -46,7 +46,7 @@ public sealed class NavigationSystem
             if (_host.Physics.TryGetWorldBounds(c, out var min, out var max))
                 solids.Add((c, min, max));
         NavGrid? Fresh() => NavGrid.Bake(areas, solids.Select(s => new NavGrid.Obstacle(s.Min, s.Max, s.Collider.MeasuredDistance())).ToList(), cellSize, agentRadius);
-        _grid = NavBakeKey.Of(areas, solids, cellSize, agentRadius) is { } key ? NavBakes.GetOrBake(key, Fresh) : Fresh();
+        _grid = reuseEarlier && NavBakeKey.Of(areas, solids, cellSize, agentRadius) is { } key ? NavBakes.GetOrBake(key, Fresh) : Fresh();
         _stale = false;
         BakeCount++;
         LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
