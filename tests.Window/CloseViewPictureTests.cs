@@ -23,8 +23,7 @@ public sealed class CloseViewPictureTests(ITestOutputHelper output)
     public void With_a_lamp_post_just_behind_the_truck_the_guide_arrow_does_not_fill_the_view()
     {
         using var game = new WindowedGame("Pellorin close view", level: 1, output);
-        game.Start(SceneNames.GamePlay);
-        game.Until(() => WindowedGame.Level.GetComponent<VehicleController>()!.Enabled, "the walk-in");
+        game.StartDriving();
         var truck = WindowedGame.Level.GameObject;
         var vehicle = truck.GetComponent<VehicleController>()!;
 

@@ -23,8 +23,7 @@ public sealed class CrossTrafficPictureTests(ITestOutputHelper output)
     public void A_car_waits_short_of_the_truck_standing_in_the_crossroads()
     {
         using var game = new WindowedGame("Pellorin cross traffic", level: 1, output);
-        game.Start(SceneNames.GamePlay);
-        game.Until(() => WindowedGame.Level.GetComponent<VehicleController>()!.Enabled, "the walk-in");
+        game.StartDriving();
         var patrol = TrafficPlacement.NearestOnALoopThrough(game.Host, Crossing);
         var giveWay = patrol.GetComponent<GiveWayAtJunctions>()!;
 

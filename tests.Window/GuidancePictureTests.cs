@@ -24,8 +24,7 @@ public sealed class GuidancePictureTests(ITestOutputHelper output)
     public void The_route_the_map_and_the_cameras_are_drawn_as_the_player_sees_them()
     {
         using var game = new WindowedGame("Pellorin guidance", level: 1, output);
-        game.Start(SceneNames.GamePlay);
-        game.Until(() => WindowedGame.Level.GetComponent<VehicleController>()!.Enabled, "the walk-in");
+        game.StartDriving();
         var input = game.Input;
 
         // Level 1's first corner: right at the south street, 30 m ahead, in the right-hand lane.

@@ -66,8 +66,7 @@ public sealed class SmoothedViewPictureTests(ITestOutputHelper output)
     {
         using var game = new WindowedGame("Pellorin smoothed view", level: 1, output, antiAliasing: antiAliasing, viewScale: viewScale);
         merged = game.Renderer.SmoothsAsItStretches;
-        game.Start(SceneNames.GamePlay);
-        game.Until(() => WindowedGame.Level.GetComponent<VehicleController>()!.Enabled, "the walk-in");
+        game.StartDriving();
         game.PlaceTruck(MarketLane);
         game.Frames(45);
         return game.Shot(name);

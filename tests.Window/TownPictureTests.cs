@@ -20,8 +20,7 @@ public sealed class TownPictureTests(ITestOutputHelper output)
     public void The_town_is_drawn_as_the_driver_sees_it()
     {
         using var game = new WindowedGame("Pellorin town", level: 1, output);
-        game.Start(SceneNames.GamePlay);
-        game.Until(() => WindowedGame.Level.GetComponent<VehicleController>()!.Enabled, "the walk-in");
+        game.StartDriving();
 
         var views = new (string Name, Spot Truck)[]
         {

@@ -101,6 +101,13 @@ internal sealed class WindowedGame : IDisposable
         Assert.True(done(), $"{what} did not come within {frames} frames ({frames * FrameSeconds:F0} s of play)");
     }
 
+    /// <summary>Opens the level and plays until the walk-in is over and the truck answers the keys.</summary>
+    public void StartDriving()
+    {
+        Start(SceneNames.GamePlay);
+        Until(() => Level.GetComponent<VehicleController>()!.Enabled, "the walk-in");
+    }
+
     /// <summary>Draws the next frame into a PNG of that name in <see cref="Folder"/>.</summary>
     public string Shot(string name)
     {

@@ -145,12 +145,9 @@ internal static class SceneShaders
         void main() { finalColor = vec4(1.0); }
         """;
 
-    // The same smoothing reading its neighbourhood's luma with two gathers of the green channel
-    // (green stands in for luma, as FXAA allows): the north, south, east and west neighbours
-    // instead of the diagonals, three reads a pixel instead of five where there is no edge. It is
-    // drawn texel for texel over the picture. Gathers need GLSL 4.00; where that does not
-    // compile, the form below is used.
-    public const string FxaaGatherFragment = """
+    // What the two gathering forms of the smoothing share: their inputs and constants, and the
+    // blend along the edge once its direction is known.
+    private const string GatherHead = """
         #version 400
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -162,6 +159,25 @@ internal static class SceneShaders
         const float REDUCE_MIN = 1.0 / 128.0;
         void main()
         {
+
+        """;
+
+    private const string GatherTail = """
+
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, vec2(-SPAN_MAX), vec2(SPAN_MAX)) * texel;
+            vec3 c = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 d = c * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            finalColor = vec4((d.g < lMin || d.g > lMax) ? c : d, 1.0);
+        }
+        """;
+
+    // The same smoothing reading its neighbourhood's luma with two gathers of the green channel
+    // (green stands in for luma, as FXAA allows): the north, south, east and west neighbours
+    // instead of the diagonals, three reads a pixel instead of five where there is no edge. It is
+    // drawn texel for texel over the picture. Gathers need GLSL 4.00; where that does not
+    // compile, the form below is used.
+    public const string FxaaGatherFragment = GatherHead + """
             vec2 uv = fragTexCoord;
             // Drawn texel for texel: this pixel's own texel, read without filtering.
             vec2 cell = floor(uv / texel);
@@ -177,13 +193,7 @@ internal static class SceneShaders
             if (lMax - lMin < max(0.04, lMax * 0.1)) { finalColor = vec4(m, 1.0); return; }
             vec2 dir = 2.0 * vec2(lS - lN, lW - lE);
             float reduce = max((lN + lS + lW + lE) * 0.25 * REDUCE_MUL, REDUCE_MIN);
-            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * rcpMin, vec2(-SPAN_MAX), vec2(SPAN_MAX)) * texel;
-            vec3 c = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 d = c * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            finalColor = vec4((d.g < lMin || d.g > lMax) ? c : d, 1.0);
-        }
-        """;
+        """ + GatherTail;
 
     // The smoothing and the stretch onto the window in one pass, for a view drawn smaller than
     // the window: each window pixel reads the view as the plain stretch would (filtered), and one
@@ -191,18 +201,7 @@ internal static class SceneShaders
     // direction, as the diagonals do above. Where there is no edge this is the plain stretch, so
     // flat colours stay as they are; the view is read once a window pixel, and no smoothed copy
     // of it is written and read back.
-    public const string FxaaStretchGatherFragment = """
-        #version 400
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec2 texel;
-        out vec4 finalColor;
-        const float SPAN_MAX = 8.0;
-        const float REDUCE_MUL = 1.0 / 8.0;
-        const float REDUCE_MIN = 1.0 / 128.0;
-        void main()
-        {
+    public const string FxaaStretchGatherFragment = GatherHead + """
             vec2 uv = fragTexCoord;
             vec3 m = texture(texture0, uv).rgb;
             // Gathered as (low u, high v), (high u, high v), (high u, low v), (low u, low v).
@@ -213,13 +212,7 @@ internal static class SceneShaders
             if (lMax - lMin < max(0.04, lMax * 0.1)) { finalColor = vec4(m, 1.0); return; }
             vec2 dir = 2.0 * vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.25 * REDUCE_MUL, REDUCE_MIN);
-            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * rcpMin, vec2(-SPAN_MAX), vec2(SPAN_MAX)) * texel;
-            vec3 c = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 d = c * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            finalColor = vec4((d.g < lMin || d.g > lMax) ? c : d, 1.0);
-        }
-        """;
+        """ + GatherTail;
 
     // Edge smoothing on the finished 3D view: find the local edge direction from the luma of the
     // four diagonal neighbours and blend along it, keeping the blend only where it stays within
