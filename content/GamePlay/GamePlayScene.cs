@@ -111,6 +111,7 @@ public static class GamePlayScene
         hud.Objective.Route = Route(host, bay);
         truckCam.AddComponent<ParkingView>().Route = hud.Objective.Route;
         MiniMap(hud, hud.Objective.Route);
+        DrivingDashboard.Build(hud.TruckControlPanel, hud.Objective.Route);
         walkIn.TruckCam = truckCam;
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();
