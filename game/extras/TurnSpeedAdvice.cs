@@ -15,8 +15,8 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// </summary>
 public sealed class TurnSpeedAdvice : Script
 {
-    /// <summary>Seconds the driver takes to see the line and get on the brake.</summary>
-    public const float ReactionSeconds = 1f;
+    /// <summary>Seconds a driver new to the town takes to read the line and get on the brake.</summary>
+    public const float ReactionSeconds = 1.5f;
 
     /// <summary>A firm brake, m/s², well short of the truck's full brake (about 6).</summary>
     public const float Braking = 3.5f;
