@@ -110,6 +110,7 @@ public static class GamePlayScene
         hud.Objective.Market = bayMarking;
         hud.Objective.Route = Route(host, bay);
         truckCam.AddComponent<ParkingView>().Route = hud.Objective.Route;
+        truckCam.AddComponent<BackUpView>().Objective = hud.Objective;
         MiniMap(hud, hud.Objective.Route);
         DrivingDashboard.Build(hud.TruckControlPanel, hud.Objective.Route);
         walkIn.TruckCam = truckCam;
