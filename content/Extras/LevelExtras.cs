@@ -10,7 +10,7 @@ namespace Pellorin.Content.Extras;
 /// What the level scene has beyond its own rules, each a watcher beside the level's scripts: its
 /// sounds (ambience, win and loss jingles), a parking helper at the market bay and at the level end,
 /// the parking advice of the objective line with the announcement of the stop, the reset key's
-/// wait for a clear spot, what holds a truck pulling against a solid, what a strike hit shown behind the fail panel, and bystanders who look
+/// wait for a clear spot, what holds a truck pulling against a solid, the children by the delivery box, what a strike hit shown behind the fail panel, and bystanders who look
 /// up at the truck.
 /// </summary>
 public static class LevelExtras
@@ -35,6 +35,7 @@ public static class LevelExtras
         objective.Parking = advice;
         o.AddComponent<ResetWaitNotice>().Notice = notices.ResetWait;
         o.AddComponent<HeldNotice>().Notice = notices.Held;
+        o.AddComponent<ChildrenNotice>().Notice = notices.Children;
         var strike = o.AddComponent<StrikeView>();
         strike.FailPanel = failPanel;
         strike.Caption = notices.StrikeCaption;

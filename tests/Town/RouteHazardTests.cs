@@ -2,6 +2,8 @@ using System.Numerics;
 using Pellorin.Content.Town;
 using Pellorin.Game;
 using Pellorin.Game.Ambient;
+using Pellorin.Game.Extras;
+using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Tests.Level;
@@ -93,6 +95,74 @@ public class RouteHazardTests(ITestOutputHelper output)
             Assert.True(outside >= ClearOfTheSquare, $"{who} at {at} stands {outside:F1} m from the market block and its streets");
             Assert.False(reach.Reached(at), $"{who} at {at} stands on ground a truck can drive to from the roads");
         }
+    }
+
+    /// <summary>
+    /// Room a truck needs round the delivery box beyond the ground it covers when it fits (its
+    /// middle within 2 m of the box's axis): to swing wide, turn and straighten up in there.
+    /// </summary>
+    private const float TurningRoom = 8f;
+
+    /// <summary>How much of the way in, back from the level end, no child may stand near.</summary>
+    private const float LastStretch = 30f;
+
+    /// <summary>
+    /// At every level's end the children stand well clear of the delivery box, of the room a
+    /// truck turns and straightens up in round it, and of the last stretch of the way in, on
+    /// ground no truck can drive to: however a player lines up in the yard, no child is struck.
+    /// </summary>
+    [Fact]
+    public void TheChildrenAtEveryLevelEnd_StandClearOfTheDeliveryBox_WhereNoTruckCanReach()
+    {
+        using var rig = new LevelRig(level: 1).Start();
+        rig.Step();
+        var host = rig.Host;
+        var reach = new ReachableGround(FairRoadsTests.StaticSolids(host).Where(s => s.Top > TownLayout.KerbHeight + 0.1f));
+        reach.FloodFrom(TownLayout.RoadNodes.Select(n => RoadMap.Flat(n)));
+        int levels = 0;
+        foreach (var level in LevelTables.Levels.Where(l => l.ChildrenTemplate is not null))
+        {
+            var end = LevelTables.LayoutSlotOf(level.Number) is int s ? TownLayout.Slots[s].LevelEnd : TownLayout.SceneLayout.LevelEnd;
+            Assert.True(reach.Reached(end.Position), $"level {level.Number}: the fill never got into the end yard");
+            var route = RoadMap.Route(TownLayout.BayNode, RoadMap.NearestNode(end.Position)).Select(n => TownLayout.RoadNodes[n]).ToList();
+            var lastStretch = LastMetres(route, LastStretch);
+            var group = host.Resources.Instantiate(host.Resources.Load(level.ChildrenTemplate!));
+            var children = group.Transform.Children.Select(c => c.GameObject).Where(c => c.CompareTag(Tags.Child)).ToList();
+            Assert.NotEmpty(children);
+            foreach (var child in children)
+            {
+                var at = RoadMap.Flat(child.Transform.Position);
+                var local = Vector3.Transform(at - RoadMap.Flat(end.Position), Quaternion.Inverse(Space.Euler(0, end.Yaw, 0)));
+                // The ground a fitted truck covers: the box, its middle up to the fit's tolerance off in each direction.
+                var fit = new Vector2(TownLayout.LevelEndSize.X / 2f + ParkingFit.AcrossTolerance, TownLayout.LevelEndSize.Z / 2f + ParkingFit.AlongTolerance);
+                var outside = Vector2.Max(new Vector2(MathF.Abs(local.X), MathF.Abs(local.Z)) - fit, Vector2.Zero).Length();
+                var (fromWay, _) = Closest(lastStretch, at);
+                output.WriteLine($"level {level.Number}: {child.Name} at {at}: {outside:F1} m from the fitted truck, {fromWay:F1} m from the way in");
+                Assert.True(outside >= TurningRoom, $"level {level.Number}: {child.Name} at {at} is {outside:F1} m from where a fitted truck stands");
+                Assert.True(fromWay >= TownLayout.RoadWidth / 2f + TurningRoom, $"level {level.Number}: {child.Name} at {at} is {fromWay:F1} m from the last {LastStretch} m of the way in");
+                Assert.False(reach.Reached(at), $"level {level.Number}: {child.Name} at {at} stands on ground a truck can drive to");
+            }
+            host.Destroy(group);
+            levels++;
+        }
+        Assert.Equal(LevelTables.Count - 1, levels);
+    }
+
+    /// <summary>The last given metres of a polyline on the ground.</summary>
+    private static List<Vector3> LastMetres(List<Vector3> line, float metres)
+    {
+        var back = new List<Vector3> { RoadMap.Flat(line[^1]) };
+        for (int i = line.Count - 1; i > 0 && metres > 0f; i--)
+        {
+            var a = RoadMap.Flat(line[i]);
+            var b = RoadMap.Flat(line[i - 1]);
+            float len = Vector3.Distance(a, b);
+            if (len >= metres) { back.Add(Vector3.Lerp(a, b, metres / len)); break; }
+            back.Add(b);
+            metres -= len;
+        }
+        back.Reverse();
+        return back;
     }
 
     /// <summary>The town's scenery between the eye and a point, if any: lamp posts and tree trunks are seen past.</summary>
