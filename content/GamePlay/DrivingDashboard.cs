@@ -8,8 +8,9 @@ using Pellorin.Platform.UI;
 namespace Pellorin.Content.GamePlay;
 
 /// <summary>
-/// The truck's dashboard on the driving HUD: the speed and gear at the bottom in the middle, under
-/// the truck and clear of the steering buttons and the pedals, and the line that says to slow for a
+/// The truck's dashboard on the driving HUD: the speed and gear beside the pedals, level with their
+/// feet, where they stay clear of the truck in every view (a chase view raised over a wall behind
+/// puts the truck low in the middle of the screen), and the line that says to slow for a
 /// corner under the objective line. Both hang under the truck's control panel, so they show only
 /// while the truck is driven.
 /// </summary>
@@ -23,16 +24,16 @@ internal static class DrivingDashboard
     {
         ArgumentNullException.ThrowIfNull(truckControlPanel);
         ArgumentNullException.ThrowIfNull(route);
-        var plate = UiKit.Image(truckControlPanel, "Dashboard", Plate, 16).Place(Anchors.Bottom, new Vector2(0, -14), new Vector2(196, 72));
+        var plate = UiKit.Image(truckControlPanel, "Dashboard", Plate, 16).Place(Anchors.BottomRight, new Vector2(-346, -40), new Vector2(188, 68));
         plate.RaycastTarget = false;
         var o = plate.GameObject;
 
-        var gearPlate = UiKit.Image(o, "GearPlate", DrivingReadout.GasColor, 12).Place(Anchors.Left, new Vector2(10, 0), new Vector2(52, 52));
+        var gearPlate = UiKit.Image(o, "GearPlate", DrivingReadout.GasColor, 12).Place(Anchors.Left, new Vector2(9, 0), new Vector2(50, 50));
         gearPlate.RaycastTarget = false;
         var gear = UiKit.Label(gearPlate.GameObject, "Gear", "D", 36, new Color(20, 20, 20));
-        var speed = UiKit.Label(o, "Speed", "0", 44, align: TextAlign.MiddleRight).Place(Anchors.Left, new Vector2(66, -4), new Vector2(72, 60));
+        var speed = UiKit.Label(o, "Speed", "0", 44, align: TextAlign.MiddleRight).Place(Anchors.Left, new Vector2(62, -4), new Vector2(70, 60));
         speed.Shadow = true;
-        UiKit.Label(o, "Unit", "km/h", 18, Soft, TextAlign.MiddleLeft).Place(Anchors.Left, new Vector2(142, 6), new Vector2(52, 30));
+        UiKit.Label(o, "Unit", "km/h", 18, Soft, TextAlign.MiddleLeft).Place(Anchors.Left, new Vector2(136, 6), new Vector2(50, 30));
 
         var advice = o.AddComponent<TurnSpeedAdvice>();
         advice.Route = route;

@@ -55,9 +55,11 @@ public sealed class ParkingHelper : Script
         Transform.SetPositionAndRotation(Spot!.Transform.Position, Spot.Transform.Rotation);
         var d = truck!.Transform.Position - Spot.Transform.Position;
         Distance = new Vector2(d.X, d.Z).Length();
+        var velocity = truck.GetComponent<Pellorin.Platform.Physics.Rigidbody>()?.Velocity ?? default;
+        float closing = Distance.Value > 0.01f ? -(velocity.X * d.X + velocity.Z * d.Z) / Distance.Value : 0f;
 
         // Only for the truck being driven, and not while time stands still.
-        if (!vehicle!.Enabled || Time.TimeScale <= 0f || ParkingBeep.IntervalAt(Distance.Value) is not float interval)
+        if (!vehicle!.Enabled || Time.TimeScale <= 0f || ParkingBeep.IntervalFor(Distance.Value, closing) is not float interval)
         {
             _sinceBeep = float.MaxValue;
             return;
