@@ -160,6 +160,32 @@ public sealed partial class StoppingOnTheMarkTests
         Assert.NotEmpty(said);
     }
 
+    [Fact]
+    public void The_frames_over_the_spots_ends_turn_green_in_the_fit_and_red_past_it()
+    {
+        using var rig = Level(end: false);
+        var bay = TownLayout.MarketBay;
+        var helper = rig.Named("MarketParkingHelper").GetComponent<ParkingHelper>()!;
+        // metres along (+ past the middle), degrees off the bay's way → the frames drawn
+        (float Along, float Yaw, string Frames)[] rows =
+        {
+            (-15f, 0f, "StopFramesComing"), (-2.5f, 0f, "StopFramesComing"), (-1.5f, 0f, "StopFramesInFit"),
+            (1.8f, 0f, "StopFramesInFit"), (1f, 30f, "StopFramesComing"), (2.5f, 0f, "StopFramesPast"), (8f, 0f, "StopFramesPast"),
+        };
+        foreach (var (along, yaw, frames) in rows)
+        {
+            rig.PlaceTruckExactly(bay.Position + bay.Forward * along, bay.Yaw + yaw);
+            rig.Step();
+            rig.Step();
+            Assert.True(frames == helper.FramesShown?.Name, $"{along} m along, {yaw}° off: {helper.FramesShown?.Name ?? "no frames"}, not {frames}");
+        }
+        // Once the bay has taken the truck they go with its other marks.
+        rig.PlaceTruckExactly(bay.Position, bay.Yaw);
+        rig.RunUntil(() => rig.OnFoot.ActiveSelf, "the market stop", 5);
+        rig.Step();
+        Assert.Null(helper.FramesShown);
+    }
+
     [GeneratedRegex(@"(\d+) m")]
     private static partial Regex Metres();
 }
