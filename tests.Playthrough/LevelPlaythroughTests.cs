@@ -110,9 +110,18 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
         bot.WaitForWalkIn();
         bot.DriveToMarket();
         bot.WalkToThePenAndBuy();
-        var end = bot.Level.LevelEndCollider!.Transform.Position;
-        var child = game.Host.FindWithTag(Tags.Child).OrderBy(c => Vector3.Distance(c.Transform.Position, end)).First();
-        bot.Drive(bot.PathTo(child.Transform.Position), () => false, "the truck to strike a child");
+        var end = bot.Level.LevelEndCollider!.Transform;
+        var child = game.Host.FindWithTag(Tags.Child).OrderBy(c => Vector3.Distance(c.Transform.Position, end.Position)).First();
+        // The children watch from the grass outside the end yard's fence, where no road leads: the
+        // truck is put on that grass, back along the fence towards town, and driven straight at one.
+        var truck = bot.Truck;
+        var at = child.Transform.Position with { Y = 0f } - end.Forward * 15f;
+        truck.Transform.SetPositionAndRotation(at + Space.Up * (truck.RideHeight + 0.05f), end.Rotation);
+        truck.Body!.Velocity = Vector3.Zero;
+        truck.Body.AngularVelocity = Vector3.Zero;
+        game.Hold(Pellorin.Platform.Input.Key.W);
+        game.RunUntil(() => bot.Ended, "the truck to strike a child", 15);
+        game.Release(Pellorin.Platform.Input.Key.W);
         AssertFailedWith(game, bot, ObjectNames.HitChildren);
     }
 

@@ -42,14 +42,15 @@ public sealed class GuidancePictureTests(ITestOutputHelper output)
         input.Tap(Key.C);
         game.Frames(10);
 
-        // Backing up on a straight street: a short shunt, then a long reverse.
-        game.PlaceTruck(new Spot(new Vector3(-50f + TownLayout.LaneOffset, 0f, 0f), 0f));
+        // Backing up on a straight street: a short shunt keeps the view behind; only tens of metres flat out turn it.
+        // (Clear of the corner behind, where the line would say how far to back up and the view stay behind.)
+        game.PlaceTruck(new Spot(new Vector3(-50f + TownLayout.LaneOffset, 0f, 30f), 0f));
         game.Frames(30);
         input.Hold(Key.S);
-        game.Frames(50);
+        game.Frames(150);
         game.Shot("guide-reverse-short.png");
         Assert.False(ChaseCam().LooksBack);
-        game.Frames(220);
+        game.Frames(260);
         game.Shot("guide-reverse-long.png");
         Assert.True(ChaseCam().LooksBack);
         input.ReleaseAll();

@@ -7,7 +7,7 @@ namespace Pellorin.Content.Extras;
 
 /// <summary>
 /// The level's notices, on a canvas of their own over the HUD: the announcement when the truck
-/// has parked, the reset key's wait for a clear spot, what holds a truck that cannot move, and the caption that names what a strike
+/// has parked, the reset key's wait for a clear spot, what holds a truck that cannot move, the children by the delivery box, and the caption that names what a strike
 /// hit (under the fail panel's box). Each is a pill with one line of text, hidden until used.
 /// </summary>
 public sealed class LevelNotices
@@ -19,6 +19,7 @@ public sealed class LevelNotices
     public Text ResetWait { get; private init; } = null!;
     public Text StrikeCaption { get; private init; } = null!;
     public Text Held { get; private init; } = null!;
+    public Text Children { get; private init; } = null!;
 
     /// <summary>Sort order of the notices' canvas: over the HUD and its end panels.</summary>
     public const int SortOrder = 40;
@@ -35,6 +36,8 @@ public sealed class LevelNotices
             ResetWait = Notice(root, "ResetWaitNotice", new Vector2(0, 170), new Vector2(640, 56), 24f, Color.White),
             // Under the objective line, where the eye goes for what to do next.
             Held = Notice(root, "HeldNotice", new Vector2(0, 150), new Vector2(620, 52), 24f, Gold),
+            // Under where the held notice shows, so both can be read at once.
+            Children = Notice(root, "ChildrenNotice", new Vector2(0, 232), new Vector2(560, 48), 24f, Gold),
             // The fail panel's box is 400 high in the middle of the screen: the caption sits just under it.
             StrikeCaption = Notice(root, "StrikeCaption", new Vector2(0, 200 + 16 + 26), new Vector2(520, 52), 26f, Gold, Anchors.Centre),
         };

@@ -10,8 +10,8 @@ using Pellorin.Platform.Rendering;
 namespace Pellorin.Content.GamePlay;
 
 /// <summary>
-/// The templates "ChildsLevel1" to "ChildsLevel7": a group of children playing beside a level
-/// end, created when the animal is bought. Each child is solid and tagged "Child".
+/// The templates "ChildsLevel1" to "ChildsLevel7": a group of children watching from behind the
+/// fence of a level's end yard, created when the animal is bought. Each child is solid and tagged "Child".
 /// </summary>
 internal static class ChildrenTemplates
 {
@@ -30,7 +30,8 @@ internal static class ChildrenTemplates
         }
     }
 
-    // Three or four children in a loose row along the roadside, a metre and a half apart.
+    // Three or four children in a loose row along the fence, a metre and a half apart, every
+    // other one a step further back from it.
     private static GameObject Group(GameHost host, int template, string name)
     {
         var root = new GameObject(host, name);
@@ -40,7 +41,7 @@ internal static class ChildrenTemplates
             var child = new GameObject(host, $"Child{k + 1}") { Tag = Tags.Child };
             child.Transform.SetParent(root.Transform, worldPositionStays: false);
             child.AddComponent<MeshRenderer>().Mesh = PeopleModels.Mesh(PersonLook.Child(k + template));
-            child.Transform.LocalPosition = new Vector3((k - (count - 1) / 2f) * 1.5f, 0, (k % 2) * 0.8f);
+            child.Transform.LocalPosition = new Vector3((k - (count - 1) / 2f) * 1.5f, 0, -(k % 2) * 0.8f);
             child.Transform.LocalRotation = Space.Euler(0, (k * 47) % 60 - 30, 0);
             var c = child.AddComponent<CapsuleCollider>();
             c.Radius = 0.25f;

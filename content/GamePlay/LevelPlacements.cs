@@ -15,17 +15,22 @@ internal static class LevelPlacements
     public static Spot LevelEndOf(int level) =>
         LevelTables.LayoutSlotOf(level) is int s ? TownLayout.Slots[s].LevelEnd : TownLayout.SceneLayout.LevelEnd;
 
+    /// <summary>How far outside the end yard's side fence the children stand, m.</summary>
+    public const float ChildrenBehindFence = 3f;
+
     /// <summary>
-    /// Where a level end's children stand: on its right-hand side, just clear of the end volume,
-    /// facing the truck's way in.
+    /// Where a level end's children stand: on the grass outside the end yard's right-hand fence,
+    /// level with the delivery box and facing it. The fence keeps every truck off them, however
+    /// wide it swings to line up or straighten up in the yard, and the chase and cab views see
+    /// them over the rails from the spur on the way in.
     /// </summary>
     public static Spot ChildrenBeside(Spot end)
     {
         var rot = Space.Euler(0, end.Yaw, 0);
         var right = Vector3.Transform(Space.Right, rot);
-        var forward = Vector3.Transform(Space.Forward, rot);
-        var at = end.Position + right * (TownLayout.LevelEndSize.X / 2 + 2.5f) + forward * 1.5f;
-        return new Spot(at, end.Yaw + 180f);
+        var at = end.Position + right * (TownLayout.YardSize / 2f + ChildrenBehindFence);
+        // Facing the yard (the end's left), so the group's row runs along the fence.
+        return new Spot(at, end.Yaw - 90f);
     }
 
     /// <summary>

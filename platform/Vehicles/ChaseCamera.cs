@@ -7,12 +7,12 @@ namespace Pellorin.Platform.Vehicles;
 /// A camera high behind a truck, looking over its cab at the road ahead, that swings round with it
 /// smoothly: its heading and position follow critically damped springs on game time, so a tick that
 /// moves the truck further than the last never jolts the view, and at time scale 0 the view stands
-/// still with the world. A short shunt backwards keeps the view behind the truck, so left and right
-/// never flip; only after a moment of steady backing up does it swing round to look where the truck
-/// is going, and no swing turns faster than a head would. The player
-/// can look round with a mouse drag or the right stick; a moment after letting go the view eases
-/// back behind the truck. It never stands inside a building or the truck: rays from the truck pull
-/// it in front of the wall at once, and it eases back out once the way is clear.
+/// still with the world. Backing up keeps the view behind the truck, so left and right never flip
+/// while the player reverses into a spot; only a long, fast reverse (seconds of it, tens of metres)
+/// swings it round to look where the truck is going, and no swing turns faster than a head would.
+/// The player can look round with a mouse drag or the right stick; a moment after letting go the
+/// view eases back behind the truck. It never stands inside a building or the truck: rays from the
+/// truck pull it in front of the wall at once, and it eases back out once the way is clear.
 /// </summary>
 public sealed class ChaseCamera : Script
 {
@@ -23,7 +23,7 @@ public sealed class ChaseCamera : Script
     private float _distance;
     private Vector3 _lastTarget;
     private bool _lookingBack, _swinging;
-    private float _reversingFor, _standingFor;
+    private float _reversingFor, _reversedMetres, _standingFor;
     private float _raise, _raised, _rise;
     private Transform? _vehicleOf;
     private VehicleController? _vehicle;
@@ -83,13 +83,39 @@ public sealed class ChaseCamera : Script
     public float TurnAngle { get; set; } = 3f;
 
     /// <summary>Seconds the view takes to swing round when the truck starts or stops backing up.</summary>
-    public float ReverseSmoothTime { get; set; } = 0.7f;
+    public float ReverseSmoothTime { get; set; } = 0.3f;
 
-    /// <summary>Backwards speed, m/s, above which the view looks behind the truck.</summary>
-    public float ReverseLookSpeed { get; set; } = 1f;
+    /// <summary>Backwards speed, m/s, that a truck must keep for a long reverse to turn the view: a crawl back is parking, however far.</summary>
+    public float ReverseLookSpeed { get; set; } = 2.5f;
 
-    /// <summary>Seconds of steady backing up before the view swings round to look behind the truck.</summary>
-    public float ReverseLookDelay { get; set; } = 1.5f;
+    /// <summary>Speed, m/s, above which the truck counts as moving back (below it the reverse is over).</summary>
+    public float BackingSpeed { get; set; } = 0.5f;
+
+    /// <summary>
+    /// Seconds of steady backing up before the view may swing round to look behind the truck, never
+    /// under 1.5: a shunt, or backing into a bay, keeps the view behind.
+    /// </summary>
+    public float ReverseLookDelay
+    {
+        get => _reverseLookDelay;
+        set => _reverseLookDelay = float.IsFinite(value) ? MathF.Max(MinReverseLookDelay, value) : MinReverseLookDelay;
+    }
+    private float _reverseLookDelay = 4f;
+
+    /// <summary>The shortest <see cref="ReverseLookDelay"/> there may be.</summary>
+    public const float MinReverseLookDelay = 1.5f;
+
+    /// <summary>
+    /// Metres of one reverse before the view may look behind the truck: more than any back-up into
+    /// the bay or out of a corner, so parking never flips left and right on screen.
+    /// </summary>
+    public float ReverseLookDistance { get; set; } = 20f;
+
+    /// <summary>
+    /// Set while the player is being told how far to back up ("Back up 9 m"): the view stays
+    /// behind the truck however long the reverse, and comes back behind it if it was looking back.
+    /// </summary>
+    public bool HoldBehind { get; set; }
 
     /// <summary>
     /// Seconds the view takes to settle coming back behind the truck after looking back: short, so
@@ -97,7 +123,7 @@ public sealed class ChaseCamera : Script
     /// </summary>
     public float ReturnSmoothTime { get; set; } = 0.25f;
 
-    /// <summary>Seconds a truck that backed up may stand with nothing asked of it before the view comes back behind it.</summary>
+    /// <summary>Seconds a truck that backed up may stand (let go, or held against something) before the view comes back behind it.</summary>
     public float ReturnAfterStanding { get; set; } = 1f;
 
     /// <summary>Degrees a second the view swings at most, to look back or to come back behind the truck: a turn of the head, never a whip.</summary>
@@ -164,7 +190,7 @@ public sealed class ChaseCamera : Script
         _placed = false;
         // Whatever the truck was doing when the view was last on it, the fresh view starts behind it.
         _lookingBack = false;
-        _reversingFor = _standingFor = 0f;
+        _reversingFor = _reversedMetres = _standingFor = 0f;
         _lookYaw = _lookPitch = _lookYawVelocity = _lookPitchVelocity = 0f;
     }
 
@@ -191,14 +217,17 @@ public sealed class ChaseCamera : Script
         // Forward asked for: the key that brakes a reversing truck is the one that then drives it on,
         // so the view turns back at once rather than after the truck has stopped and set off.
         bool forwardAsked = asked.Throttle > 0.1f;
-        // Steady backing up: in reverse and moving back; a shunt shorter than the delay never turns the view.
-        bool backing = vehicle is not null && vehicle.InReverse && vehicle.ForwardSpeed < -ReverseLookSpeed / 2f && !forwardAsked;
+        // Steady backing up: in reverse and moving back; what turns the view is a long, fast reverse.
+        float speed = vehicle?.ForwardSpeed ?? 0f;
+        bool backing = vehicle is not null && vehicle.InReverse && speed < -BackingSpeed && !forwardAsked;
         _reversingFor = backing ? _reversingFor + dt : 0f;
-        bool standing = vehicle is not null && MathF.Abs(vehicle.ForwardSpeed) < ReverseLookSpeed / 3f && asked.Brake < 0.1f;
+        _reversedMetres = backing ? _reversedMetres - speed * dt : 0f;
+        // Standing, whatever is pressed: a truck backed against a wall with the key still held has stopped too.
+        bool standing = vehicle is not null && MathF.Abs(speed) < BackingSpeed * 2f / 3f;
         _standingFor = standing ? _standingFor + dt : 0f;
-        if (vehicle is null || !vehicle.InReverse || vehicle.ForwardSpeed > ReverseLookSpeed / 2f || forwardAsked || _standingFor >= ReturnAfterStanding)
+        if (vehicle is null || !vehicle.InReverse || speed > BackingSpeed || forwardAsked || HoldBehind || _standingFor >= ReturnAfterStanding)
             _lookingBack = false;
-        else if (vehicle.ForwardSpeed < -ReverseLookSpeed && _reversingFor >= ReverseLookDelay) _lookingBack = true;
+        else if (speed < -ReverseLookSpeed && _reversingFor >= ReverseLookDelay && _reversedMetres >= ReverseLookDistance) _lookingBack = true;
         if (_lookingBack != wasLookingBack) _swinging = true;
         float targetYaw = HeadingOf(Target) + (_lookingBack ? 180f : 0f);
         LookRound();

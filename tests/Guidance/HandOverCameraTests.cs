@@ -17,9 +17,11 @@ public sealed class HandOverCameraTests
         using var rig = new LevelRig(level: 1).Start();
         rig.WalkIn();
         var cam = rig.Level.TruckCam!.GetComponent<ChaseCamera>()!;
-        // Backed up long enough for the view to look behind the truck, then parked in reverse gear.
+        // Backed up far enough down a straight street for the view to look behind the truck, then parked in reverse gear.
+        rig.PlaceTruck(new Spot(new Vector3(-50f + TownLayout.LaneOffset, 0f, 0f), 0f));
+        rig.Run(0.5);
         rig.Game.Hold(Key.S);
-        rig.RunUntil(() => cam.LooksBack, "the view to look back", 10);
+        rig.RunUntil(() => cam.LooksBack, "the view to look back", 15);
         rig.Game.Release(Key.S);
         rig.StopAtMarket();
         rig.Level.OnBuyButtonClick();

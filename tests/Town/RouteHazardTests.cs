@@ -2,6 +2,8 @@ using System.Numerics;
 using Pellorin.Content.Town;
 using Pellorin.Game;
 using Pellorin.Game.Ambient;
+using Pellorin.Game.Extras;
+using Pellorin.Game.Level;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Physics;
 using Pellorin.Tests.Level;
@@ -93,6 +95,118 @@ public class RouteHazardTests(ITestOutputHelper output)
             Assert.True(outside >= ClearOfTheSquare, $"{who} at {at} stands {outside:F1} m from the market block and its streets");
             Assert.False(reach.Reached(at), $"{who} at {at} stands on ground a truck can drive to from the roads");
         }
+    }
+
+    /// <summary>
+    /// Room a truck needs round the delivery box beyond the ground it covers when it fits (its
+    /// middle within 2 m of the box's axis): to swing wide, turn and straighten up in there.
+    /// </summary>
+    private const float TurningRoom = 8f;
+
+    /// <summary>How much of the way in, back from the level end, no child may stand near.</summary>
+    private const float LastStretch = 30f;
+
+    /// <summary>
+    /// At every level's end the children stand well clear of the delivery box, of the room a
+    /// truck turns and straightens up in round it, and of the last stretch of the way in, on
+    /// ground no truck can drive to: however a player lines up in the yard, no child is struck.
+    /// </summary>
+    [Fact]
+    public void TheChildrenAtEveryLevelEnd_StandClearOfTheDeliveryBox_WhereNoTruckCanReach()
+    {
+        using var rig = new LevelRig(level: 1).Start();
+        rig.Step();
+        var host = rig.Host;
+        var reach = new ReachableGround(FairRoadsTests.StaticSolids(host).Where(s => s.Top > TownLayout.KerbHeight + 0.1f));
+        reach.FloodFrom(TownLayout.RoadNodes.Select(n => RoadMap.Flat(n)));
+        int levels = 0;
+        foreach (var level in LevelTables.Levels.Where(l => l.ChildrenTemplate is not null))
+        {
+            var end = LevelTables.LayoutSlotOf(level.Number) is int s ? TownLayout.Slots[s].LevelEnd : TownLayout.SceneLayout.LevelEnd;
+            Assert.True(reach.Reached(end.Position), $"level {level.Number}: the fill never got into the end yard");
+            var route = RoadMap.Route(TownLayout.BayNode, RoadMap.NearestNode(end.Position)).Select(n => TownLayout.RoadNodes[n]).ToList();
+            var lastStretch = LastMetres(route, LastStretch);
+            var group = host.Resources.Instantiate(host.Resources.Load(level.ChildrenTemplate!));
+            var children = group.Transform.Children.Select(c => c.GameObject).Where(c => c.CompareTag(Tags.Child)).ToList();
+            Assert.NotEmpty(children);
+            foreach (var child in children)
+            {
+                var at = RoadMap.Flat(child.Transform.Position);
+                var local = Vector3.Transform(at - RoadMap.Flat(end.Position), Quaternion.Inverse(Space.Euler(0, end.Yaw, 0)));
+                // The ground a fitted truck covers: the box, its middle up to the fit's tolerance off in each direction.
+                var fit = new Vector2(TownLayout.LevelEndSize.X / 2f + ParkingFit.AcrossTolerance, TownLayout.LevelEndSize.Z / 2f + ParkingFit.AlongTolerance);
+                var outside = Vector2.Max(new Vector2(MathF.Abs(local.X), MathF.Abs(local.Z)) - fit, Vector2.Zero).Length();
+                var (fromWay, _) = Closest(lastStretch, at);
+                output.WriteLine($"level {level.Number}: {child.Name} at {at}: {outside:F1} m from the fitted truck, {fromWay:F1} m from the way in");
+                Assert.True(outside >= TurningRoom, $"level {level.Number}: {child.Name} at {at} is {outside:F1} m from where a fitted truck stands");
+                Assert.True(fromWay >= TownLayout.RoadWidth / 2f + TurningRoom, $"level {level.Number}: {child.Name} at {at} is {fromWay:F1} m from the last {LastStretch} m of the way in");
+                Assert.False(reach.Reached(at), $"level {level.Number}: {child.Name} at {at} stands on ground a truck can drive to");
+            }
+            host.Destroy(group);
+            levels++;
+        }
+        Assert.Equal(LevelTables.Count - 1, levels);
+    }
+
+    /// <summary>The last given metres of a polyline on the ground.</summary>
+    private static List<Vector3> LastMetres(List<Vector3> line, float metres)
+    {
+        var back = new List<Vector3> { RoadMap.Flat(line[^1]) };
+        for (int i = line.Count - 1; i > 0 && metres > 0f; i--)
+        {
+            var a = RoadMap.Flat(line[i]);
+            var b = RoadMap.Flat(line[i - 1]);
+            float len = Vector3.Distance(a, b);
+            if (len >= metres) { back.Add(Vector3.Lerp(a, b, metres / len)); break; }
+            back.Add(b);
+            metres -= len;
+        }
+        back.Reverse();
+        return back;
+    }
+
+    /// <summary>
+    /// How far from the middle of a junction on a level's way every walker keeps: half a road and
+    /// the corner lot's garden, past where a truck that takes the corner wide, or cuts it, or runs
+    /// wide out of the market lane's mouth, mounts the kerb.
+    /// </summary>
+    private const float ClearOfTheCorners = TownLayout.RoadWidth / 2f + TownLayout.CornerGarden;
+
+    /// <summary>How far from the middle of any road a level's way drives along the town's children walk: off its pavements and then some.</summary>
+    private const float ChildClearOfTheWay = 12f;
+
+    /// <summary>
+    /// A player who runs wide onto the pavement at a corner of the way, on the way to the market
+    /// or out of town, meets nobody there; and the town's children, whom a strike fails the level
+    /// for, walk nowhere beside a street a level's way drives along.
+    /// </summary>
+    [Fact]
+    public void NoWalker_ComesNearACornerOfALevelsWay_AndNoChild_WalksBesideIt()
+    {
+        using var rig = new LevelRig(level: 1).Start();
+        rig.Step();
+        var routes = FairRoadsTests.LevelRoutes().ToList();
+        var ways = routes.Select(r => (r.Name, Line: r.Route.Select(n => TownLayout.RoadNodes[n]).ToList())).ToList();
+        var corners = routes.SelectMany(r => r.Route)
+            .Where(n => TownLayout.RoadEdges.Count(e => e.A == n || e.B == n) >= 3)
+            .Distinct().Select(n => TownLayout.RoadNodes[n]).ToList();
+        var walkers = rig.Host.FindObjectsOfType<WayPoints>();
+        Assert.Contains(walkers, w => w.CompareTag(Tags.Child));
+        foreach (var w in walkers)
+        {
+            var way = w.waypoint.Select(p => p.Position).ToArray();
+            foreach (var at in Along(way.Length > 2 ? way.Append(way[0]).ToArray() : way))
+            {
+                var corner = corners.MinBy(c => Vector3.Distance(RoadMap.Flat(c), at));
+                float fromCorner = Vector3.Distance(RoadMap.Flat(corner), at);
+                Assert.True(fromCorner >= ClearOfTheCorners, $"{w.Name} walks at {at}, {fromCorner:F1} m from the middle of the junction at {corner}");
+                if (!w.CompareTag(Tags.Child)) continue;
+                var (name, line) = ways.MinBy(r => Closest(r.Line, at).Distance);
+                float fromWay = Closest(line, at).Distance;
+                Assert.True(fromWay >= ChildClearOfTheWay, $"{w.Name}, a child, walks at {at}, {fromWay:F1} m from the road of {name}");
+            }
+        }
+        output.WriteLine($"{walkers.Count} walkers checked against {corners.Count} junctions and {ways.Count} ways");
     }
 
     /// <summary>The town's scenery between the eye and a point, if any: lamp posts and tree trunks are seen past.</summary>

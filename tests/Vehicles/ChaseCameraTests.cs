@@ -29,60 +29,49 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
 
     private static float Yaw(ChaseCamera c) => MathF.Atan2(c.Transform.Forward.X, c.Transform.Forward.Z) * Space.Rad2Deg;
 
-    [Fact]
-    public void BackingUp_TheViewSwingsRoundToLookWhereTheTruckGoes_WithoutASnap()
-    {
-        var (g, cam) = Ground();
-        using var _ = g;
-        Assert.True(Ahead(g, cam) < -10f && cam.Transform.Position.Y - g.T.Position.Y > 4f, "high behind the truck");
-        g.Keys.Hold(Key.S);
-        float last = Yaw(cam), fastest = 0f;
-        for (int i = 0; i < 6 * 60; i++)
-        {
-            g.Step();
-            float y = Yaw(cam);
-            fastest = MathF.Max(fastest, MathF.Abs(((y - last) % 360f + 540f) % 360f - 180f));
-            last = y;
-        }
-        output.WriteLine($"backing up at {g.Truck.SpeedKmh:0} km/h: camera {Ahead(g, cam):0.0} m ahead of the truck, turned at most {fastest:0.0}° in a frame");
-        Assert.True(g.Truck.InReverse && g.Speed < -1f);
-        Assert.True(Ahead(g, cam) > 10f, "the view looks back along the truck's way");
-        Assert.True(fastest < 10f, $"the view snapped round {fastest:0}° in one frame");
-
-        g.Keys.Release(Key.S);
-        g.Keys.Hold(Key.W);
-        g.RunUntil(() => g.Speed > 3f, 10);
-        g.Run(3);
-        Assert.True(Ahead(g, cam) < -10f, "driving on, it is back behind");
-    }
-
     [Theory]
-    // Seconds the reverse key is held from a standstill; whether the view ends up looking back.
-    [InlineData(1.2, false)]
-    [InlineData(6.0, true)]
-    public void ReversingShortKeepsTheViewBehind_OnlySteadyBackingUpTurnsIt_NeverFasterThan120DegreesASecond(double seconds, bool looksBack)
+    // The reverse key held from a standstill for some seconds, flat out (4.6 m/s) or kept to a crawl
+    // (m/s); whether the view ends looking back. A shunt, a back-up the length of a bay or two, one
+    // just short of 20 m, a long crawl: the view stays behind, as it must while a player reverses
+    // into a spot. The view used to turn after 1.5 s of any of them and stood side-on as the truck
+    // reached the bay. Only a long, fast reverse turns it, and then only after the 1.5 s floor.
+    [InlineData(1.2, 0f, false)]
+    [InlineData(3.0, 0f, false)]
+    [InlineData(5.0, 0f, false)]
+    [InlineData(16.0, 1.8f, false)]
+    [InlineData(9.0, 0f, true)]
+    public void Reversing_KeepsTheViewBehindTheTruck_UnlessLongAndFast_NeverTurningFasterThan120DegreesASecond(double seconds, float crawl, bool looksBack)
     {
         var (g, cam) = Ground();
         using var _ = g;
-        g.Keys.Hold(Key.S);
-        float last = cam.FollowYaw, fastest = 0f, backingFor = 0f, behindUntil = 0f;
+        float last = cam.FollowYaw, fastest = 0f, backingFor = 0f, metres = 0f, mostOff = 0f;
+        float leftAfter = float.NaN, leftAtMetres = float.NaN;
         for (int i = 0; i < (int)(seconds * 60); i++)
         {
+            if (crawl > 0f && g.Speed < -crawl) g.Keys.Release(Key.S); else g.Keys.Hold(Key.S);
             g.Step();
-            float rate = MathF.Abs(((cam.FollowYaw - last) % 360f + 540f) % 360f - 180f) * 60f;
-            fastest = MathF.Max(fastest, rate);
+            fastest = MathF.Max(fastest, MathF.Abs(Off(cam.FollowYaw, last)) * 60f);
             last = cam.FollowYaw;
             backingFor = g.Speed < -0.5f ? backingFor + 1f / 60f : 0f;
-            if (Ahead(g, cam) < -8f) behindUntil = backingFor;
+            metres += MathF.Max(0f, -g.Speed) / 60f;
+            // The view's heading against the truck's, every frame.
+            float off = MathF.Abs(Off(Heading(cam.Transform.Forward), Heading(g.T.Forward)));
+            mostOff = MathF.Max(mostOff, off);
+            if (off > 10f && float.IsNaN(leftAfter)) (leftAfter, leftAtMetres) = (backingFor, metres);
         }
-        output.WriteLine($"{seconds} s on the reverse key: {g.Speed:0.0} m/s, camera {Ahead(g, cam):0.0} m ahead of the truck, behind it for {behindUntil:0.00} s of backing up, turned at most {fastest:0} °/s");
+        output.WriteLine($"{seconds} s on the reverse key{(crawl > 0f ? $" at a {crawl} m/s crawl" : "")}: {metres:0.0} m at {g.Speed:0.0} m/s, the view at most {mostOff:0}° off the truck's heading, " +
+            $"leaving it after {leftAfter:0.00} s and {leftAtMetres:0.0} m of backing up, turning at most {fastest:0} °/s");
         Assert.True(g.Speed < -0.5f, "the truck is backing up");
         Assert.True(fastest <= 121f, $"the view turned {fastest:0} °/s");
-        // Behind the truck for the first 1.5 s of backing up, whatever comes after.
-        Assert.True(behindUntil >= MathF.Min(1.5f, backingFor) - 0.02f, $"the view left the truck's tail after {behindUntil:0.00} s of backing up");
         Assert.Equal(looksBack, cam.LooksBack);
-        if (looksBack) Assert.True(Ahead(g, cam) > 10f, "the view looks back along the truck's way");
-        else Assert.True(Ahead(g, cam) < -8f, "a short reverse turned the view");
+        if (!looksBack)
+        {
+            Assert.True(mostOff < 10f, $"the view swung {mostOff:0}° off the truck's heading");
+            Assert.True(Ahead(g, cam) < -8f, "the view is not behind the truck");
+            return;
+        }
+        Assert.True(leftAfter >= 1.5f && leftAtMetres >= 20f, $"the view turned after {leftAfter:0.00} s and {leftAtMetres:0.0} m");
+        Assert.True(Ahead(g, cam) > 10f, "the view looks back along the truck's way");
     }
 
     [Theory]
@@ -198,26 +187,48 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
     }
 
     [Theory]
-    // After a long reverse: forward asked at once (the key brakes the reversing truck first), or the
-    // truck brought to a stop and left standing. The view used to go on looking back until the truck
-    // had stopped and set off, and was behind it again only 2.6 s after the forward key.
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AfterALongReverse_TheViewComesBackBehindTheTruckPromptly_NeverFasterThan120DegreesASecond(bool forward)
+    // After a long reverse: forward asked at once (the key brakes the reversing truck first), the
+    // truck brought to a stop and left standing, or backed into a wall with the key still held.
+    // The view used to go on looking back until the truck had stopped and set off, and was behind
+    // it again only 2.6 s after the forward key; against the wall it looked back for as long as
+    // the key was held.
+    [InlineData("forward")]
+    [InlineData("let go")]
+    [InlineData("against a wall")]
+    public void AfterALongReverse_TheViewComesBackBehindTheTruckPromptly_NeverFasterThan120DegreesASecond(string ending)
     {
-        var (g, cam) = Ground();
-        using var _ = g;
-        g.Keys.Hold(Key.S);
-        g.Run(6);
-        g.Keys.Release(Key.S);
-        Assert.True(cam.LooksBack, "a long reverse looks back");
-        if (forward) g.Keys.Hold(Key.W);
-        else
+        ChaseCamera? chase = null;
+        var g = new TruckProvingGround(extra: h =>
         {
-            g.Keys.Hold(Key.Space);
-            g.RunUntil(() => MathF.Abs(g.Speed) < 0.1f, 10);
-            g.Keys.Release(Key.Space);
-            Assert.True(cam.LooksBack, "the view turned before the truck stood still");
+            var o = new GameObject(h, "TruckCam");
+            o.AddComponent<Camera>();
+            chase = o.AddComponent<ChaseCamera>();
+            if (ending == "against a wall") TruckProvingGround.Block(h, "Wall", new Vector3(0f, 2f, -48f), new Vector3(12f, 4f, 0.5f));
+        });
+        using var _ = g;
+        var cam = chase!;
+        cam.Target = g.T;
+        g.Run(0.5);
+        g.Keys.Hold(Key.S);
+        g.Run(9);
+        Assert.True(cam.LooksBack, "a long reverse looks back");
+        switch (ending)
+        {
+            case "forward":
+                g.Keys.Release(Key.S);
+                g.Keys.Hold(Key.W);
+                break;
+            case "let go":
+                g.Keys.Release(Key.S);
+                g.Keys.Hold(Key.Space);
+                g.RunUntil(() => MathF.Abs(g.Speed) < 0.1f, 10);
+                g.Keys.Release(Key.Space);
+                Assert.True(cam.LooksBack, "the view turned before the truck stood still");
+                break;
+            default:
+                Assert.True(double.IsFinite(g.RunUntil(() => MathF.Abs(g.Speed) < 0.1f, 10)), "the truck never reached the wall");
+                Assert.True(cam.LooksBack, "the view turned before the truck met the wall");
+                break;
         }
         double asked = g.Host.Time.GameTime;
         float last = cam.FollowYaw, fastest = 0f;
@@ -229,9 +240,9 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
             last = cam.FollowYaw;
             if (double.IsNaN(behindAfter) && MathF.Abs(Off(Heading(g.T.Forward), Heading(cam.Transform.Forward))) < 10f) behindAfter = g.Host.Time.GameTime - asked;
         }
-        output.WriteLine($"{(forward ? "forward asked" : "left standing")}: the view behind the truck again {behindAfter:0.00} s later, turning at most {fastest:0} °/s");
+        output.WriteLine($"{ending}: the view behind the truck again {behindAfter:0.00} s later, turning at most {fastest:0} °/s");
         Assert.True(fastest <= 121f, $"the view turned {fastest:0} °/s");
-        Assert.True(behindAfter < (forward ? 1.8 : 1.0 + 1.8), $"the view was behind the truck only {behindAfter:0.00} s later");
+        Assert.True(behindAfter < (ending == "forward" ? 1.8 : 1.0 + 1.8), $"the view was behind the truck only {behindAfter:0.00} s later");
         Assert.True(Ahead(g, cam) < -8f, "the view ends behind the truck");
     }
 
