@@ -75,6 +75,57 @@ public sealed class CrossTrafficAtJunctionTests(ITestOutputHelper output)
         rig.RunUntil(() => Past(car), $"{car.Name} to go over the crossing after the truck has gone ({what})", 15);
     }
 
+    public static TheoryData<string, float, float, bool, float> AtStreetSpeed() => new()
+    {
+        // what the truck does: its speed, how far back from the crossing's middle it comes from, whether it turns left (north, as the route does) or goes straight on; the car's start, metres short of the crossing along its loop
+        { "turns left at 6 m/s", 6f, 50f, true, 18f },
+        { "turns left at 8 m/s", 8f, 60f, true, 18f },
+        { "goes straight over at 10 m/s", 10f, 60f, false, 16f },
+    };
+
+    /// <summary>
+    /// A player who keeps to street speed into the crossing and turns there (or goes over) meets a
+    /// car coming the other way at town pace, timed to be at its line as the truck comes on: the
+    /// car waits at its line, and never ends up standing in the truck's way in the middle.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AtStreetSpeed))]
+    public void At_street_speed_the_car_waits_at_its_line_and_is_never_struck(string what, float speed, float back, bool turnsLeft, float carShort)
+    {
+        using var rig = new LevelRig(level: 1).Start().Buy();
+        var patrol = TrafficPlacement.NearestOnALoopThrough(rig.Host, Crossing);
+        var car = patrol.GameObject;
+        var giveWay = car.GetComponent<GiveWayAtJunctions>()!;
+        TrafficPlacement.PutShortOf(patrol, Crossing, carShort);
+        // Its own lane of the street from the market's north end, heading east.
+        rig.PlaceTruckExactly(new Vector3(Crossing.X - back, 0f, Crossing.Z - TownLayout.LaneOffset), 90f);
+        // Where a left turn from the eastbound lane to the northbound one begins, and its radius.
+        const float turnRadius = 7f;
+        float turnFrom = Crossing.X + TownLayout.LaneOffset - turnRadius;
+
+        bool waited = false, turning = false;
+        for (double t = 0; t < 12; t += LevelRig.Tick)
+        {
+            var forward = Vector3.Normalize(rig.Truck.Transform.Forward with { Y = 0f });
+            if (turnsLeft && !turning && rig.Truck.Transform.Position.X >= turnFrom) turning = true;
+            bool stillTurning = turning && forward.Z < 0.999f;
+            rig.Body.Velocity = forward * speed + Vector3.UnitY * rig.Body.Velocity.Y;
+            rig.Body.AngularVelocity = stillTurning ? new Vector3(0f, -speed / turnRadius, 0f) : Vector3.Zero;
+            rig.Step();
+            waited |= giveWay.Waiting;
+            if (rig.TextShown(ObjectNames.HitTraffic))
+            {
+                var struck = rig.Truck.GetComponent<StrikeWitness>()?.Struck;
+                Assert.Fail($"{what}: {struck?.Name} struck the truck at {t:F1} s, the truck at {Flat(rig.Truck.Transform.Position)}, {struck?.Name} at {(struck is null ? "?" : Flat(struck.Transform.Position))}, waiting {giveWay.Waiting}");
+            }
+        }
+        output.WriteLine($"{what}: the truck ended at {Flat(rig.Truck.Transform.Position)}; {car.Name} is at {Flat(car.Transform.Position)}");
+        Assert.True(waited, $"{what}: the car never had to wait for the truck (it did not meet it)");
+        // Once the truck is away, the car goes on over the crossing.
+        rig.PlaceTruckExactly(Crossing + new Vector3(2f, 0f, 60f), 0f);
+        rig.RunUntil(() => Past(car), $"{car.Name} to go over the crossing after the truck has gone ({what})", 15);
+    }
+
     /// <summary>Over the crossing: through the turn and off down the street south of it.</summary>
     private static bool Past(GameObject car) => car.Transform.Position.Z < Crossing.Z - 12f && MathF.Abs(car.Transform.Position.X - Crossing.X) < 6f;
 

@@ -10,11 +10,12 @@ using Pellorin.Game.Extras;
 namespace Pellorin.Content.Ambient;
 
 /// <summary>
-/// The town's people on foot: walkers on character controllers strolling the pavements beside the
-/// market's two streets and round the blocks either side of it, pausing now and then, and figures
-/// on rigid bodies walking the rows of stalls in the market. Children, tagged "Child", walk with
-/// a grown-up. Nobody's route leaves the pavement or the market's stalls, so the truck meets them
-/// only if it mounts the kerb.
+/// The town's people on foot: walkers on character controllers strolling the pavements of the
+/// quiet streets north and south of the market and along the sides of the blocks either side of
+/// it, pausing now and then, and figures on rigid bodies walking the rows of stalls in the market. Children, tagged "Child",
+/// walk with a grown-up on a street no level's way drives along. Nobody's route leaves the pavement
+/// or the market's stalls, or comes near a corner, so the truck meets them only if it mounts the
+/// kerb along a street.
 /// </summary>
 public static class PedestrianBuilder
 {
@@ -30,28 +31,30 @@ public static class PedestrianBuilder
         var market = new List<WaypointMovment>();
         int look = 0;
 
-        // Round the block west of the market and the one east of it, inside the traffic's loops.
+        // Up and down each side of the blocks west and east of the market, inside the traffic's
+        // loops, turning back well short of the corners.
         var west = Block(0, 1);
         var east = Block(2, 1);
-        foreach (var (block, inset, clockwise, count) in new[] { (west, 1.2f, true, 3), (east, 1.2f, false, 2), (west, 1.9f, false, 2), (east, 1.9f, true, 2) })
+        foreach (var (block, extra) in new[] { (west, true), (east, false) })
         {
-            var ring = PavementRing(block, inset, clockwise);
-            for (int k = 0; k < count; k++)
-                walkers.Add(Walker(host, root.Transform, PersonLook.Walker(look++), ring, (float)k / count, WalkSpeed, pause: 0f));
+            var sides = Sides(block, 1.2f);
+            for (int k = 0; k < sides.Length; k++)
+                walkers.Add(Walker(host, root.Transform, PersonLook.Walker(look++), sides[k], k % 2 == 0 ? 0f : 0.5f, WalkSpeed, pause: 1f));
+            if (extra) walkers.Add(Walker(host, root.Transform, PersonLook.Walker(look++), Sides(block, 1.9f)[1], 0.5f, WalkSpeed, pause: 1f));
         }
 
-        // Up and down the pavements facing the market across its two streets, with a look in the shop windows at each end.
-        foreach (var (block, north) in new[] { (Block(1, 0), true), (Block(1, 2), false) })
+        // The blocks south and north of the market, on their far sides: quiet streets that no
+        // level's way to the market or out of town drives along. Their sides facing the market are
+        // left clear, where a truck that runs wide out of the market lane's mouth mounts the kerb.
+        foreach (var (block, south) in new[] { (Block(1, 0), true), (Block(1, 2), false) })
         {
-            // Each in a lane of its own across the pavement, so nobody walks into anybody.
-            float Lane(float fromKerb) => north ? block.Z1 - fromKerb : block.Z0 + fromKerb;
-            float z = Lane(1.2f), zMother = Lane(1.9f), zChild = Lane(2.6f);
-            var there = new[] { new Vector3(block.X0 + 8f, 0, z), new Vector3(block.X1 - 8f, 0, z) };
-            walkers.Add(Walker(host, root.Transform, PersonLook.Walker(look++), there, north ? 0f : 0.5f, WalkSpeed, pause: 2f));
-            // A mother and her child, side by side, east of the market lane's mouth: every way to the
-            // market comes along the far side of the street there, or turns in before it.
-            var withChild = new[] { new Vector3(12f, 0, zMother), new Vector3(30f, 0, zMother) };
-            var childWay = new[] { new Vector3(12f, 0, zChild), new Vector3(30f, 0, zChild) };
+            float Back(float fromKerb) => south ? block.Z0 + fromKerb : block.Z1 - fromKerb;
+            // Up and down, with a look in the shop windows at each end.
+            var there = new[] { new Vector3(-30f, 0, Back(1.2f)), new Vector3(-12f, 0, Back(1.2f)) };
+            walkers.Add(Walker(host, root.Transform, PersonLook.Walker(look++), there, south ? 0f : 0.5f, WalkSpeed, pause: 2f));
+            // A mother and her child, side by side.
+            var withChild = new[] { new Vector3(12f, 0, Back(1.2f)), new Vector3(30f, 0, Back(1.2f)) };
+            var childWay = new[] { new Vector3(12f, 0, Back(1.9f)), new Vector3(30f, 0, Back(1.9f)) };
             walkers.Add(Walker(host, root.Transform, PersonLook.Walker(2), withChild, 0f, ChildSpeed, pause: 3f));
             var child = Walker(host, root.Transform, PersonLook.Child(look++), childWay, 0f, ChildSpeed, pause: 3f);
             child.GameObject.Tag = Tags.Child;
@@ -68,6 +71,21 @@ public static class PedestrianBuilder
         return (walkers, market);
     }
 
+    /// <summary>
+    /// How far from a block's corner, along its kerb, the walkers turn back: the corner lot's open
+    /// garden, clear of where a truck that takes a corner wide or cuts it mounts the kerb.
+    /// </summary>
+    public const float CornerClear = TownLayout.CornerGarden;
+
+    /// <summary>The four stretches of a block's pavement, <paramref name="inset"/> metres in from the kerb, each stopping <see cref="CornerClear"/> short of the corners: south, north, west, east.</summary>
+    public static Vector3[][] Sides(BlockEdges b, float inset) => new[]
+    {
+        new[] { new Vector3(b.X0 + CornerClear, 0f, b.Z0 + inset), new Vector3(b.X1 - CornerClear, 0f, b.Z0 + inset) },
+        new[] { new Vector3(b.X1 - CornerClear, 0f, b.Z1 - inset), new Vector3(b.X0 + CornerClear, 0f, b.Z1 - inset) },
+        new[] { new Vector3(b.X0 + inset, 0f, b.Z1 - CornerClear), new Vector3(b.X0 + inset, 0f, b.Z0 + CornerClear) },
+        new[] { new Vector3(b.X1 - inset, 0f, b.Z0 + CornerClear), new Vector3(b.X1 - inset, 0f, b.Z1 - CornerClear) },
+    };
+
     /// <summary>A block's kerb edges: the streets' centre lines either side, less half a road.</summary>
     public readonly record struct BlockEdges(float X0, float X1, float Z0, float Z1);
 
@@ -76,27 +94,6 @@ public static class PedestrianBuilder
         var lines = TownLayout.StreetLines;
         float half = TownLayout.RoadWidth / 2f;
         return new BlockEdges(lines[i] + half, lines[i + 1] - half, lines[j] + half, lines[j + 1] - half);
-    }
-
-    /// <summary>A loop along a block's pavement, <paramref name="inset"/> metres in from the kerb, following the kerb's curve at the corners.</summary>
-    public static Vector3[] PavementRing(BlockEdges b, float inset, bool clockwise)
-    {
-        float r = TownLayout.CornerRadius, radius = r - inset;
-        var points = new List<Vector3>();
-        // Corners anticlockwise from the south-west, each with the quarter of the curve that turns it.
-        var corners = new (float Cx, float Cz, float FromDeg)[]
-        {
-            (b.X0 + r, b.Z0 + r, 180f), (b.X1 - r, b.Z0 + r, 270f), (b.X1 - r, b.Z1 - r, 0f), (b.X0 + r, b.Z1 - r, 90f),
-        };
-        foreach (var (cx, cz, from) in corners)
-            for (int k = 0; k <= 3; k++)
-            {
-                // Angle measured from east, anticlockwise seen from above.
-                float a = (from + k * 30f) * MathF.PI / 180f;
-                points.Add(new Vector3(cx + radius * MathF.Cos(a), 0f, cz + radius * MathF.Sin(a)));
-            }
-        if (clockwise) points.Reverse();
-        return points.ToArray();
     }
 
     private static Transform[] Route(GameHost host, Transform parent, string name, IReadOnlyList<Vector3> at, float y)

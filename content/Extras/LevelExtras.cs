@@ -2,6 +2,7 @@ using Pellorin.Content.Models;
 using Pellorin.Content.Parking;
 using Pellorin.Content.Town;
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
 using Pellorin.Game.Extras;
 
 namespace Pellorin.Content.Extras;
@@ -24,8 +25,8 @@ public static class LevelExtras
         sounds.LevelCompletePanel = completePanel ?? throw new ArgumentNullException(nameof(completePanel));
         sounds.LevelFailPanel = failPanel ?? throw new ArgumentNullException(nameof(failPanel));
         o.AddComponent<LookUpWatcher>().KindOfMesh = AnimalModels.KindOf;
-        Helper(host, "MarketParkingHelper", marketBay, ModelCache.Get("parking/market", () => ParkingMarkerModels.MarketBay(TownLayout.MarketBaySize)));
-        Helper(host, "LevelEndParkingHelper", levelEnd, ModelCache.Get("parking/end", () => ParkingMarkerModels.LevelEnd(TownLayout.LevelEndSize)));
+        Helper(host, "MarketParkingHelper", marketBay, ModelCache.Get("parking/market", () => ParkingMarkerModels.MarketBay(TownLayout.MarketBaySize)), TownLayout.MarketBaySize);
+        Helper(host, "LevelEndParkingHelper", levelEnd, ModelCache.Get("parking/end", () => ParkingMarkerModels.LevelEnd(TownLayout.LevelEndSize)), TownLayout.LevelEndSize);
 
         var notices = LevelNotices.Build(host);
         var advice = o.AddComponent<ParkingAdvice>();
@@ -41,12 +42,21 @@ public static class LevelExtras
         strike.Caption = notices.StrikeCaption;
     }
 
-    private static void Helper(GameHost host, string name, GameObject spot, Platform.Rendering.MeshData marker)
+    // The frames' colours: coming on, in the fit (stop), past it (back up).
+    private static readonly Color FrameComing = new(240, 240, 240);
+    private static readonly Color FrameInFit = new(60, 235, 90);
+    private static readonly Color FramePast = new(235, 60, 50);
+
+    private static void Helper(GameHost host, string name, GameObject spot, MeshData marker, System.Numerics.Vector3 size)
     {
         ArgumentNullException.ThrowIfNull(spot);
         var o = new GameObject(host, name);
         var helper = o.AddComponent<ParkingHelper>();
         helper.Spot = spot;
         helper.MarkerMesh = marker;
+        string key = $"parking/frames/{size.X}x{size.Z}/";
+        helper.FramesComing = ModelCache.Get(key + "coming", () => ParkingMarkerModels.StopFrames(size, FrameComing, "StopFramesComing"));
+        helper.FramesInFit = ModelCache.Get(key + "fit", () => ParkingMarkerModels.StopFrames(size, FrameInFit, "StopFramesInFit"));
+        helper.FramesPast = ModelCache.Get(key + "past", () => ParkingMarkerModels.StopFrames(size, FramePast, "StopFramesPast"));
     }
 }

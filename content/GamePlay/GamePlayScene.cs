@@ -112,6 +112,7 @@ public static class GamePlayScene
         truckCam.AddComponent<ParkingView>().Route = hud.Objective.Route;
         truckCam.AddComponent<BackUpView>().Objective = hud.Objective;
         MiniMap(hud, hud.Objective.Route);
+        DrivingDashboard.Build(hud.TruckControlPanel, hud.Objective.Route);
         walkIn.TruckCam = truckCam;
         hud.PlayUI.MainCamera = truckCam;
         hud.PlayUI.Trucks = trucks.Select(t => t.Truck).ToArray();

@@ -19,6 +19,28 @@ public static class ParkingMarkerModels
 
     public static MeshData LevelEnd(Vector3 spot) => Frame(spot).Also(b => Chequers(b, spot)).Build("ParkingMarkerEnd");
 
+    /// <summary>Metres above the ground of the frames' top bars: over the cab, and high in the view from the driver's seat.</summary>
+    public const float FrameBarHeight = 3.5f;
+
+    /// <summary>
+    /// A frame over each end of the spot, two thin posts beside the paint and a bar across the top,
+    /// in one colour: the ends the truck's front and back must stop between, seen from behind the
+    /// truck and, over the bonnet, from the driver's seat.
+    /// </summary>
+    public static MeshData StopFrames(Vector3 spot, Color color, string name)
+    {
+        const float post = 0.12f, bar = 0.26f, off = 0.3f;
+        float hx = spot.X / 2 + off, hz = spot.Z / 2;
+        var b = new MeshBuilder();
+        foreach (float z in new[] { -hz, hz })
+        {
+            foreach (float x in new[] { -hx, hx })
+                b.Box(new Vector3(post, FrameBarHeight + bar, post), color, new Vector3(x, (FrameBarHeight + bar) / 2f, z));
+            b.Box(new Vector3(2f * hx + post, bar, post + 0.04f), color, new Vector3(0, FrameBarHeight + bar / 2f, z));
+        }
+        return b.Build(name);
+    }
+
     // Stop bar at the front (+Z), side guides with a gap at the entry, chevrons on the way in.
     private static MeshBuilder Frame(Vector3 spot)
     {

@@ -12,8 +12,9 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// On a traffic vehicle: it minds the player's truck. Anywhere in town it never drives on into the
 /// truck: while the truck's body (or where it is rolling to) lies on the few metres of road the
 /// vehicle is about to cover, the vehicle stands. At the junctions the levels' routes pass it also
-/// gives way: about to cross one while the truck is in it, or within 25 m and coming on at any
-/// pace, or standing close by facing into it, the vehicle waits at its line. A truck that stands
+/// gives way: about to cross one while the truck is in it, or coming on at any pace within 25 m
+/// (or further, as far as it would come while the vehicle crosses), or standing close by facing
+/// into it, the vehicle waits at its line. A truck that stands
 /// still for a few seconds is taken to be waiting for the traffic, so the vehicle goes (when its
 /// way is clear of the truck, passing it closer than it would a moving one): the two never wait
 /// for each other for good. From a truck with only a corner in its lane (standing askew, or coming
@@ -27,7 +28,15 @@ public sealed class GiveWayAtJunctions : Script
     public const float LineDistance = 11f;
     /// <summary>How far before its line a vehicle decides to wait; beyond it, it is not yet "about to cross".</summary>
     public const float DecisionDepth = 5f;
+    /// <summary>How near a junction a truck coming on is minded, at the least (a slow truck).</summary>
     public const float TruckRange = 25f;
+    /// <summary>
+    /// Seconds a vehicle takes from its decision point over the crossing and clear of the truck's
+    /// lane at town pace (3.5 m/s over some 24 m, with a second to spare): a truck that would reach
+    /// the junction sooner is minded however far off, so a vehicle never starts across in front
+    /// of a truck at street speed.
+    /// </summary>
+    public const float CrossingSeconds = 8f;
     /// <summary>Any part of the truck this near a junction's middle is in it (a truck waiting at its own line is not).</summary>
     public const float InJunction = 7f;
     /// <summary>Ground speed towards the junction, m/s, above which the truck is coming on.</summary>
@@ -248,8 +257,9 @@ public sealed class GiveWayAtJunctions : Script
     /// <summary>
     /// Whether a vehicle at <paramref name="vehicle"/>, heading <paramref name="forward"/>, waits at
     /// the line of a junction for the truck: it is heading into the junction and within the
-    /// decision depth before its line, and the truck is in the junction, within range and coming
-    /// on at any pace, or standing close by with its nose towards it; but not when the vehicle is
+    /// decision depth before its line, and the truck is in the junction, coming on at any pace
+    /// within range (further the faster it comes, <see cref="ReachFor"/>), or standing close by
+    /// with its nose towards it; but not when the vehicle is
     /// ahead of the truck on the same approach (where holding it would only hold the truck up
     /// behind it).
     /// </summary>
@@ -263,12 +273,13 @@ public sealed class GiveWayAtJunctions : Script
 
         var middle = new Vector2(junction.X, junction.Z);
         float nearest = truck.DistanceTo(middle);
-        if (nearest > TruckRange) return false;
-        bool inIt = nearest < InJunction;
         var truckTo = Flat(junction) - new Vector3(truck.Centre.X, 0f, truck.Centre.Y);
         float dt = truckTo.Length();
         var towards = dt > 1e-3f ? truckTo / dt : Vector3.Zero;
-        bool comingOn = Vector3.Dot(Flat(truckVelocity), towards) > ComingOnSpeed;
+        float closing = Vector3.Dot(Flat(truckVelocity), towards);
+        if (nearest > ReachFor(closing)) return false;
+        bool inIt = nearest < InJunction;
+        bool comingOn = closing > ComingOnSpeed;
         bool facing = nearest < FacingRange && Vector3.Dot(new Vector3(truck.Axis.X, 0f, truck.Axis.Y), towards) > 0.5f;
         if (!inIt && !comingOn && !facing) return false;
 
@@ -277,6 +288,12 @@ public sealed class GiveWayAtJunctions : Script
         if (!inIt && dt > 1e-3f && Vector3.Dot(fromJunctionToVehicle, -towards) > 0.9f && d < dt) return false;
         return true;
     }
+
+    /// <summary>
+    /// How far off a truck closing on a junction at <paramref name="closing"/> m/s is minded: the
+    /// given range, or as far as it comes while a vehicle from its line is still crossing.
+    /// </summary>
+    public static float ReachFor(float closing) => MathF.Max(TruckRange, InJunction + MathF.Max(closing, 0f) * CrossingSeconds);
 
     /// <summary>Whether a vehicle at <paramref name="vehicle"/> heading <paramref name="forward"/> has <paramref name="ahead"/> close in front of it in its lane.</summary>
     public static bool IsBehind(Vector3 vehicle, Vector3 forward, Vector3 ahead)

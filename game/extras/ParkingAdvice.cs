@@ -1,4 +1,7 @@
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Hosting;
+using Pellorin.Platform.Input;
+using Pellorin.Platform.Settings;
 using Pellorin.Platform.UI;
 using Pellorin.Platform.Vehicles;
 
@@ -11,7 +14,9 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// is in or by the market bay or the level end, what keeps the spot from counting it ("Straighten
 /// up", "Pull forward 2 m", "Stop to unload"). Null otherwise, when the line gives the route. For
 /// a few seconds after the stop it shows the announcement that the driver is out ("Parked: walk to
-/// the pens") large over the HUD. It only watches: the stop is the level's.
+/// the pens") large over the HUD. Coming onto a spot it says in time to ease off and to brake
+/// (<see cref="StopInTime"/>): "Slow down: 12 m to the bay", then "Brake now (S)", or "(W)" while
+/// backing up, the key named as the player has bound it. It only watches: the stop is the level's.
 /// </summary>
 public sealed class ParkingAdvice : Script
 {
@@ -28,7 +33,11 @@ public sealed class ParkingAdvice : Script
     /// <summary>The large announcement; its parent is the pill it sits on.</summary>
     public Text? Announcement;
 
+    public const string BrakeWords = "Brake now";
+
     private bool _wasOnFoot;
+    private bool _brakingAtBay;
+    private bool _brakingAtEnd;
     private double _announceUntil = double.MinValue;
 
     /// <summary>The line to show now instead of the route, or null.</summary>
@@ -50,12 +59,42 @@ public sealed class ParkingAdvice : Script
         // Only while he is out: a quick purchase puts him back in the truck before it runs out.
         Show(onFoot && Time.RealTime < _announceUntil && Time.TimeScale > 0f);
         if (onFoot || level.GetComponent<VehicleController>() is not { Enabled: true }) Now = null;
-        else Now = Words(End, StopAtEndWords) ?? Words(Bay, StopAtBayWords);
+        else Now = Words(End, StopAtEndWords, "delivery box", ref _brakingAtEnd) ?? Words(Bay, StopAtBayWords, "bay", ref _brakingAtBay);
     }
 
-    private static string? Words(ParkingGate? gate, string stop) => gate is { IsLive: true }
-        ? gate.Check.Verdict == ParkingVerdict.Stop ? stop : gate.Check.Advice
-        : null;
+    private string? Words(ParkingGate? gate, string stop, string spot, ref bool braking)
+    {
+        if (gate is not { IsLive: true })
+        {
+            braking = false;
+            return null;
+        }
+        var check = gate.Check;
+        // In the fit: stopping there is all that is left, and "Brake now" has been said if it was needed.
+        if (check.Verdict == ParkingVerdict.Stop) return stop;
+        if (check.Verdict is ParkingVerdict.Counts or ParkingVerdict.WrongWay)
+        {
+            braking = false;
+            return check.Advice;
+        }
+        var place = gate.Place;
+        var call = StopInTime.Call(place, braking);
+        braking = call == StopCall.BrakeNow;
+        return call switch
+        {
+            // Backing up, the brake is the forward key: holding the reverse key harder only backs faster.
+            StopCall.BrakeNow => $"{BrakeWords} ({KeyOf(place.Reversing ? GameAction.Forward : GameAction.Back)})",
+            StopCall.SlowDown => $"Slow down: {Math.Max(1, (int)MathF.Round(place.Left))} m to the {spot}",
+            _ => check.Advice,
+        };
+    }
+
+    private string KeyOf(GameAction action)
+    {
+        var b = BoundControls.Of(Host)[action];
+        var key = b.Key != Key.None ? b.Key : b.OtherKey;
+        return key == Key.None ? "—" : KeyNames.Of(key);
+    }
 
     private void Show(bool on)
     {

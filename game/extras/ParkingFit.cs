@@ -23,27 +23,36 @@ public static class ParkingFit
     /// The truck at a spot whose centre is on the ground, whose yaw is the way its arrows point and
     /// whose painted box is <paramref name="spotSize"/> (X across, Z along).
     /// </summary>
-    public static ParkingCheck Judge(Vector3 spotCentre, float spotYaw, Vector3 spotSize, Vector3 truckPosition, Vector3 truckForward, Vector3 velocity)
+    public static ParkingCheck Judge(Vector3 spotCentre, float spotYaw, Vector3 spotSize, Vector3 truckPosition, Vector3 truckForward, Vector3 velocity) =>
+        Judge(Place(spotCentre, spotYaw, truckPosition, truckForward, velocity), spotSize);
+
+    /// <summary>The verdict for the truck at a place against a spot whose painted box is <paramref name="spotSize"/>.</summary>
+    public static ParkingCheck Judge(SpotPlace place, Vector3 spotSize)
     {
-        var rotation = Space.Euler(0f, spotYaw, 0f);
-        var ahead = Vector3.Transform(Space.Forward, rotation);
-        var right = Vector3.Transform(Space.Right, rotation);
-        var d = truckPosition - spotCentre;
-        float along = Vector3.Dot(d with { Y = 0f }, ahead);
-        float across = Vector3.Dot(d with { Y = 0f }, right);
+        var (along, across, off, _, groundSpeed) = place;
         if (MathF.Abs(along) > spotSize.Z / 2f + AdviceMargin || MathF.Abs(across) > spotSize.X / 2f + AdviceMargin / 2f)
             return new ParkingCheck(ParkingVerdict.Away);
-
-        var nose = truckForward with { Y = 0f };
-        float off = nose.LengthSquared() < 1e-6f ? 180f
-            : MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(nose), ahead), -1f, 1f)) * Space.Rad2Deg;
         if (off > 90f) return new ParkingCheck(ParkingVerdict.WrongWay);
         if (off > HeadingTolerance) return new ParkingCheck(ParkingVerdict.Straighten);
         if (MathF.Abs(across) > AcrossTolerance) return new ParkingCheck(ParkingVerdict.MoveOver, Metres(across), ToTheLeft: across > 0f);
         if (along < -AlongTolerance) return new ParkingCheck(ParkingVerdict.PullForward, Metres(along));
         if (along > AlongTolerance) return new ParkingCheck(ParkingVerdict.BackUp, Metres(along));
-        if ((velocity with { Y = 0f }).Length() > StillSpeed) return new ParkingCheck(ParkingVerdict.Stop);
+        if (groundSpeed > StillSpeed) return new ParkingCheck(ParkingVerdict.Stop);
         return new ParkingCheck(ParkingVerdict.Counts);
+    }
+
+    /// <summary>Where the truck is against a spot whose centre is on the ground and whose yaw is the way its arrows point.</summary>
+    public static SpotPlace Place(Vector3 spotCentre, float spotYaw, Vector3 truckPosition, Vector3 truckForward, Vector3 velocity)
+    {
+        var rotation = Space.Euler(0f, spotYaw, 0f);
+        var ahead = Vector3.Transform(Space.Forward, rotation);
+        var right = Vector3.Transform(Space.Right, rotation);
+        var d = (truckPosition - spotCentre) with { Y = 0f };
+        var nose = truckForward with { Y = 0f };
+        float off = nose.LengthSquared() < 1e-6f ? 180f
+            : MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(nose), ahead), -1f, 1f)) * Space.Rad2Deg;
+        var ground = velocity with { Y = 0f };
+        return new SpotPlace(Vector3.Dot(d, ahead), Vector3.Dot(d, right), off, Vector3.Dot(ground, ahead), ground.Length());
     }
 
     // To the middle, so that the move the line asks for lands well inside the tolerance.

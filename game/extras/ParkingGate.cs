@@ -19,6 +19,9 @@ public sealed class ParkingGate : Script
     /// <summary>The last verdict, for the objective line; Away until the truck comes.</summary>
     public ParkingCheck Check { get; private set; }
 
+    /// <summary>Where the truck was against the spot at the last tick, for the calls made as it comes on.</summary>
+    public SpotPlace Place { get; private set; }
+
     protected override void Awake() => Open(false);
 
     protected override void FixedUpdate()
@@ -27,12 +30,14 @@ public sealed class ParkingGate : Script
         if (level is null || level.IsDestroyed)
         {
             Check = default;
+            Place = default;
             Open(false);
             return;
         }
         var truck = level.Transform;
         var velocity = level.GetComponent<Rigidbody>()?.Velocity ?? default;
-        Check = ParkingFit.Judge(Transform.Position, Transform.EulerAngles.Y, SpotSize, truck.Position, truck.Forward, velocity);
+        Place = ParkingFit.Place(Transform.Position, Transform.EulerAngles.Y, truck.Position, truck.Forward, velocity);
+        Check = ParkingFit.Judge(Place, SpotSize);
         Open(Check.Verdict == ParkingVerdict.Counts);
     }
 

@@ -172,8 +172,10 @@ public sealed class RouteGuide : Script
         if (step != _drawnStep) Draw(step);
     }
 
-    // Where the plan begins: past the goal on its own axis, back straight into it; off the lane on
-    // the open square, straight across to the goal's lane; anywhere else, along the roads.
+    // Where the plan begins: past the goal on its lane, nose its way, back straight into it (a truck
+    // that came up the lane to one side and rolled on past is backed in too, not sent round the
+    // block); off the lane on the open square, straight across to the goal's lane; anywhere else,
+    // along the roads.
     private RouteStart StartFor(RouteGoal goal, Vector3 at, Transform target)
     {
         var forward = target.Forward with { Y = 0f };
@@ -182,7 +184,7 @@ public sealed class RouteGuide : Script
         var d = (at - target.Position) with { Y = 0f };
         float past = Vector3.Dot(d, forward);
         float across = MathF.Abs(Vector3.Dot(d, RoutePath.RightOf(forward)));
-        if (past > ParkingFit.AlongTolerance && past < BackUpReach && across < ParkingFit.AcrossTolerance + 1f && Vector3.Dot(TruckHeading, forward) > 0.8f)
+        if (past > ParkingFit.AlongTolerance && past < BackUpReach && across < StraightInAcross && Vector3.Dot(TruckHeading, forward) > 0.8f)
             return RouteStart.BackUp;
         // On the lane short of the goal or level with it, nose its way: the goal is straight on, however
         // the truck came there (across the square, or off a plan that went round the block).
@@ -201,6 +203,11 @@ public sealed class RouteGuide : Script
         switch (start)
         {
             case RouteStart.BackUp:
+                // Along the goal's whole axis behind the truck, not from where it stood when planned: a
+                // truck still rolling on away from the goal stays on the plan, and the metres left to back
+                // up are measured from where it is now.
+                float past = Vector3.Dot((at with { Y = 0f }) - goal, forward);
+                return RoutePath.Build(new[] { goal + forward * MathF.Max(BackUpReach, past + LeaveDistance), goal }, new[] { 0f });
             case RouteStart.StraightIn:
                 return RoutePath.Build(new[] { at, goal }, new[] { 0f });
             case RouteStart.AcrossOpenGround:

@@ -160,6 +160,9 @@ public sealed class RoutePath
             if (MathF.Abs(_along[i] - along) <= reach) yield return i;
     }
 
+    /// <summary>The lane of the stretch at a distance along the route: metres right of its centre line.</summary>
+    public float LaneOf(float along) => _lane[Segment(Math.Clamp(along, 0f, Length))];
+
     /// <summary>The lane kept at a distance along the route: the stretch's own, eased over a few metres at each change, and 0 near the goal.</summary>
     private float LaneAt(float along)
     {

@@ -29,6 +29,17 @@ public sealed class DrivingHoldButton : Component, IPointerHandler, IOnScreenDri
     public Image? TargetImage { get; set; }
     public Color HeldTint { get; set; } = new(170, 170, 170);
 
+    /// <summary>The button's colour while not held (darkened by <see cref="HeldTint"/> while it is).</summary>
+    public Color NormalColor
+    {
+        get => _normal;
+        set
+        {
+            _normal = value;
+            SetHeld(IsHeld);
+        }
+    }
+
     public DriverInput Read() => !IsHeld ? DriverInput.None : Action switch
     {
         DrivingAction.SteerLeft => DriverInput.None with { Steer = -1f },

@@ -24,7 +24,10 @@ public sealed class GiveWayTests(ITestOutputHelper output)
     [InlineData(14f, 2f, 270f, 2f, -12f, 0f, 0f, true)]      // the truck stands at its line, nose in: it may pull out at any moment
     [InlineData(14f, 2f, 270f, 2f, -20f, 0f, 0f, false)]     // the truck stands 20 m off: nobody is coming
     [InlineData(14f, 2f, 270f, 2f, -12f, 180f, 0f, false)]   // the truck stands near, facing away
-    [InlineData(14f, 2f, 270f, 2f, -31f, 0f, 8f, false)]     // the truck's nose is further than 25 m off
+    [InlineData(14f, 2f, 270f, 2f, -31f, 0f, 2f, false)]     // the truck's nose is further than 25 m off, coming on slowly
+    [InlineData(14f, 2f, 270f, 2f, -31f, 0f, 8f, true)]      // as far off at street speed: it is there in 3 s, long before the vehicle is over
+    [InlineData(14f, 2f, 270f, 2f, -80f, 0f, 10f, true)]     // 10 m/s, 76 m off: still there before a vehicle at town pace is over
+    [InlineData(14f, 2f, 270f, 2f, -100f, 0f, 10f, false)]   // 10 m/s, 96 m off: the vehicle is over first
     [InlineData(14f, 2f, 270f, 2f, -20f, 180f, 3f, false)]   // the truck drives away
     [InlineData(14f, 2f, 270f, 2f, -4f, 0f, 0f, true)]       // the truck stands in the junction
     [InlineData(14f, 2f, 270f, -7f, -5f, 45f, 0f, true)]     // the truck stands across the corner, its nose in the junction

@@ -82,6 +82,28 @@ public sealed class LevelSoundTests
     }
 
     [Fact]
+    public void Coming_onto_the_bay_at_street_pace_the_beep_is_at_its_quickest_by_the_call_to_brake()
+    {
+        using var rig = new LevelSoundRig().Start();
+        rig.Level.WalkIn();
+        var bay = TownLayout.MarketBay;
+        var line = rig.Level.Host.Find("ObjectiveText")!.GetComponent<Pellorin.Platform.UI.Text>()!;
+        rig.Level.PlaceTruck(bay, along: -30f);
+        rig.Run(0.3);
+        while (!line.Value.StartsWith(ParkingAdvice.BrakeWords, StringComparison.Ordinal))
+        {
+            if (rig.Level.Vehicle.SpeedKmh < 20f) rig.Level.Game.Hold(Key.W); else rig.Level.Game.Release(Key.W);
+            rig.Step();
+            Assert.True(Vector3.Dot(rig.Level.Truck.Transform.Position - bay.Position, bay.Forward) < 0f, "past the middle with no call to brake");
+        }
+        rig.Level.Game.Release(Key.W);
+        // The last beeps before the call: the gap between them is the quickest, or nearly, a good 5 m short of the middle.
+        var beeps = rig.Starts("parking beep", rig.Level.Host.Time.RealTime - 0.5);
+        Assert.True(beeps.Length >= 3, $"{beeps.Length} beeps in the last half second before the call");
+        Assert.True(beeps[^1] - beeps[^2] < ParkingBeep.FastestInterval + 0.05, $"beeps {beeps[^1] - beeps[^2]:0.00} s apart at the call to brake");
+    }
+
+    [Fact]
     public void The_parking_beep_stops_when_the_truck_has_stopped_at_the_market()
     {
         using var rig = new LevelSoundRig().Start();

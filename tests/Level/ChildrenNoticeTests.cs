@@ -47,4 +47,29 @@ public sealed class ChildrenNoticeTests
         rig.Run(0.5);
         Assert.False(Shown(rig));
     }
+
+    /// <summary>The child walking the market's stalls: warned of only once the truck is off the lane and close.</summary>
+    [Fact]
+    public void Warns_of_a_child_walking_at_the_market_only_close_by()
+    {
+        using var rig = new LevelRig(level: 1).Start().WalkIn();
+        var notice = rig.Named("LevelExtras").GetComponent<ChildrenNotice>()!;
+        var child = rig.Host.FindObjectsOfType<Pellorin.Game.Ambient.WaypointMovment>().First(m => m.CompareTag(Pellorin.Game.Tags.Child));
+
+        // Along the lane through the market, past the stalls: nothing.
+        for (float z = -40f; z <= 40f; z += 10f)
+        {
+            rig.PlaceTruckExactly(new System.Numerics.Vector3(0f, 0f, z), 0f);
+            rig.Step();
+            Assert.Null(notice.Now);
+        }
+
+        // On the square, a few metres from the child.
+        var at = child.Transform.Position with { Y = 0f };
+        rig.PlaceTruckExactly(at + new System.Numerics.Vector3(7f, 0f, 0f), 0f);
+        rig.Step();
+        Assert.Equal(ChildrenNotice.NearWords, notice.Now);
+        Assert.True(Shown(rig));
+        Assert.Equal(ChildrenNotice.NearWords, rig.Host.Find("ChildrenNotice")!.GetComponentInChildren<Text>()!.Value);
+    }
 }

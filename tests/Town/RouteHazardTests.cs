@@ -165,6 +165,50 @@ public class RouteHazardTests(ITestOutputHelper output)
         return back;
     }
 
+    /// <summary>
+    /// How far from the middle of a junction on a level's way every walker keeps: half a road and
+    /// the corner lot's garden, past where a truck that takes the corner wide, or cuts it, or runs
+    /// wide out of the market lane's mouth, mounts the kerb.
+    /// </summary>
+    private const float ClearOfTheCorners = TownLayout.RoadWidth / 2f + TownLayout.CornerGarden;
+
+    /// <summary>How far from the middle of any road a level's way drives along the town's children walk: off its pavements and then some.</summary>
+    private const float ChildClearOfTheWay = 12f;
+
+    /// <summary>
+    /// A player who runs wide onto the pavement at a corner of the way, on the way to the market
+    /// or out of town, meets nobody there; and the town's children, whom a strike fails the level
+    /// for, walk nowhere beside a street a level's way drives along.
+    /// </summary>
+    [Fact]
+    public void NoWalker_ComesNearACornerOfALevelsWay_AndNoChild_WalksBesideIt()
+    {
+        using var rig = new LevelRig(level: 1).Start();
+        rig.Step();
+        var routes = FairRoadsTests.LevelRoutes().ToList();
+        var ways = routes.Select(r => (r.Name, Line: r.Route.Select(n => TownLayout.RoadNodes[n]).ToList())).ToList();
+        var corners = routes.SelectMany(r => r.Route)
+            .Where(n => TownLayout.RoadEdges.Count(e => e.A == n || e.B == n) >= 3)
+            .Distinct().Select(n => TownLayout.RoadNodes[n]).ToList();
+        var walkers = rig.Host.FindObjectsOfType<WayPoints>();
+        Assert.Contains(walkers, w => w.CompareTag(Tags.Child));
+        foreach (var w in walkers)
+        {
+            var way = w.waypoint.Select(p => p.Position).ToArray();
+            foreach (var at in Along(way.Length > 2 ? way.Append(way[0]).ToArray() : way))
+            {
+                var corner = corners.MinBy(c => Vector3.Distance(RoadMap.Flat(c), at));
+                float fromCorner = Vector3.Distance(RoadMap.Flat(corner), at);
+                Assert.True(fromCorner >= ClearOfTheCorners, $"{w.Name} walks at {at}, {fromCorner:F1} m from the middle of the junction at {corner}");
+                if (!w.CompareTag(Tags.Child)) continue;
+                var (name, line) = ways.MinBy(r => Closest(r.Line, at).Distance);
+                float fromWay = Closest(line, at).Distance;
+                Assert.True(fromWay >= ChildClearOfTheWay, $"{w.Name}, a child, walks at {at}, {fromWay:F1} m from the road of {name}");
+            }
+        }
+        output.WriteLine($"{walkers.Count} walkers checked against {corners.Count} junctions and {ways.Count} ways");
+    }
+
     /// <summary>The town's scenery between the eye and a point, if any: lamp posts and tree trunks are seen past.</summary>
     private static string? HiddenBy(GameHost host, Transform town, Vector3 eye, Vector3 target)
     {
