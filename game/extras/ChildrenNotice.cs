@@ -9,10 +9,11 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 using LevelTables = Pellorin.Game.Level.LevelTables;
 
 /// <summary>
-/// Warns of children while the truck is driven near them, so nobody meets one unwarned: the
-/// level's group by the delivery box (out from the purchase) within <see cref="WarnDistance"/>,
-/// and a child walking in town or at the market within <see cref="NearDistance"/>. Hidden while
-/// the level stands still or is over.
+/// Warns of children as the truck is driven near them, so nobody meets one unwarned: the level's
+/// group by the delivery box (out from the purchase) within <see cref="WarnDistance"/>, and a
+/// child walking in town or at the market within <see cref="NearDistance"/>. The warning shows for
+/// <see cref="ShowSeconds"/> each time the truck comes near, then leaves the view of the box clear
+/// for parking. Hidden while the level stands still or is over.
 /// </summary>
 public sealed class ChildrenNotice : Script
 {
@@ -28,12 +29,17 @@ public sealed class ChildrenNotice : Script
     /// </summary>
     public const float NearDistance = 12f;
 
+    /// <summary>Seconds of play the warning stays up after the truck comes near.</summary>
+    public const float ShowSeconds = 5f;
+
     /// <summary>The notice's text; its parent is the pill it sits on.</summary>
     public Text? Notice;
 
     private GameObject? _group;
     private List<GameObject>? _walking;
     private float _lookAgain;
+    private string? _near;
+    private float _shownFor;
 
     /// <summary>What the notice says now, or null while it is hidden.</summary>
     public string? Now { get; private set; }
@@ -50,7 +56,14 @@ public sealed class ChildrenNotice : Script
         var truck = level!.Transform.Position;
         // The town's children are made with the scene and stay; the group at the end comes later.
         _walking ??= Host.FindWithTag(Tags.Child).ToList();
-        Set(Within(Group(), truck, WarnDistance) ? Words : Within(_walking, truck, NearDistance) ? NearWords : null);
+        var near = Within(Group(), truck, WarnDistance) ? Words : Within(_walking, truck, NearDistance) ? NearWords : null;
+        if (near != _near)
+        {
+            _near = near;
+            _shownFor = 0f;
+        }
+        else _shownFor += Time.DeltaTime;
+        Set(near is not null && _shownFor < ShowSeconds ? near : null);
     }
 
     private IEnumerable<GameObject> Group()

@@ -6,8 +6,8 @@ namespace Pellorin.Tests.Level;
 
 /// <summary>
 /// The warning of the children by the delivery box: it shows only once they are out (after the
-/// purchase) and the truck is near them, goes when the truck is away again, and goes when the
-/// level is over.
+/// purchase) and the truck comes near them, for a few seconds each time, and goes when the level
+/// is over.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class ChildrenNoticeTests
@@ -35,6 +35,9 @@ public sealed class ChildrenNoticeTests
         rig.Run(1.0);
         Assert.True(Shown(rig));
         Assert.Equal(ChildrenNotice.Words, rig.Host.Find("ChildrenNotice")!.GetComponentInChildren<Text>()!.Value);
+        // Then it goes, leaving the view of the box clear while the truck lines up.
+        rig.Run(ChildrenNotice.ShowSeconds);
+        Assert.False(Shown(rig));
 
         rig.PlaceTruckExactly(end.Position - end.Forward * 80f, end.Yaw);
         rig.Run(1.0);
