@@ -65,26 +65,32 @@ public class PreferencesStoreTests : IDisposable
         Assert.Single(f.EngineLines, l => l.Contains("saved preferences") && l.Contains("failed tries"));
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles => new()
+    // The rows carry only their names and the bytes are made when a row runs: the test runner
+    // writes every row's arguments out element by element when it finds the tests, and a 1 MiB
+    // array held the test process up for seconds before its first test.
+    private static readonly Dictionary<string, Func<byte[]>> s_damagedFiles = new()
     {
-        { "empty", Array.Empty<byte>() },
-        { "truncated", Encoding.UTF8.GetBytes("{\"Level\": 3, \"Cash\": 1") },
-        { "not UTF-8", new byte[] { 0x7B, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D } },
-        { "a fraction where a number belongs", Encoding.UTF8.GetBytes("{\"Level\": 3.5}") },
-        { "a flag where a number belongs", Encoding.UTF8.GetBytes("{\"Level\": true}") },
-        { "too big for 32 bits", Encoding.UTF8.GetBytes("{\"Cash\": 99999999999}") },
-        { "a list, not a table", Encoding.UTF8.GetBytes("[1, 2]") },
+        ["empty"] = () => Array.Empty<byte>(),
+        ["truncated"] = () => Encoding.UTF8.GetBytes("{\"Level\": 3, \"Cash\": 1"),
+        ["not UTF-8"] = () => new byte[] { 0x7B, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D },
+        ["a fraction where a number belongs"] = () => Encoding.UTF8.GetBytes("{\"Level\": 3.5}"),
+        ["a flag where a number belongs"] = () => Encoding.UTF8.GetBytes("{\"Level\": true}"),
+        ["too big for 32 bits"] = () => Encoding.UTF8.GetBytes("{\"Cash\": 99999999999}"),
+        ["a list, not a table"] = () => Encoding.UTF8.GetBytes("[1, 2]"),
         // Good keys before the bad one go too: half a store is not a store the game can trust.
-        { "good keys, then a fraction", Encoding.UTF8.GetBytes("{\"Cash\": 500, \"Level\": 7, \"Truck2\": 1.5}") },
-        { "good keys, then a list", Encoding.UTF8.GetBytes("{\"LevelTwoUnL\": \"T\", \"Level\": [3]}") },
+        ["good keys, then a fraction"] = () => Encoding.UTF8.GetBytes("{\"Cash\": 500, \"Level\": 7, \"Truck2\": 1.5}"),
+        ["good keys, then a list"] = () => Encoding.UTF8.GetBytes("{\"LevelTwoUnL\": \"T\", \"Level\": [3]}"),
         // Well formed, but no store the game writes is near that size.
-        { "over 1 MiB of good keys", Encoding.UTF8.GetBytes("{\"Cash\": 5, \"Pad\": \"" + new string('x', (int)PreferencesStore.MaxFileBytes) + "\"}") },
+        ["over 1 MiB of good keys"] = () => Encoding.UTF8.GetBytes("{\"Cash\": 5, \"Pad\": \"" + new string('x', (int)PreferencesStore.MaxFileBytes) + "\"}"),
     };
+
+    public static TheoryData<string> DamagedFiles => new(s_damagedFiles.Keys);
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFile_IsKeptAside_AndTheGameStartsEmptyWithOneLogLine(string what, byte[] bytes)
+    public void DamagedFile_IsKeptAside_AndTheGameStartsEmptyWithOneLogLine(string what)
     {
+        var bytes = s_damagedFiles[what]();
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(Path.Combine(_folder, PreferencesStore.FileName), bytes);
         var sink = new RecordingLogSink();
@@ -102,7 +108,6 @@ public class PreferencesStoreTests : IDisposable
         s.SetInt("Level", 2);
         s.Save();
         Assert.Equal(2, new PreferencesStore(_folder).GetInt("Level"));
-        _ = what;
     }
 
     [Theory]

@@ -38,6 +38,39 @@ public sealed class TruckHandlingTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// From a standstill the truck answers the accelerator at once, and at town speeds the brake
+    /// stops it in a few metres: what players took for a slow start is not the drivetrain's.
+    /// </summary>
+    [Fact]
+    public void Truck_AnswersTheAcceleratorAtOnce_AndStopsShortFromTownSpeeds()
+    {
+        using var g = new TruckProvingGround();
+        g.Run(1);
+        g.Keys.Hold(Key.W);
+        var from = g.T.Position;
+        double to5 = g.RunUntil(() => g.Truck.SpeedKmh >= 5f, 5);
+        double to20 = to5 + g.RunUntil(() => g.Truck.SpeedKmh >= 20f, 5);
+        float metresTo20 = Vector3.Distance(from, g.T.Position);
+        output.WriteLine($"0-5 km/h {to5:0.00} s, 0-20 km/h {to20:0.00} s over {metresTo20:0.0} m");
+        Assert.True(to5 < 0.5, $"{to5:0.00} s to 5 km/h");
+        Assert.True(to20 < 2.0, $"{to20:0.00} s to 20 km/h");
+
+        foreach (var (kmh, most) in new[] { (20f, 4f), (30f, 8f) })
+        {
+            using var s = new TruckProvingGround();
+            s.Keys.Hold(Key.W);
+            s.RunUntil(() => s.Truck.SpeedKmh >= kmh, 10);
+            s.Keys.Release(Key.W);
+            s.Keys.Hold(Key.S);
+            var at = s.T.Position;
+            double seconds = s.RunUntil(() => s.Truck.SpeedKmh < 0.5f, 10);
+            float metres = Vector3.Distance(at, s.T.Position);
+            output.WriteLine($"stop from {kmh} km/h: {metres:0.0} m in {seconds:0.00} s");
+            Assert.True(metres < most, $"{metres:0.0} m to stop from {kmh} km/h");
+        }
+    }
+
+    /// <summary>
     /// The whole handling table at three frame rates: the physics ticks on its own clock, so a
     /// slow or a fast machine must give the same truck.
     /// </summary>
