@@ -113,6 +113,24 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
         Assert.True(Ahead(g, cam) < -10f);
     }
 
+    [Fact]
+    public void A_click_on_the_view_after_the_pointer_jumped_there_does_not_turn_it()
+    {
+        var (g, cam) = Ground();
+        using var _ = g;
+        g.Keys.MousePosition = new Vector2(200, 300);
+        g.Step();
+        // The pointer jumps 700 px and the button goes down in the same frame (a touch, a scripted
+        // click): the view used to turn by the whole jump, about 170°, and stood side-on for seconds.
+        g.Keys.MousePosition = new Vector2(900, 320);
+        g.Keys.Hold(MouseButton.Left);
+        g.Step();
+        g.Keys.Release(MouseButton.Left);
+        g.Step();
+        output.WriteLine($"a click after a 700 px jump turned the view {cam.LookYaw:0.0}°");
+        Assert.True(MathF.Abs(cam.LookYaw) < 1f, $"the click turned the view {cam.LookYaw:0}°");
+    }
+
     private static float Heading(Vector3 f) => MathF.Atan2(f.X, f.Z) * Space.Rad2Deg;
 
     private static float Off(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
