@@ -60,7 +60,7 @@ public sealed class ParkingAndStrikePictureTests(ITestOutputHelper output)
         Put(bay.Position + bay.Right * 0.6f - bay.Forward * 0.5f, bay.Yaw + 32f);
         game.Frames(90);
         var askew = game.Shot("rules-bay-straighten.png");
-        Assert.Equal("Straighten up", host.Find("ObjectiveText")!.GetComponent<Pellorin.Platform.UI.Text>()!.Value);
+        Assert.Equal("Straighten up: nose 30° to the left", host.Find("ObjectiveText")!.GetComponent<Pellorin.Platform.UI.Text>()!.Value);
 
         Put(bay.Position, bay.Yaw);
         game.Until(() => Level().Driver2!.ActiveInHierarchy, "the stop");

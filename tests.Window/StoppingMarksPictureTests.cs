@@ -28,14 +28,15 @@ public sealed class StoppingMarksPictureTests(ITestOutputHelper output)
         var host = game.Host;
         var vehicle = WindowedGame.Level.GetComponent<VehicleController>()!;
         var line = host.Find("ObjectiveText")!.GetComponent<Text>()!;
+        var pill = host.UI.RectOf(host.Find("Objective")!);
         var spot = TownLayout.MarketBay;
 
-        string Put(string view, string name, float along, float speed, string words, int settle)
+        string Put(string view, string name, float along, float speed, string words, int settle, float yaw = 0f)
         {
             // The pictures in the fit are not to add up to the stop before the last of them.
             WindowedGame.Level.i = 0;
             var t = WindowedGame.Level.Transform;
-            t.SetPositionAndRotation(spot.Position + spot.Forward * along + Space.Up * (vehicle.RideHeight + 0.05f), Space.Euler(0, spot.Yaw, 0));
+            t.SetPositionAndRotation(spot.Position + spot.Forward * along + Space.Up * (vehicle.RideHeight + 0.05f), Space.Euler(0, spot.Yaw + yaw, 0));
             vehicle.Body!.Velocity = Vector3.Zero;
             vehicle.Body.AngularVelocity = Vector3.Zero;
             game.Frames(settle);
@@ -43,6 +44,8 @@ public sealed class StoppingMarksPictureTests(ITestOutputHelper output)
             game.Frames(3);
             var path = game.Shot($"{view}-{name}.png");
             Assert.Equal(words, line.Value);
+            float width = host.Services.Require<ITextMeasurer>().Width(line.Value, line.FontSize);
+            Assert.True(width < pill.Width - 16f, $"'{words}' is {width:0} wide, more than its pill of {pill.Width:0} holds");
             return path;
         }
 
@@ -60,7 +63,8 @@ public sealed class StoppingMarksPictureTests(ITestOutputHelper output)
             if (view == "cab") SwitchView(cab: true);
             Put(view, "stop-to-park", -1f, 3f, "Stop to park", 30);
             Put(view, "back-up-into-the-bay", 12f, 0f, "Back up 12 m into the bay", 60);
-            Put(view, "slow-down", -14f, 8.3f, "Slow down: 14 m to the bay", 60);
+            Put(view, "straighten-up", -1f, 0f, "Straighten up: nose 30° to the left", 30, yaw: 31f);
+            Put(view, "slow-down", -14.5f, 8.3f, "Slow down: 14 m to the bay", 60);
             Put(view, "brake-now", -5f, 5.6f, "Brake now (S)", 60);
             var coming = Colours(Put(view, "coming-standing", -4f, 0f, "Pull forward 4 m", 60));
             var fit = Colours(Put(view, "in-the-fit", 0f, 0f, "Hold still…", 30));
@@ -81,7 +85,7 @@ public sealed class StoppingMarksPictureTests(ITestOutputHelper output)
         foreach (var view in new[] { "cab", "chase" })
         {
             if (WindowedGame.Level.DriverCamera!.ActiveInHierarchy != (view == "cab")) SwitchView(cab: view == "cab");
-            Put(view, "end-slow-down", -20f, 9f, "Slow down: 20 m to the delivery box", 60);
+            Put(view, "end-slow-down", -20.7f, 9f, "Slow down: 20 m to the delivery box", 60);
             Put(view, "end-brake-now", -4f, 4.5f, "Brake now (S)", 60);
             Put(view, "end-stop-to-unload", 0.5f, 2.5f, "Stop to unload", 30);
             Put(view, "end-back-up-into-the-box", 12f, 0f, "Back up 12 m into the delivery box", 60);

@@ -29,11 +29,13 @@ public static class ParkingFit
     /// <summary>The verdict for the truck at a place against a spot whose painted box is <paramref name="spotSize"/>.</summary>
     public static ParkingCheck Judge(SpotPlace place, Vector3 spotSize)
     {
-        var (along, across, off, _, groundSpeed) = place;
+        var (along, across, degrees, _, groundSpeed) = place;
+        float off = MathF.Abs(degrees);
         if (MathF.Abs(along) > spotSize.Z / 2f + AdviceMargin || MathF.Abs(across) > spotSize.X / 2f + AdviceMargin / 2f)
             return new ParkingCheck(ParkingVerdict.Away);
         if (off > 90f) return new ParkingCheck(ParkingVerdict.WrongWay);
-        if (off > HeadingTolerance) return new ParkingCheck(ParkingVerdict.Straighten);
+        // The nose turned back onto the arrows' line, to the nearest 5°: the way to turn, and how far.
+        if (off > HeadingTolerance) return new ParkingCheck(ParkingVerdict.Straighten, (int)(MathF.Round(off / 5f) * 5f), ToTheLeft: degrees > 0f);
         if (MathF.Abs(across) > AcrossTolerance) return new ParkingCheck(ParkingVerdict.MoveOver, Metres(across), ToTheLeft: across > 0f);
         if (along < -AlongTolerance) return new ParkingCheck(ParkingVerdict.PullForward, Metres(along));
         if (along > AlongTolerance) return new ParkingCheck(ParkingVerdict.BackUp, Metres(along));
@@ -51,6 +53,7 @@ public static class ParkingFit
         var nose = truckForward with { Y = 0f };
         float off = nose.LengthSquared() < 1e-6f ? 180f
             : MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(nose), ahead), -1f, 1f)) * Space.Rad2Deg;
+        if (Vector3.Dot(nose, right) < 0f) off = -off;
         var ground = velocity with { Y = 0f };
         return new SpotPlace(Vector3.Dot(d, ahead), Vector3.Dot(d, right), off, Vector3.Dot(ground, ahead), ground.Length());
     }

@@ -3,7 +3,7 @@ namespace Pellorin.Game.Extras;
 /// <summary>
 /// Where the truck's middle is against a parking spot: metres along the spot's axis from its middle
 /// (+ past it, the way its arrows point), metres across (+ to the right), degrees its nose is off
-/// the axis (0 to 180), its speed along the axis, m/s (+ the way the arrows point), and its
+/// the axis (−180 to 180, + turned to the right of it), its speed along the axis, m/s (+ the way the arrows point), and its
 /// speed over the ground every way.
 /// </summary>
 public readonly record struct SpotPlace(float Along, float Across, float Degrees, float Speed, float GroundSpeed)

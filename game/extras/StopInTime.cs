@@ -53,7 +53,7 @@ public static class StopInTime
     public static StopCall Call(SpotPlace place, bool braking)
     {
         float v = place.Closing;
-        if (v < Moving || place.Left > Reach || MathF.Abs(place.Across) > Across || place.Degrees > Degrees) return StopCall.None;
+        if (v < Moving || place.Left > Reach || MathF.Abs(place.Across) > Across || MathF.Abs(place.Degrees) > Degrees) return StopCall.None;
         float brakeAt = BrakePoint(v);
         // Said once, it holds while the brakes take the speed off, until the truck would stand well
         // short of the fit even if the driver let go now: then it may creep on.

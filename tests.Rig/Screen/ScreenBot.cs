@@ -162,7 +162,7 @@ public sealed partial class ScreenBot
     }
 
     private string? Advice(ScreenSnapshot s) => s.Texts.FirstOrDefault(t =>
-        t is "Straighten up" or "Stop to unload" or "Stop to park" or "Hold still…" || t.StartsWith("Pull forward", StringComparison.Ordinal)
+        t is "Stop to unload" or "Stop to park" or "Hold still…" || t.StartsWith("Straighten up", StringComparison.Ordinal) || t.StartsWith("Pull forward", StringComparison.Ordinal)
         || t.StartsWith("Back up", StringComparison.Ordinal) || t.StartsWith("Move over", StringComparison.Ordinal)
         || t.StartsWith("Wrong way", StringComparison.Ordinal));
 
@@ -255,7 +255,7 @@ public sealed partial class ScreenBot
         float metres = m.Success ? float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : 0f;
         if (advice.StartsWith("Pull forward", StringComparison.Ordinal)) (_moveWay, _moveLeft) = (1, metres);
         else if (advice.StartsWith("Back up", StringComparison.Ordinal)) (_moveWay, _moveLeft) = (-1, metres);
-        else if (advice is "Straighten up" || advice.StartsWith("Move over", StringComparison.Ordinal) || advice.StartsWith("Wrong way", StringComparison.Ordinal))
+        else if (advice.StartsWith("Straighten up", StringComparison.Ordinal) || advice.StartsWith("Move over", StringComparison.Ordinal) || advice.StartsWith("Wrong way", StringComparison.Ordinal))
             (_moveWay, _moveLeft) = (-1, 9f);
         else return false;
         Notes.Add($"{advice} at {s.Time:F0} s");

@@ -14,8 +14,9 @@ public sealed class ParkingAdviceTests
     // metres along the spot, metres across (+ right), degrees off its axis, ground speed → advice
     [InlineData(0f, 0f, 0f, 0f, "Hold still…")]
     [InlineData(0f, 0f, 0f, 2.5f, "Stop to unload")]
-    [InlineData(0f, 0f, 30f, 0f, "Straighten up")]
-    [InlineData(0f, 0f, -21f, 0f, "Straighten up")]
+    [InlineData(0f, 0f, 30f, 0f, "Straighten up: nose 30° to the left")]
+    [InlineData(0f, 0f, -21f, 0f, "Straighten up: nose 20° to the right")]
+    [InlineData(-3f, 0.5f, 44f, 2f, "Straighten up: nose 45° to the left")]
     [InlineData(0f, 0f, 170f, 0f, "Wrong way: drive in as the arrows point")]
     [InlineData(-2.3f, 0f, 0f, 0f, "Pull forward 2 m")]
     [InlineData(-6.4f, 0.5f, 10f, 3f, "Pull forward 6 m")]
@@ -47,7 +48,7 @@ public sealed class ParkingAdviceTests
 
         rig.PlaceTruckExactly(bay.Position + bay.Right * 0.5f, bay.Yaw + 32f);
         rig.Run(2.5);
-        Assert.Equal("Straighten up", line.Value);
+        Assert.Equal("Straighten up: nose 30° to the left", line.Value);
         Assert.False(rig.OnFoot.ActiveSelf);
 
         rig.PlaceTruckExactly(bay.Position - bay.Forward * 3.5f, bay.Yaw);
