@@ -75,22 +75,26 @@ public sealed class CrossTrafficAtJunctionTests(ITestOutputHelper output)
         rig.RunUntil(() => Past(car), $"{car.Name} to go over the crossing after the truck has gone ({what})", 15);
     }
 
-    public static TheoryData<string, float, float, bool, float> AtStreetSpeed() => new()
+    public static TheoryData<string, float, float, bool, float, float> AtStreetSpeed() => new()
     {
-        // what the truck does: its speed, how far back from the crossing's middle it comes from, whether it turns left (north, as the route does) or goes straight on; the car's start, metres short of the crossing along its loop
-        { "turns left at 6 m/s", 6f, 50f, true, 18f },
-        { "turns left at 8 m/s", 8f, 60f, true, 18f },
-        { "goes straight over at 10 m/s", 10f, 60f, false, 16f },
+        // what the truck does: its speed, how far back from the crossing's middle it comes from, whether it turns left (north, as the route does) or goes straight on; the car's start, metres short of the crossing along its loop; seconds the truck first stands where it is (then it pulls away at 3 m/s²)
+        { "turns left at 6 m/s", 6f, 50f, true, 18f, 0f },
+        { "turns left at 8 m/s", 8f, 60f, true, 18f, 0f },
+        { "goes straight over at 10 m/s", 10f, 60f, false, 16f, 0f },
+        // The car goes once the truck has stood 3 s; the truck pulls out just as it sets off.
+        { "stands at its line 3.2 s, then pulls out turning left", 6f, 13f, true, 20f, 3.2f },
+        { "stands at its line 3.6 s, then pulls out turning left", 6f, 13f, true, 20f, 3.6f },
     };
 
     /// <summary>
-    /// A player who keeps to street speed into the crossing and turns there (or goes over) meets a
-    /// car coming the other way at town pace, timed to be at its line as the truck comes on: the
-    /// car waits at its line, and never ends up standing in the truck's way in the middle.
+    /// A player who keeps to street speed into the crossing and turns there (or goes over), or who
+    /// waits at the line and pulls out just as the car that was waiting for the truck sets off,
+    /// meets a car coming the other way at town pace: the car waits (again) short of the crossing
+    /// road, and never ends up in the truck's way in the middle.
     /// </summary>
     [Theory]
     [MemberData(nameof(AtStreetSpeed))]
-    public void At_street_speed_the_car_waits_at_its_line_and_is_never_struck(string what, float speed, float back, bool turnsLeft, float carShort)
+    public void At_street_speed_the_car_waits_at_its_line_and_is_never_struck(string what, float speed, float back, bool turnsLeft, float carShort, float standFirst)
     {
         using var rig = new LevelRig(level: 1).Start().Buy();
         var patrol = TrafficPlacement.NearestOnALoopThrough(rig.Host, Crossing);
@@ -104,13 +108,15 @@ public sealed class CrossTrafficAtJunctionTests(ITestOutputHelper output)
         float turnFrom = Crossing.X + TownLayout.LaneOffset - turnRadius;
 
         bool waited = false, turning = false;
-        for (double t = 0; t < 12; t += LevelRig.Tick)
+        float now = standFirst > 0f ? 0f : speed;
+        for (double t = 0; t < standFirst + 12; t += LevelRig.Tick)
         {
             var forward = Vector3.Normalize(rig.Truck.Transform.Forward with { Y = 0f });
+            if (t >= standFirst) now = MathF.Min(speed, now + 3f * (float)LevelRig.Tick);
             if (turnsLeft && !turning && rig.Truck.Transform.Position.X >= turnFrom) turning = true;
             bool stillTurning = turning && forward.Z < 0.999f;
-            rig.Body.Velocity = forward * speed + Vector3.UnitY * rig.Body.Velocity.Y;
-            rig.Body.AngularVelocity = stillTurning ? new Vector3(0f, -speed / turnRadius, 0f) : Vector3.Zero;
+            rig.Body.Velocity = forward * now + Vector3.UnitY * rig.Body.Velocity.Y;
+            rig.Body.AngularVelocity = stillTurning ? new Vector3(0f, -now / turnRadius, 0f) : Vector3.Zero;
             rig.Step();
             waited |= giveWay.Waiting;
             if (rig.TextShown(ObjectNames.HitTraffic))

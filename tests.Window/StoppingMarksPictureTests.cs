@@ -28,32 +28,38 @@ public sealed class StoppingMarksPictureTests(ITestOutputHelper output)
         var host = game.Host;
         var vehicle = WindowedGame.Level.GetComponent<VehicleController>()!;
         var line = host.Find("ObjectiveText")!.GetComponent<Text>()!;
-        var bay = TownLayout.MarketBay;
+        var spot = TownLayout.MarketBay;
 
         string Put(string view, string name, float along, float speed, string words, int settle)
         {
+            // The pictures in the fit are not to add up to the stop before the last of them.
+            WindowedGame.Level.i = 0;
             var t = WindowedGame.Level.Transform;
-            t.SetPositionAndRotation(bay.Position + bay.Forward * along + Space.Up * (vehicle.RideHeight + 0.05f), Space.Euler(0, bay.Yaw, 0));
+            t.SetPositionAndRotation(spot.Position + spot.Forward * along + Space.Up * (vehicle.RideHeight + 0.05f), Space.Euler(0, spot.Yaw, 0));
             vehicle.Body!.Velocity = Vector3.Zero;
             vehicle.Body.AngularVelocity = Vector3.Zero;
             game.Frames(settle);
-            vehicle.Body.Velocity = bay.Forward * speed;
+            vehicle.Body.Velocity = spot.Forward * speed;
             game.Frames(3);
             var path = game.Shot($"{view}-{name}.png");
             Assert.Equal(words, line.Value);
             return path;
         }
 
+        void SwitchView(bool cab)
+        {
+            game.Input.Hold(Key.C);
+            game.Frames(2);
+            game.Input.Release(Key.C);
+            game.Frames(2);
+            Assert.Equal(cab, WindowedGame.Level.DriverCamera!.ActiveInHierarchy);
+        }
+
         foreach (var view in new[] { "chase", "cab" })
         {
-            if (view == "cab")
-            {
-                game.Input.Hold(Key.C);
-                game.Frames(2);
-                game.Input.Release(Key.C);
-                game.Frames(2);
-                Assert.True(WindowedGame.Level.DriverCamera!.ActiveInHierarchy, "the cab view is not on");
-            }
+            if (view == "cab") SwitchView(cab: true);
+            Put(view, "stop-to-park", -1f, 3f, "Stop to park", 30);
+            Put(view, "back-up-into-the-bay", 12f, 0f, "Back up 12 m into the bay", 60);
             Put(view, "slow-down", -14f, 8.3f, "Slow down: 14 m to the bay", 60);
             Put(view, "brake-now", -5f, 5.6f, "Brake now (S)", 60);
             var coming = Colours(Put(view, "coming-standing", -4f, 0f, "Pull forward 4 m", 60));
@@ -63,6 +69,23 @@ public sealed class StoppingMarksPictureTests(ITestOutputHelper output)
             Assert.True(fit.Green > coming.Green + 200, $"{view}: {fit.Green} green pixels in the fit, {coming.Green} coming on");
             // From the cab, past the fit, the frames are behind the driver's eye: the line counts the metres back.
             if (view == "chase") Assert.True(past.Red > fit.Red + 200, $"{view}: {past.Red} red pixels past the fit, {fit.Red} in it");
+        }
+
+        // The delivery box, after the purchase, from the cab and then from behind.
+        WindowedGame.Level.Transform.SetPositionAndRotation(spot.Position + Space.Up * (vehicle.RideHeight + 0.05f), Space.Euler(0, spot.Yaw, 0));
+        vehicle.Body!.Velocity = Vector3.Zero;
+        game.Until(() => WindowedGame.Level.Driver2!.ActiveInHierarchy, "the market stop", 400);
+        WindowedGame.Level.OnBuyButtonClick();
+        game.Frames(5);
+        spot = TownLayout.SceneLayout.LevelEnd;
+        foreach (var view in new[] { "cab", "chase" })
+        {
+            if (WindowedGame.Level.DriverCamera!.ActiveInHierarchy != (view == "cab")) SwitchView(cab: view == "cab");
+            Put(view, "end-slow-down", -20f, 9f, "Slow down: 20 m to the delivery box", 60);
+            Put(view, "end-brake-now", -4f, 4.5f, "Brake now (S)", 60);
+            Put(view, "end-stop-to-unload", 0.5f, 2.5f, "Stop to unload", 30);
+            Put(view, "end-back-up-into-the-box", 12f, 0f, "Back up 12 m into the delivery box", 60);
+            Put(view, "end-brake-now-backing", 4f, -4.7f, "Brake now (W)", 30);
         }
     }
 

@@ -56,6 +56,7 @@ public static class FreeDriveScene
         var controls = UiKit.Element(canvas, "TruckControlPanel");
         controls.GetComponent<RectTransform>()!.Stretch();
         DrivingControlsFactory.Create(host, controls.Transform);
+        Pellorin.Content.GamePlay.DrivingDashboard.Build(controls, route: null, truck);
 
         var title = UiKit.Image(canvas, "FreeDriveTitle", Pill, 18).Place(Anchors.TopLeft, new Vector2(20, 20), new Vector2(330, 48));
         title.RaycastTarget = false;

@@ -4,6 +4,7 @@ using Pellorin.Game.Extras;
 using Pellorin.Platform.Core;
 using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
+using Pellorin.Platform.Vehicles;
 
 namespace Pellorin.Content.GamePlay;
 
@@ -20,10 +21,10 @@ internal static class DrivingDashboard
     private static readonly Color Pill = new(18, 22, 30, 225);
     private static readonly Color Soft = new(200, 210, 220);
 
-    public static DrivingReadout Build(GameObject truckControlPanel, RouteGuide route)
+    /// <summary>The dashboard under a truck's control panel; with a route, the corner line too; without a truck, the level's.</summary>
+    public static DrivingReadout Build(GameObject truckControlPanel, RouteGuide? route, VehicleController? truck = null)
     {
         ArgumentNullException.ThrowIfNull(truckControlPanel);
-        ArgumentNullException.ThrowIfNull(route);
         var plate = UiKit.Image(truckControlPanel, "Dashboard", Plate, 16).Place(Anchors.BottomRight, new Vector2(-346, -40), new Vector2(188, 68));
         plate.RaycastTarget = false;
         var o = plate.GameObject;
@@ -35,18 +36,21 @@ internal static class DrivingDashboard
         speed.Shadow = true;
         UiKit.Label(o, "Unit", "km/h", 18, Soft, TextAlign.MiddleLeft).Place(Anchors.Left, new Vector2(136, 6), new Vector2(50, 30));
 
-        var advice = o.AddComponent<TurnSpeedAdvice>();
-        advice.Route = route;
-        advice.KerbRadius = TownLayout.CornerRadius;
-        advice.HalfRoadWidth = TownLayout.RoadWidth / 2f;
-        advice.Notice = AdviceLine(truckControlPanel);
-
         var readout = o.AddComponent<DrivingReadout>();
+        readout.Truck = truck;
+        if (route is not null)
+        {
+            var advice = o.AddComponent<TurnSpeedAdvice>();
+            advice.Route = route;
+            advice.KerbRadius = TownLayout.CornerRadius;
+            advice.HalfRoadWidth = TownLayout.RoadWidth / 2f;
+            advice.Notice = AdviceLine(truckControlPanel);
+            readout.TurnAdvice = advice;
+        }
         readout.Speed = speed;
         readout.Gear = gear;
         readout.GearPlate = gearPlate;
         readout.PedalsRoot = truckControlPanel;
-        readout.TurnAdvice = advice;
         return readout;
     }
 

@@ -85,8 +85,10 @@ internal static class TownCountryside
         Fence(chunk, far - across * half, far + across * half);
         Fence(chunk, near + across * half, near + across * halfRoad);
         Fence(chunk, near - across * half, near - across * halfRoad);
-        // A barn behind the far fence with its doors to the yard, and hay in the far corners.
-        var barnFoot = far + o * 6.5f;
+        // A barn behind the far fence with its doors to the yard, and hay in the far corners. It
+        // stands well back: a truck that overshoots the delivery box to the fence still sees the
+        // fence, the barn and the sky from the cab, not a screen of barn wall.
+        var barnFoot = far + o * (BarnBack + 5f);
         TownMeshes.Barn(m, barnFoot, Yaw(-o), 14f, 10f, rng);
         chunk.SolidOnGround(barnFoot, new Vector3(14f, 7f, 10f), Yaw(-o), what: "a barn");
         foreach (float s in new[] { -1f, 1f })
@@ -96,6 +98,9 @@ internal static class TownCountryside
             chunk.Solid(bale + new Vector3(0, 0.75f, 0), new Vector3(1.6f, 1.5f, 1.6f), "a hay bale");
         }
     }
+
+    /// <summary>Metres between a yard's far fence and the front of its barn.</summary>
+    public const float BarnBack = 9f;
 
     private static float Yaw(Vector3 dir) => MathF.Atan2(dir.X, dir.Z) * Space.Rad2Deg;
 

@@ -29,6 +29,9 @@ public sealed class DrivingReadout : Script
     /// <summary>Where the on-screen pedals are found (every style group's pair).</summary>
     public GameObject? PedalsRoot;
 
+    /// <summary>The truck read; unset, the level's own (the one the player drives).</summary>
+    public VehicleController? Truck;
+
     /// <summary>When set and showing, the speed reads in the warning colour.</summary>
     public TurnSpeedAdvice? TurnAdvice;
 
@@ -50,9 +53,8 @@ public sealed class DrivingReadout : Script
 
     protected override void LateUpdate()
     {
-        var level = GamePlay.Instance;
-        var truck = level is null || level.IsDestroyed ? null : level.GetComponent<VehicleController>();
-        if (truck is null) return;
+        var truck = Truck ?? LevelTruck();
+        if (truck is null || truck.IsDestroyed) return;
         var roles = PedalRoles.Of(truck);
         string kmh = MathF.Round(truck.SpeedKmh).ToString("0", CultureInfo.InvariantCulture);
         if (Speed.Value != kmh) Speed.Value = kmh;
@@ -69,6 +71,12 @@ public sealed class DrivingReadout : Script
             label.FontSize = label.Value.Length > 5 ? 23f : 30f;
             button.NormalColor = ColorOf(role);
         }
+    }
+
+    private static VehicleController? LevelTruck()
+    {
+        var level = GamePlay.Instance;
+        return level is null || level.IsDestroyed ? null : level.GetComponent<VehicleController>();
     }
 
     public static Color ColorOf(PedalRole role) => role switch

@@ -26,6 +26,11 @@ public sealed class GiveWayAtJunctions : Script
 {
     /// <summary>From a junction's middle to the line where crossing traffic waits: half a road and the corner's curve.</summary>
     public const float LineDistance = 11f;
+    /// <summary>
+    /// From a junction's middle to where a vehicle that has set off from its line is committed: its
+    /// nose about at the crossing road's edge. Short of it, it can still stop clear of the truck's way.
+    /// </summary>
+    public const float NoReturnDistance = 7.5f;
     /// <summary>How far before its line a vehicle decides to wait; beyond it, it is not yet "about to cross".</summary>
     public const float DecisionDepth = 5f;
     /// <summary>How near a junction a truck coming on is minded, at the least (a slow truck).</summary>
@@ -79,6 +84,8 @@ public sealed class GiveWayAtJunctions : Script
     private GroundBox _truckShape;
     private float _truckStillFor;
     private float _edged;
+    // The junction whose line the vehicle left because the truck stood waiting there, or -1.
+    private int _wentAhead = -1;
     private readonly List<Vector3> _way = new();
 
     /// <summary>True while the vehicle waits for the truck, at a line or with the truck on its way, or behind one that does.</summary>
@@ -117,10 +124,7 @@ public sealed class GiveWayAtJunctions : Script
             // A truck with a corner in the lane (standing askew, or coming down the middle of the
             // street): edge over away from it, as a driver does, and let it by.
             if (Blocked) EdgeOver(truck, velocity);
-            wait = Blocked;
-            if (!wait && _truckStillFor < StandStillSeconds)
-                foreach (var j in Junctions)
-                    if (MustWait(Transform.Position, Transform.Forward, j, truck, velocity)) { wait = true; break; }
+            wait = Blocked || GivesWayAtAJunction(truck, velocity);
         }
         if (!wait)
             foreach (var other in _others)
@@ -128,6 +132,30 @@ public sealed class GiveWayAtJunctions : Script
         if (wait == _holding) return;
         _holding = wait;
         _agent.IsStopped = wait;
+    }
+
+    /// <summary>
+    /// Whether the vehicle waits at a junction's line for the truck. Once the truck has stood long
+    /// enough to be waiting for the traffic, the vehicle goes; and if the truck moves off after all
+    /// before the vehicle has reached the crossing road, the vehicle stops again, short of it, rather
+    /// than both pulling out into each other.
+    /// </summary>
+    private bool GivesWayAtAJunction(GroundBox truck, Vector3 velocity)
+    {
+        bool truckWaits = _truckStillFor >= StandStillSeconds;
+        for (int i = 0; i < Junctions.Length; i++)
+        {
+            if (!MustWait(Transform.Position, Transform.Forward, Junctions[i], truck, velocity)) continue;
+            if (!truckWaits) return true;
+            _wentAhead = i;
+            return false;
+        }
+        if (_wentAhead < 0 || _wentAhead >= Junctions.Length) return false;
+        var junction = Junctions[_wentAhead];
+        if (!truckWaits && MustWait(Transform.Position, Transform.Forward, junction, truck, velocity, NoReturnDistance)) return true;
+        var to = Flat(junction - Transform.Position);
+        if (to.Length() < NoReturnDistance || Vector3.Dot(Heading(Transform.Forward), to) <= 0f) _wentAhead = -1;
+        return false;
     }
 
     /// <summary>
@@ -263,11 +291,12 @@ public sealed class GiveWayAtJunctions : Script
     /// ahead of the truck on the same approach (where holding it would only hold the truck up
     /// behind it).
     /// </summary>
-    public static bool MustWait(Vector3 vehicle, Vector3 forward, Vector3 junction, GroundBox truck, Vector3 truckVelocity)
+    /// <param name="lineDistance">How near the junction's middle the vehicle may be and still stop short of it: its line, unless it has just set off from there.</param>
+    public static bool MustWait(Vector3 vehicle, Vector3 forward, Vector3 junction, GroundBox truck, Vector3 truckVelocity, float lineDistance = LineDistance)
     {
         var toJunction = Flat(junction - vehicle);
         float d = toJunction.Length();
-        if (d < LineDistance || d > LineDistance + DecisionDepth) return false;
+        if (d < lineDistance || d > LineDistance + DecisionDepth) return false;
         var heading = Flat(forward);
         if (heading.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(heading), toJunction / d) < 0.7f) return false;
 

@@ -25,8 +25,8 @@ public static class StopInTime
     /// <summary>A walking pace, m/s (8 km/h): never too fast to come on at.</summary>
     public const float CreepSpeed = 2.2f;
 
-    /// <summary>Metres from the spot's middle within which the calls are made.</summary>
-    public const float Reach = 25f;
+    /// <summary>Metres from the spot's middle within which the calls are made: the last straight into it.</summary>
+    public const float Reach = 30f;
 
     /// <summary>Metres either side of the spot's axis, and degrees off it, within which the truck is coming onto the spot.</summary>
     public const float Across = ParkingFit.AcrossTolerance + ParkingFit.AdviceMargin / 2f + 0.5f;
@@ -47,14 +47,17 @@ public static class StopInTime
 
     /// <summary>
     /// The call for the truck at a place against the spot; <paramref name="braking"/> says "Brake now"
-    /// was the last call, which then holds while the truck still comes on, so the line does not fall
-    /// back to "Pull forward" as the brakes take the speed off.
+    /// was the last call, which then holds while the brakes take the speed off, so the line does not
+    /// fall back to "Pull forward" at once.
     /// </summary>
     public static StopCall Call(SpotPlace place, bool braking)
     {
         float v = place.Closing;
         if (v < Moving || place.Left > Reach || MathF.Abs(place.Across) > Across || place.Degrees > Degrees) return StopCall.None;
-        if (braking || place.Left <= BrakePoint(v)) return StopCall.BrakeNow;
+        float brakeAt = BrakePoint(v);
+        // Said once, it holds while the brakes take the speed off, until the truck would stand well
+        // short of the fit even if the driver let go now: then it may creep on.
+        if (place.Left <= brakeAt || braking && place.Left <= brakeAt + ParkingFit.AlongTolerance) return StopCall.BrakeNow;
         return v > EasySpeed(place.Left) ? StopCall.SlowDown : StopCall.None;
     }
 }

@@ -33,8 +33,7 @@ public sealed class DesktopWindow : IDisposable
         var chosen = RenderQuality.Resolve(antiAliasing, guessSoftware);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (chosen == AntiAliasing.Msaa4x) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(width, height, title);
+        OpenWithRetries(width, height, title, flags);
         GpuName = GlNative.RendererName();
         if (antiAliasing == AntiAliasing.Auto && chosen == AntiAliasing.Msaa4x && RenderQuality.IsSoftwareRendererName(GpuName))
         {
@@ -47,6 +46,25 @@ public sealed class DesktopWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(0, targetFps));
         SetWindowMinSize(320, 180);
+    }
+
+    /// <summary>Tries at opening the window before giving up.</summary>
+    public const int OpenAttempts = 3;
+
+    // A busy X server now and then refuses the GL context of a window that is opened just as
+    // another closes; the next try a moment later gets one. Without a window nothing can draw,
+    // so after the last try this says so plainly instead of failing later in the renderer.
+    private static void OpenWithRetries(int width, int height, string title, ConfigFlags flags)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            SetConfigFlags(flags);
+            InitWindow(width, height, title);
+            if (IsWindowReady()) return;
+            if (attempt == OpenAttempts)
+                throw new InvalidOperationException($"The window could not be opened after {OpenAttempts} tries (display '{Environment.GetEnvironmentVariable("DISPLAY")}'); the window library's log above says why.");
+            Thread.Sleep(200 * attempt);
+        }
     }
 
     /// <summary>How edges are smoothed in this window: never <see cref="Rendering.AntiAliasing.Auto"/>.</summary>

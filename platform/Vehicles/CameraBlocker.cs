@@ -137,6 +137,31 @@ public sealed class CameraBlockers
         return hit;
     }
 
+    /// <summary>
+    /// The height <paramref name="point"/> must rise to so that a ball of <paramref name="radius"/>
+    /// round it stands over every blocker within <paramref name="around"/> metres of it across the
+    /// ground, level with it, whose top is at most <paramref name="reach"/> above it (an awning the
+    /// truck runs under, beside or past the end of); its own height when there is none.
+    /// </summary>
+    public float ClearOver(Vector3 point, float around, float radius, float reach)
+    {
+        float y = point.Y;
+        if (_live.Count == 0 || !Space.IsFinite(point) || !(around >= 0f) || !(radius >= 0f) || !(reach >= 0f)) return y;
+        if (_cellsStale) Sort();
+        for (int x = Key(point.X - around); x <= Key(point.X + around); x++)
+        for (int z = Key(point.Z - around); z <= Key(point.Z + around); z++)
+        {
+            if (!_cells.TryGetValue((x, z), out var near)) continue;
+            foreach (var b in near)
+            {
+                var (min, max) = b.Bounds;
+                bool by = point.X > min.X - around && point.X < max.X + around && point.Z > min.Z - around && point.Z < max.Z + around;
+                if (by && point.Y > min.Y - radius && point.Y < max.Y + radius && max.Y + radius - point.Y <= reach) y = MathF.Max(y, max.Y + radius);
+            }
+        }
+        return y;
+    }
+
     private static bool Inside(Vector3 p, Vector3 min, Vector3 max) =>
         p.X > min.X && p.Y > min.Y && p.Z > min.Z && p.X < max.X && p.Y < max.Y && p.Z < max.Z;
 

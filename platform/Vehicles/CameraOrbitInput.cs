@@ -35,7 +35,10 @@ public sealed class CameraOrbitInput
         if (_dragging || input.IsDown(MouseButton.Right))
         {
             active = true;
-            var d = input.MouseDelta / MathF.Max(1e-3f, host.UI.Scale);
+            // A drag turns the view from where it was pressed: the pointer's jump to that spot (a
+            // touch, a click from a moved cursor) came before the press and turns nothing.
+            bool justPressed = input.WasPressed(MouseButton.Left) || input.WasPressed(MouseButton.Right);
+            var d = justPressed ? Vector2.Zero : input.MouseDelta / MathF.Max(1e-3f, host.UI.Scale);
             if (float.IsFinite(d.X) && float.IsFinite(d.Y))
             {
                 yaw += d.X * MouseSensitivity;

@@ -24,7 +24,7 @@ public sealed class ChaseCamera : Script
     private Vector3 _lastTarget;
     private bool _lookingBack, _swinging;
     private float _reversingFor, _reversedMetres, _standingFor;
-    private float _raise, _raised, _rise;
+    private float _raise, _raised, _rise, _swing;
     private Transform? _vehicleOf;
     private VehicleController? _vehicle;
     private bool _placed;
@@ -62,6 +62,12 @@ public sealed class ChaseCamera : Script
     /// pulled in close by a wall stands above the truck, never inside its cab or its load.
     /// </summary>
     public float ClearHeight { get; set; } = 2.7f;
+
+    /// <summary>Metres the point walls are cleared from may rise to stand over an awning or a veranda's roof the truck runs under.</summary>
+    public float OverheadLift { get; set; } = 1f;
+
+    /// <summary>Metres across the ground from the truck's middle within which an awning lifts that point: rays leaving under one's end would meet the next at once.</summary>
+    public float OverheadAround { get; set; } = 2f;
 
     /// <summary>Metres ahead of the truck (in the way the view faces) that the camera looks at, so the road ahead reads.</summary>
     public float LookAhead { get; set; } = 5f;
@@ -162,6 +168,17 @@ public sealed class ChaseCamera : Script
 
     /// <summary>Degrees a second a risen view comes back down once the way behind is open.</summary>
     public float SettleRate { get; set; } = 40f;
+
+    /// <summary>Degrees the view swings round the truck at most to keep off a wall beside its tail, in steps of <see cref="SwingStep"/>.</summary>
+    public float MaxSwing { get; set; } = 32f;
+    public float SwingStep { get; set; } = 8f;
+
+    /// <summary>Degrees a second the view swings out from a wall, and back behind the truck once clear of it.</summary>
+    public float SwingRate { get; set; } = 90f;
+    public float SwingSettleRate { get; set; } = 30f;
+
+    /// <summary>Degrees the view stands swung round the truck, away from a wall beside its tail (0 in the open).</summary>
+    public float Swing => _swing;
 
     /// <summary>Degrees the view stands risen over something behind the truck (0 in the open).</summary>
     public float Rise => _rise;
@@ -266,18 +283,37 @@ public sealed class ChaseCamera : Script
         var lookAt = anchor + viewFlat * LookAhead;
         // Walls are cleared from above the truck, not from the point ahead, which may be inside the wall the truck faces.
         var clearFrom = targetPos + Space.Up * MathF.Max(LookHeight, ClearHeight);
-        var wanted = Wanted(lookAt, basePitch + _lookPitch + _rise, viewYaw, reach, _rise);
+        // Run in under or beside an awning, the point cleared from lies in it or on its edge, and the
+        // rays from there met its face at once: the view sank onto the cab and then looked straight down.
+        if (Host.Services.Get<CameraBlockers>() is { } overhead)
+            clearFrom.Y = overhead.ClearOver(clearFrom, OverheadAround, CameraClearance.LensRadius + 0.05f, OverheadLift);
+        var wanted = Wanted(lookAt, basePitch + _lookPitch + _rise, viewYaw + _swing, reach, _rise);
         var clear = CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out bool blocked);
+        // A wall beside the truck's tail (nosing out from a shop front) pressed the view against it,
+        // half the screen one wall: the view swings a little round the truck towards the open
+        // instead, still looking ahead of it, and back behind once the wall is passed.
+        if (blocked || _swing != 0f)
+        {
+            float needed = NeededSwing(clearFrom, lookAt, basePitch + _lookPitch + _rise, viewYaw, reach, _rise);
+            float rate = MathF.Abs(needed) > MathF.Abs(_swing) || MathF.Sign(needed) != MathF.Sign(_swing) ? SwingRate : SwingSettleRate;
+            float swing = !_placed ? needed : Space.MoveTowards(_swing, needed, rate * dt);
+            if (swing != _swing)
+            {
+                _swing = swing;
+                wanted = Wanted(lookAt, basePitch + _lookPitch + _rise, viewYaw + _swing, reach, _rise);
+                clear = CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out blocked);
+            }
+        }
         // A wall, a post or a roof behind the truck would pull the view in over the cab: it rises
         // over the obstacle instead, up at once, back down gently once the way behind is open.
         if ((blocked && Vector3.Distance(clearFrom, clear) < MinRoom(clearFrom, wanted)) || _rise > 0f || !_placed)
         {
-            float needed = NeededRise(clearFrom, lookAt, basePitch + _lookPitch, viewYaw, reach);
+            float needed = NeededRise(clearFrom, lookAt, basePitch + _lookPitch, viewYaw + _swing, reach);
             float rise = !_placed || needed > _rise ? needed : Space.MoveTowards(_rise, needed, SettleRate * dt);
             if (rise != _rise)
             {
                 _rise = rise;
-                wanted = Wanted(lookAt, basePitch + _lookPitch + _rise, viewYaw, reach, _rise);
+                wanted = Wanted(lookAt, basePitch + _lookPitch + _rise, viewYaw + _swing, reach, _rise);
                 clear = CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out blocked);
             }
         }
@@ -356,6 +392,47 @@ public sealed class ChaseCamera : Script
             if (room > bestRoom + 0.1f) (best, bestRoom) = (rise, room);
         }
         return best;
+    }
+
+    /// <summary>
+    /// The least swing round the truck, either way, that leaves the way to the camera open; of two
+    /// that do, the one with more room beside the lens, the way it swings now unless the other is
+    /// clearly roomier, so it never flicks from side to side. None when no swing up to
+    /// <see cref="MaxSwing"/> opens it: then the view rises instead.
+    /// </summary>
+    private float NeededSwing(Vector3 clearFrom, Vector3 lookAt, float pitch, float yaw, float reach, float rise)
+    {
+        float now = _swing < 0f ? -1f : 1f;
+        if (Open(0f, out _)) return 0f;
+        for (float swing = MathF.Max(1f, SwingStep); swing <= MaxSwing + 1e-3f; swing += MathF.Max(1f, SwingStep))
+        {
+            bool keep = Open(now * swing, out var keepAt), other = Open(-now * swing, out var otherAt);
+            if (keep && other) return SideRoom(otherAt, yaw) > SideRoom(keepAt, yaw) + 0.5f ? -now * swing : now * swing;
+            if (keep) return now * swing;
+            if (other) return -now * swing;
+        }
+        return 0f;
+
+        bool Open(float swing, out Vector3 wanted)
+        {
+            wanted = Wanted(lookAt, pitch, yaw + swing, reach, rise);
+            CameraClearance.Clear(Host, clearFrom, wanted, WallMargin, Target, out bool blocked);
+            return !blocked;
+        }
+    }
+
+    /// <summary>Metres of room beside a spot, to the view's left and right, up to a few metres.</summary>
+    private float SideRoom(Vector3 at, float yaw)
+    {
+        const float most = 3f;
+        var right = Vector3.Transform(Space.Right, Space.Euler(0f, yaw, 0f));
+        float room = most;
+        foreach (var dir in new[] { right, -right })
+        {
+            var end = CameraClearance.Clear(Host, at, at + dir * most, 0f, Target, out bool blocked);
+            if (blocked) room = MathF.Min(room, Vector3.Distance(at, end));
+        }
+        return room;
     }
 
     /// <summary>Soft while the view is within a wobble of the truck's heading, close once it falls a turn's worth behind.</summary>

@@ -43,6 +43,9 @@ public sealed class FreeDriveTests
             game.Run(4);
             game.Release(Key.Up);
             Assert.True(truck.SpeedKmh > 10, $"the truck drove at {truck.SpeedKmh:0} km/h");
+            // The dashboard reads the free drive's truck (there is no level's).
+            var readout = game.Host.Objects.First(o => o.Name == "Dashboard").GetComponent<DrivingReadout>()!;
+            Assert.Equal(MathF.Round(truck.SpeedKmh).ToString(System.Globalization.CultureInfo.InvariantCulture), readout.Speed.Value);
 
             // Into a market animal at walking pace: the level's words, and the drive goes on.
             var animal = Named(game, "StrayAnimal1");

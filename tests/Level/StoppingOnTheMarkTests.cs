@@ -38,6 +38,7 @@ public sealed partial class StoppingOnTheMarkTests
     [InlineData(false, -5f, 0f, 5.6f, "Brake now (S)")]
     [InlineData(false, -6f, 3.5f, 5.6f, "Brake now (S)")]
     [InlineData(false, -1f, 0f, 3f, "Stop to park")]
+    [InlineData(true, -28f, 0f, 10.8f, "Slow down: 28 m to the delivery box")]
     [InlineData(true, -14f, 0f, 8.3f, "Slow down: 14 m to the delivery box")]
     [InlineData(true, -3.5f, 0f, 4.2f, "Brake now (S)")]
     [InlineData(true, 4f, 0f, -4.7f, "Brake now (W)")]
@@ -103,6 +104,31 @@ public sealed partial class StoppingOnTheMarkTests
             $"called at {calledAt:F1} m at {calledKmh:F0} km/h, stood at {stood:F1} m from the middle");
         if (end) rig.RunUntil(() => rig.Level.LevelCompletePanel.ActiveSelf, "the delivery", 5);
         else rig.RunUntil(() => rig.OnFoot.ActiveSelf, "the market stop", 5);
+    }
+
+    [Fact]
+    public void Braked_to_a_crawl_well_short_of_the_middle_the_line_lets_the_truck_creep_on_into_the_fit()
+    {
+        using var rig = Level(end: false);
+        var bay = TownLayout.MarketBay;
+        var line = Line(rig);
+        rig.PlaceTruck(bay, along: -30f);
+        rig.Run(0.6);
+        while (!line.Value.StartsWith(ParkingAdvice.BrakeWords, StringComparison.Ordinal))
+        {
+            if (rig.Vehicle.SpeedKmh < 20f) rig.Game.Hold(Key.W); else rig.Game.Release(Key.W);
+            rig.Step();
+            Assert.True(Along(rig, bay) < 0f, "no call to brake");
+        }
+        // At once and hard, then off the brake at a crawl: still short of the fit, and told how far.
+        rig.Game.Release(Key.W);
+        rig.Game.Hold(Key.S);
+        rig.RunUntil(() => rig.Vehicle.SpeedKmh < 4f, "a crawl", 3);
+        rig.Game.Release(Key.S);
+        float at = Along(rig, bay);
+        rig.Step();
+        Assert.True(at < -ParkingFit.AlongTolerance - 0.5f, $"the crawl is at {at:F1} m, not well short of the fit");
+        Assert.StartsWith("Pull forward", line.Value);
     }
 
     [Fact]

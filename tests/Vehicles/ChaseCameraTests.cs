@@ -113,6 +113,24 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
         Assert.True(Ahead(g, cam) < -10f);
     }
 
+    [Fact]
+    public void A_click_on_the_view_after_the_pointer_jumped_there_does_not_turn_it()
+    {
+        var (g, cam) = Ground();
+        using var _ = g;
+        g.Keys.MousePosition = new Vector2(200, 300);
+        g.Step();
+        // The pointer jumps 700 px and the button goes down in the same frame (a touch, a scripted
+        // click): the view used to turn by the whole jump, about 170°, and stood side-on for seconds.
+        g.Keys.MousePosition = new Vector2(900, 320);
+        g.Keys.Hold(MouseButton.Left);
+        g.Step();
+        g.Keys.Release(MouseButton.Left);
+        g.Step();
+        output.WriteLine($"a click after a 700 px jump turned the view {cam.LookYaw:0.0}°");
+        Assert.True(MathF.Abs(cam.LookYaw) < 1f, $"the click turned the view {cam.LookYaw:0}°");
+    }
+
     private static float Heading(Vector3 f) => MathF.Atan2(f.X, f.Z) * Space.Rad2Deg;
 
     private static float Off(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
@@ -238,7 +256,8 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
             g.Step();
             fastest = MathF.Max(fastest, MathF.Abs(Off(cam.FollowYaw, last)) * 60f);
             last = cam.FollowYaw;
-            if (double.IsNaN(behindAfter) && MathF.Abs(Off(Heading(g.T.Forward), Heading(cam.Transform.Forward))) < 10f) behindAfter = g.Host.Time.GameTime - asked;
+            // The heading the view follows: against the wall the lens may also stand swung a little round the truck, off the wall.
+            if (double.IsNaN(behindAfter) && MathF.Abs(Off(Heading(g.T.Forward), cam.FollowYaw)) < 10f) behindAfter = g.Host.Time.GameTime - asked;
         }
         output.WriteLine($"{ending}: the view behind the truck again {behindAfter:0.00} s later, turning at most {fastest:0} °/s");
         Assert.True(fastest <= 121f, $"the view turned {fastest:0} °/s");
@@ -267,12 +286,14 @@ public sealed class ChaseCameraTests(ITestOutputHelper output)
         // Where the level's guide arrow rides over the cab.
         var arrow = g.T.TransformPoint(new Vector3(0f, 3.3f, 0.8f));
         var eye = chase.Transform.Position;
-        output.WriteLine($"{width} m wide, 6 m high, {behind} m behind: the lens {Vector3.Distance(eye, arrow):0.0} m from the arrow, {eye.Y:0.0} m up, risen {chase.Rise:0}°");
+        output.WriteLine($"{width} m wide, 6 m high, {behind} m behind: the lens {Vector3.Distance(eye, arrow):0.0} m from the arrow, {eye.Y:0.0} m up, risen {chase.Rise:0}°, swung {chase.Swing:0}°");
         Assert.True(Vector3.Distance(eye, arrow) > 7f, $"the lens is {Vector3.Distance(eye, arrow):0.0} m from the arrow");
-        Assert.True(eye.Z > -behind + 0.3f || eye.Y > 6.3f, "the lens is in the obstacle or behind it");
+        // Risen over it or swung round it, the obstacle never stands between the lens and the truck.
+        Assert.False(g.Host.Physics.Raycast(eye, Vector3.Normalize(arrow - eye), Vector3.Distance(eye, arrow), out var hit, Pellorin.Platform.Physics.QueryTriggers.Ignore, c => c.Transform.IsChildOf(g.T))
+            && hit.Collider.GameObject.Name == "Behind", "the obstacle stands between the lens and the truck");
 
         g.Cruise(20f, 4);
         g.Run(2);
-        Assert.True(chase.Rise < 1f && !chase.IsBlocked, $"in the open the view stays risen {chase.Rise:0}°");
+        Assert.True(chase.Rise < 1f && MathF.Abs(chase.Swing) < 1f && !chase.IsBlocked, $"in the open the view stays risen {chase.Rise:0}°, swung {chase.Swing:0}°");
     }
 }
