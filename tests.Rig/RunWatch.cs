@@ -23,7 +23,7 @@ public sealed class RunWatch : IDisposable
     public const int HungExitCode = 124;
 
     private readonly string _assembly;
-    private readonly int _total;
+    private int _total;
     private readonly IMessageSink _console;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Dictionary<ITest, TimeSpan> _running = new();
@@ -54,6 +54,12 @@ public sealed class RunWatch : IDisposable
     public void Finished(ITest test)
     {
         lock (_gate) _running.Remove(test);
+    }
+
+    /// <summary>This process has taken over test cases from another, or left some of its own to another: its total changes.</summary>
+    public void Expect(int more)
+    {
+        lock (_gate) _total += more;
     }
 
     /// <summary>A test case is done: a theory whose rows cannot be told apart before the run is one case of many tests.</summary>

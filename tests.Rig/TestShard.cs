@@ -51,6 +51,19 @@ public sealed record TestShard(int Index, int Count)
         return Count == 1 || ShareOf(test.DisplayName) == Index - 1;
     }
 
+    /// <summary>
+    /// A measured test of the game-statics collection: the queue that sets how long a process takes.
+    /// Every process of a run finds these, whichever share they are dealt to, so that one that is
+    /// done early can take over those another has not begun (<see cref="SharingTestRunners"/>).
+    /// </summary>
+    public bool IsShared(ITestCase test)
+    {
+        ArgumentNullException.ThrowIfNull(test);
+        return Count > 1
+            && test.TestMethod.TestClass.TestCollection.DisplayName.EndsWith(GameStaticsFirst.CollectionName, StringComparison.Ordinal)
+            && ShardTimes.PlanFor(Count).ContainsKey(test.DisplayName);
+    }
+
     /// <summary>The share (0 to Count − 1) that a test of that display name runs in.</summary>
     public int ShareOf(string displayName)
     {

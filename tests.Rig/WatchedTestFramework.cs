@@ -27,7 +27,7 @@ public sealed class WatchedTestFramework : XunitTestFramework
     {
         private const string MaxParallelThreads = "xunit.execution.MaxParallelThreads";
 
-        protected override void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         {
             var cases = testCases.ToList();
             // The suite's processes run side by side: each takes its part of the cores (two threads
@@ -35,8 +35,21 @@ public sealed class WatchedTestFramework : XunitTestFramework
             var shard = TestShard.Of(AssemblyInfo);
             if (shard.Count > 1)
                 executionOptions.SetValue(MaxParallelThreads, Math.Max(2, (int)Math.Ceiling(2.0 * Environment.ProcessorCount / shard.Count)));
-            var watch = new RunWatch(AssemblyInfo.Name.Split(',')[0], cases.Count, DiagnosticMessageSink);
-            base.RunTestCases(cases, new WatchingSink(executionMessageSink, watch), executionOptions);
+            var board = shard.Count > 1 ? ClaimBoard.ForThisRun() : null;
+            // Without a board the other shares' tests found here are left to their own processes.
+            if (board is null) cases = cases.Where(shard.Includes).ToList();
+            else board.Arrive(shard.Index - 1);
+            var watch = new RunWatch(AssemblyInfo.Name.Split(',')[0], cases.Count(shard.Includes), DiagnosticMessageSink);
+            var sink = new WatchingSink(executionMessageSink, watch);
+            if (board is null)
+            {
+                base.RunTestCases(cases, sink, executionOptions);
+                return;
+            }
+            bool takesOver = !cases.Where(shard.Includes).Any(SharingTestRunners.RunsAlone);
+            var sharing = new SharingTestRunners.Sharing(shard, board, takesOver, watch.Expect);
+            using var runner = new SharingTestRunners.AssemblyRunner(TestAssembly, cases, DiagnosticMessageSink, sink, executionOptions, sharing);
+            await runner.RunAsync();
         }
     }
 
@@ -50,11 +63,17 @@ public sealed class WatchedTestFramework : XunitTestFramework
             base.FindTestsForMethod(testMethod, includeSourceInformation, _shard.Count == 1 ? messageBus : new ShareBus(messageBus, _shard), discoveryOptions);
     }
 
-    /// <summary>Lets through the test cases of this share only, each row of a theory on its own.</summary>
+    /// <summary>
+    /// Lets through the test cases of this share only, each row of a theory on its own, and in a
+    /// <c>dotnet test</c> run the shared tests of every share too (<see cref="SharingTestRunners"/>).
+    /// </summary>
     private sealed class ShareBus(IMessageBus next, TestShard shard) : IMessageBus
     {
+        private readonly bool _inARun = TestRunId.OfThisProcess() is not null;
+
         public bool QueueMessage(IMessageSinkMessage message) =>
-            message is ITestCaseDiscoveryMessage found && !shard.Includes(found.TestCase) || next.QueueMessage(message);
+            message is ITestCaseDiscoveryMessage found && !shard.Includes(found.TestCase) && !(_inARun && shard.IsShared(found.TestCase))
+            || next.QueueMessage(message);
 
         public void Dispose() { }
     }

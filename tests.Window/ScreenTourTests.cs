@@ -19,16 +19,19 @@ using Xunit.Abstractions;
 namespace Pellorin.Tests.UI;
 
 /// <summary>
-/// Pictures of every screen and panel, at 1280×720 and at 1920×1080 (the same window resized), to
-/// look at: written to <c>PELLORIN_SHOTS</c> or the temp folder. Each must be a real picture of the
-/// window's size; whether it reads well is for the eye.
+/// Pictures of every screen and panel, at 1280×720 and at 1920×1080 (a 1280×720 window resized),
+/// to look at: written to <c>PELLORIN_SHOTS</c> or the temp folder. Each must be a real picture of
+/// the window's size; whether it reads well is for the eye. One tour a row, so the two sizes can
+/// run in two test processes at once.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class ScreenTourTests(ITestOutputHelper output)
 {
-    [DisplayFact]
-    public void Every_screen_and_panel_is_drawn_at_both_window_sizes()
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_screen_and_panel_is_drawn_at_both_window_sizes(bool resizedTo1920x1080)
     {
         using var game = new WindowedGame("Pellorin tour", level: 1, output, subfolder: "tour", shareByClipboard: true);
         var host = game.Host;
@@ -150,12 +153,14 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
             Shot("level-fail");
         }
 
-        Tour();
-        game.Window.Resize(1920, 1080);
-        game.Draw(3);
-        Assert.Equal((1920, 1080), (host.Screen.Width, host.Screen.Height));
-        size = "1920x1080";
-        host.Prefs.SetInt(PrefKeys.Level, 1);
+        if (resizedTo1920x1080)
+        {
+            game.Window.Resize(1920, 1080);
+            game.Draw(3);
+            Assert.Equal((1920, 1080), (host.Screen.Width, host.Screen.Height));
+            size = "1920x1080";
+            host.Prefs.SetInt(PrefKeys.Level, 1);
+        }
         Tour();
 
         foreach (var (path, w, h) in shots)
