@@ -70,14 +70,16 @@ public sealed class ParkingAdvice : Script
             return null;
         }
         var check = gate.Check;
+        var place = gate.Place;
         // In the fit: stopping there is all that is left, and "Brake now" has been said if it was needed.
-        if (check.Verdict == ParkingVerdict.Stop) return stop;
+        // Backing in, the brake is the forward key, and the line keeps saying so.
+        if (check.Verdict == ParkingVerdict.Stop)
+            return place.Speed < -StopInTime.Moving ? $"{BrakeWords} ({KeyOf(GameAction.Forward)})" : stop;
         if (check.Verdict is ParkingVerdict.Counts or ParkingVerdict.WrongWay)
         {
             braking = false;
             return check.Advice;
         }
-        var place = gate.Place;
         var call = StopInTime.Call(place, braking);
         braking = call == StopCall.BrakeNow;
         return call switch

@@ -162,7 +162,8 @@ public sealed partial class ScreenBot
     }
 
     private string? Advice(ScreenSnapshot s) => s.Texts.FirstOrDefault(t =>
-        t is "Stop to unload" or "Stop to park" or "Hold still…" || t.StartsWith("Straighten up", StringComparison.Ordinal) || t.StartsWith("Pull forward", StringComparison.Ordinal)
+        t is "Stop to unload" or "Stop to park" or "Hold still…" || t.StartsWith("Brake now", StringComparison.Ordinal)
+        || t.StartsWith("Straighten up", StringComparison.Ordinal) || t.StartsWith("Pull forward", StringComparison.Ordinal)
         || t.StartsWith("Back up", StringComparison.Ordinal) || t.StartsWith("Move over", StringComparison.Ordinal)
         || t.StartsWith("Wrong way", StringComparison.Ordinal));
 
@@ -208,7 +209,7 @@ public sealed partial class ScreenBot
             allowed = MathF.Min(allowed, MathF.Sqrt(2f * ParkingBraking * MathF.Max(0f, toGoal - 0.5f)));
             if (toGoal > 0.8f) allowed = MathF.Max(allowed, CreepSpeed);
         }
-        if (advice is "Stop to unload" or "Stop to park" or "Hold still…") allowed = 0f;
+        if (advice is "Stop to unload" or "Stop to park" or "Hold still…" || advice?.StartsWith("Brake now", StringComparison.Ordinal) == true) allowed = 0f;
         float clear = InTheWay(s, path, along);
         bool wait = clear < float.PositiveInfinity && clear < 40f;
         if (wait) allowed = MathF.Min(allowed, MathF.Sqrt(2f * Braking * MathF.Max(0f, clear - 9f)));

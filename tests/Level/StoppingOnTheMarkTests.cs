@@ -43,7 +43,10 @@ public sealed partial class StoppingOnTheMarkTests
     [InlineData(true, -3.5f, 0f, 4.2f, "Brake now (S)")]
     [InlineData(true, 4f, 0f, -4.7f, "Brake now (W)")]
     [InlineData(true, 7f, 0f, -2f, "Back up 7 m")]
-    [InlineData(true, 1f, 0f, -3f, "Stop to unload")]
+    [InlineData(true, 1f, 0f, 3f, "Stop to unload")]
+    // Backing into the fit, the brake is the forward key: "Stop" alone would send a hand to the reverse key.
+    [InlineData(true, 1f, 0f, -3f, "Brake now (W)")]
+    [InlineData(false, -0.5f, 0f, -3f, "Brake now (W)")]
     public void Coming_onto_a_spot_the_line_says_slow_down_and_brake_while_there_is_room_to_stop(bool end, float along, float across, float speed, string words)
     {
         using var rig = Level(end);
