@@ -29,7 +29,7 @@ public static class ParkingFit
     /// <summary>The verdict for the truck at a place against a spot whose painted box is <paramref name="spotSize"/>.</summary>
     public static ParkingCheck Judge(SpotPlace place, Vector3 spotSize)
     {
-        var (along, across, degrees, _, groundSpeed) = place;
+        var (along, across, degrees, _, groundSpeed, _) = place;
         float off = MathF.Abs(degrees);
         if (MathF.Abs(along) > spotSize.Z / 2f + AdviceMargin || MathF.Abs(across) > spotSize.X / 2f + AdviceMargin / 2f)
             return new ParkingCheck(ParkingVerdict.Away);

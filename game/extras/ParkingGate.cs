@@ -22,6 +22,13 @@ public sealed class ParkingGate : Script
     /// <summary>Where the truck was against the spot at the last tick, for the calls made as it comes on.</summary>
     public SpotPlace Place { get; private set; }
 
+    // Seconds over which the closing speed's gain is smoothed.
+    private const float GainingSmoothSeconds = 0.15f;
+    private const float MostPedalGain = 10f;
+    private bool _hadPlace;
+    private float _lastClosing;
+    private float _gaining;
+
     protected override void Awake() => Open(false);
 
     protected override void FixedUpdate()
@@ -31,12 +38,26 @@ public sealed class ParkingGate : Script
         {
             Check = default;
             Place = default;
+            _hadPlace = false;
             Open(false);
             return;
         }
         var truck = level.Transform;
         var velocity = level.GetComponent<Rigidbody>()?.Velocity ?? default;
-        Place = ParkingFit.Place(Transform.Position, Transform.EulerAngles.Y, truck.Position, truck.Forward, velocity);
+        var place = ParkingFit.Place(Transform.Position, Transform.EulerAngles.Y, truck.Position, truck.Forward, velocity);
+        // How fast the closing speed grows, smoothed over a few ticks (the wheels' forces step each tick).
+        float dt = Pellorin.Platform.Core.HostTime.FixedDeltaTime;
+        if (_hadPlace && dt > 0f)
+        {
+            float gain = (place.Closing - _lastClosing) / dt;
+            // More than any engine gives is a knock or a reset, not the pedal.
+            if (MathF.Abs(gain) > MostPedalGain) gain = 0f;
+            _gaining += (gain - _gaining) * Math.Clamp(dt / GainingSmoothSeconds, 0f, 1f);
+        }
+        else _gaining = 0f;
+        _hadPlace = true;
+        _lastClosing = place.Closing;
+        Place = place with { Gaining = MathF.Max(0f, _gaining) };
         Check = ParkingFit.Judge(Place, SpotSize);
         Open(Check.Verdict == ParkingVerdict.Counts);
     }

@@ -39,8 +39,24 @@ public static class StopInTime
     public static float StoppingDistance(float speed) =>
         speed <= 0f ? 0f : speed * BrakeLag + speed * speed / (2f * FullBraking);
 
-    /// <summary>Metres before the middle at which a driver going at this speed must be told to brake.</summary>
-    public static float BrakePoint(float speed) => speed <= 0f ? 0f : speed * ReactionSeconds + StoppingDistance(speed);
+    /// <summary>The most gain in speed, m/s², that the call allows for: the truck pulling away hard from a standstill.</summary>
+    public const float MostGaining = 4f;
+
+    /// <summary>The share of the present gain in speed counted on through the driver's reaction.</summary>
+    public const float GainCounted = 0.6f;
+
+    /// <summary>
+    /// Metres before the middle at which a driver going at this speed must be told to brake; a truck
+    /// still gaining speed (the pedal held down from a standstill) goes on gaining while he reacts.
+    /// </summary>
+    public static float BrakePoint(float speed, float gaining = 0f)
+    {
+        if (speed <= 0f) return 0f;
+        // The gain tails off as the truck picks up speed: a share of it is counted on for the reaction.
+        float a = Math.Clamp(gaining, 0f, MostGaining) * GainCounted;
+        float reacting = speed * ReactionSeconds + a * ReactionSeconds * ReactionSeconds / 2f;
+        return reacting + StoppingDistance(speed + a * ReactionSeconds);
+    }
 
     /// <summary>The fastest the truck may come on with this much left and still slow easily, m/s.</summary>
     public static float EasySpeed(float metresLeft) => MathF.Max(CreepSpeed, MathF.Sqrt(2f * EasyBraking * MathF.Max(0f, metresLeft)));
@@ -54,7 +70,7 @@ public static class StopInTime
     {
         float v = place.Closing;
         if (v < Moving || place.Left > Reach || MathF.Abs(place.Across) > Across || MathF.Abs(place.Degrees) > Degrees) return StopCall.None;
-        float brakeAt = BrakePoint(v);
+        float brakeAt = BrakePoint(v, place.Gaining);
         // Said once, it holds while the brakes take the speed off, until the truck would stand well
         // short of the fit even if the driver let go now: then it may creep on.
         if (place.Left <= brakeAt || braking && place.Left <= brakeAt + ParkingFit.AlongTolerance) return StopCall.BrakeNow;

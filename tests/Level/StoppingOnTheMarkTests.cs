@@ -60,24 +60,32 @@ public sealed partial class StoppingOnTheMarkTests
     }
 
     [Theory]
-    // at the delivery box (else the bay), coming on at km/h (0: backing up from 12 m past), seconds the driver takes to brake at the call
-    [InlineData(false, 10f, 0.3)]
-    [InlineData(false, 10f, 1.0)]
-    [InlineData(false, 15f, 0.3)]
-    [InlineData(false, 15f, 0.9)]
-    [InlineData(false, 20f, 0.3)]
-    [InlineData(false, 20f, 0.9)]
-    [InlineData(true, 20f, 0.6)]
-    [InlineData(false, 0f, 0.3)]
-    [InlineData(false, 0f, 0.9)]
-    [InlineData(true, 0f, 0.6)]
-    public void A_driver_who_brakes_when_the_line_says_so_stops_in_the_fit(bool end, float kmh, double reaction)
+    // at the delivery box (else the bay), from metres along (past the middle: backing up), held on up to km/h, seconds the driver takes to brake at the call
+    [InlineData(false, -30f, 10f, 0.3)]
+    [InlineData(false, -30f, 10f, 1.0)]
+    [InlineData(false, -30f, 15f, 0.3)]
+    [InlineData(false, -30f, 15f, 0.9)]
+    [InlineData(false, -30f, 20f, 0.3)]
+    [InlineData(false, -30f, 20f, 0.9)]
+    [InlineData(true, -30f, 20f, 0.6)]
+    [InlineData(false, 12f, 99f, 0.3)]
+    [InlineData(false, 12f, 99f, 0.9)]
+    [InlineData(true, 9f, 99f, 0.6)]
+    // Standing short of the fit or past it, the pedal held down from a standstill until the call.
+    [InlineData(false, -5f, 99f, 0.3)]
+    [InlineData(false, -5f, 99f, 0.6)]
+    [InlineData(false, -5f, 99f, 0.75)]
+    [InlineData(true, 5f, 99f, 0.3)]
+    [InlineData(true, 5f, 99f, 0.75)]
+    [InlineData(false, -8f, 99f, 0.3)]
+    [InlineData(false, -8f, 99f, 0.6)]
+    public void A_driver_who_brakes_when_the_line_says_so_stops_in_the_fit(bool end, float from, float kmh, double reaction)
     {
         using var rig = Level(end);
         var spot = SpotOf(end);
         var line = Line(rig);
-        bool reversing = kmh == 0f;
-        rig.PlaceTruck(spot, along: reversing ? 12f : -30f);
+        bool reversing = from > 0f;
+        rig.PlaceTruckExactly(spot.Position + spot.Forward * from, spot.Yaw);
         rig.Run(0.6);
         var go = reversing ? Key.S : Key.W;
         var brake = reversing ? Key.W : Key.S;
@@ -86,7 +94,7 @@ public sealed partial class StoppingOnTheMarkTests
         // Held on at the pace (backing up, the reverse key held down), whatever the line says before the call, and until the driver reacts.
         void KeepOn()
         {
-            if (reversing || rig.Vehicle.SpeedKmh < kmh) rig.Game.Hold(go); else rig.Game.Release(go);
+            if (rig.Vehicle.SpeedKmh < kmh) rig.Game.Hold(go); else rig.Game.Release(go);
             rig.Step();
         }
         double waited = 0;
@@ -100,7 +108,8 @@ public sealed partial class StoppingOnTheMarkTests
         for (double t = 0; t < reaction; t += LevelRig.Tick) KeepOn();
         rig.Game.Release(go);
         rig.Game.Hold(brake);
-        rig.RunUntil(() => MathF.Abs(rig.Vehicle.ForwardSpeed) < 0.05f, "the truck to stand", 5);
+        // Off the pedal as the truck stands, before the brake key, held on, drives it the other way.
+        rig.RunUntil(() => reversing ? rig.Vehicle.ForwardSpeed > -0.05f : rig.Vehicle.ForwardSpeed < 0.05f, "the truck to stand", 5);
         rig.Game.Release(brake);
         float stood = Along(rig, spot);
         Assert.True(MathF.Abs(stood) <= ParkingFit.AlongTolerance,
