@@ -31,6 +31,33 @@ public sealed partial class StoppingOnTheMarkTests
     private static float Along(LevelRig rig, Spot spot) => Vector3.Dot(rig.Truck.Transform.Position - spot.Position, spot.Forward);
 
     [Theory]
+    // km/h, loaded (after the purchase)
+    [InlineData(5f, false)]
+    [InlineData(10f, false)]
+    [InlineData(15f, false)]
+    [InlineData(20f, false)]
+    [InlineData(20f, true)]
+    public void The_calls_count_on_the_stopping_distance_the_truck_has_at_full_brake(float kmh, bool loaded)
+    {
+        using var rig = Level(loaded);
+        var bay = TownLayout.MarketBay;
+        // On the bay's lane from its mouth, or on on past the bay once it has gone with the stop.
+        rig.PlaceTruckExactly(bay.Position + bay.Forward * (loaded ? 12f : -48f), bay.Yaw);
+        rig.Run(0.6);
+        rig.Game.Hold(Key.W);
+        rig.RunUntil(() => rig.Vehicle.SpeedKmh >= kmh, $"{kmh} km/h", 10);
+        rig.Game.Release(Key.W);
+        float speed = rig.Vehicle.ForwardSpeed;
+        var braked = rig.Truck.Transform.Position;
+        rig.Game.Hold(Key.S);
+        rig.RunUntil(() => rig.Vehicle.ForwardSpeed < 0.05f, "the truck to stand", 5);
+        float metres = Vector3.Distance(braked with { Y = 0f }, rig.Truck.Transform.Position with { Y = 0f });
+        float counted = StopInTime.StoppingDistance(speed);
+        Assert.True(metres <= counted * 1.15f + 0.1f && metres >= counted * 0.7f,
+            $"from {speed * 3.6f:F1} km/h the truck stood after {metres:F2} m; the calls count on {counted:F2} m");
+    }
+
+    [Theory]
     // at the delivery box (else the bay), metres along (+ past), across (+ right), speed along the spot's way (m/s) → the line
     [InlineData(false, -20f, 0f, 8.3f, "Slow down: 20 m to the bay")]
     [InlineData(false, -20f, 0f, 4f, "Park in the bay ahead: 20 m")]
