@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 
 namespace Pellorin.Game.Extras;
@@ -21,6 +22,10 @@ public sealed class ObjectiveLine : Script
     /// <summary>At the bay and the level end, what is wrong with the parking; it takes the line while it has something to say.</summary>
     public ParkingAdvice? Parking;
 
+    /// <summary>The pill's colour while the line calls to brake, and to slow down: the call is seen from the corner of the eye, on the truck.</summary>
+    public static readonly Color BrakeTint = new(200, 45, 35, 235);
+    public static readonly Color SlowTint = new(185, 105, 20, 235);
+
     public const string CompleteWords = "Delivered: level complete";
     public const string FailedWords = "Level failed";
 
@@ -28,11 +33,13 @@ public sealed class ObjectiveLine : Script
     private int _shownGoal = -1;
     private int _shownMetres = -1;
     private string? _shownRoute;
+    private Color? _pillColor;
 
     protected override void Update()
     {
         var level = GamePlay.Instance;
         if (Line is null || level is null || level.IsDestroyed) return;
+        Tint(Decided(level) is null ? Parking?.Call ?? StopCall.None : StopCall.None);
         if (Decided(level) is { } final)
         {
             if (Line.Value != final) Line.Value = final;
@@ -61,6 +68,14 @@ public sealed class ObjectiveLine : Script
             Show(1, 0, "Find the animal in the pens and buy it");
         else if (Market is not null)
             Show(0, Metres(truck, Market.Transform.Position), "Drive to the market: ");
+    }
+
+    private void Tint(StopCall call)
+    {
+        if (GetComponent<Image>() is not { } pill) return;
+        _pillColor ??= pill.Color;
+        var color = call switch { StopCall.BrakeNow => BrakeTint, StopCall.SlowDown => SlowTint, _ => _pillColor.Value };
+        if (pill.Color != color) pill.Color = color;
     }
 
     // The level has ended: won (the complete panel), or lost by a strike or by time-up.

@@ -43,6 +43,9 @@ public sealed class ParkingAdvice : Script
     /// <summary>The line to show now instead of the route, or null.</summary>
     public string? Now { get; private set; }
 
+    /// <summary>The call that <see cref="Now"/> makes, if it is one: to slow down, or to brake.</summary>
+    public StopCall Call { get; private set; }
+
     protected override void Update()
     {
         var level = GamePlay.Instance;
@@ -58,6 +61,7 @@ public sealed class ParkingAdvice : Script
 
         // Only while he is out: a quick purchase puts him back in the truck before it runs out.
         Show(onFoot && Time.RealTime < _announceUntil && Time.TimeScale > 0f);
+        Call = StopCall.None;
         if (onFoot || level.GetComponent<VehicleController>() is not { Enabled: true }) Now = null;
         else Now = Words(End, StopAtEndWords, "delivery box", ref _brakingAtEnd) ?? Words(Bay, StopAtBayWords, "bay", ref _brakingAtBay);
     }
@@ -74,7 +78,11 @@ public sealed class ParkingAdvice : Script
         // In the fit: stopping there is all that is left, and "Brake now" has been said if it was needed.
         // Backing in, the brake is the forward key, and the line keeps saying so.
         if (check.Verdict == ParkingVerdict.Stop)
-            return place.Speed < -StopInTime.Moving ? $"{BrakeWords} ({KeyOf(GameAction.Forward)})" : stop;
+        {
+            if (place.Speed >= -StopInTime.Moving) return stop;
+            Call = StopCall.BrakeNow;
+            return $"{BrakeWords} ({KeyOf(GameAction.Forward)})";
+        }
         if (check.Verdict is ParkingVerdict.Counts or ParkingVerdict.WrongWay)
         {
             braking = false;
@@ -82,6 +90,7 @@ public sealed class ParkingAdvice : Script
         }
         var call = StopInTime.Call(place, braking);
         braking = call == StopCall.BrakeNow;
+        Call = call;
         return call switch
         {
             // Backing up, the brake is the forward key: holding the reverse key harder only backs faster.

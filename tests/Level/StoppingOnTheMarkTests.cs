@@ -80,10 +80,15 @@ public sealed partial class StoppingOnTheMarkTests
         var spot = SpotOf(end);
         rig.PlaceTruckExactly(spot.Position + spot.Forward * along + spot.Right * across, spot.Yaw);
         rig.Run(0.6);
+        var pill = rig.Host.Find("Objective")!.GetComponent<Pellorin.Platform.UI.Image>()!;
+        var panel = pill.Color;
         rig.Body.Velocity = spot.Forward * speed;
         rig.Step();
         rig.Step();
         Assert.Equal(words, Line(rig).Value);
+        // The calls show on the pill's colour too.
+        Assert.Equal(words.StartsWith(ParkingAdvice.BrakeWords, StringComparison.Ordinal) ? ObjectiveLine.BrakeTint
+            : words.StartsWith("Slow down", StringComparison.Ordinal) ? ObjectiveLine.SlowTint : panel, pill.Color);
     }
 
     [Theory]
