@@ -36,7 +36,8 @@ public sealed class ClaimBoard
         try
         {
             SweepOldRuns(root);
-            return new ClaimBoard(Path.Combine(root, run));
+            // One board a runtime too: a run that tests two target frameworks runs every test in each.
+            return new ClaimBoard(Path.Combine(root, $"{run}-net{Environment.Version}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
