@@ -45,11 +45,22 @@ public sealed class ClaimBoard
         }
     }
 
-    /// <summary>This process runs <paramref name="share"/> (0-based) in this run.</summary>
-    public void Arrive(int share)
+    /// <summary>
+    /// This process runs <paramref name="share"/> (0-based) in this run; false when that cannot be
+    /// written, and then it must not use the board: no other process knows it is there.
+    /// </summary>
+    public bool Arrive(int share)
     {
         _signature = System.Text.Encoding.UTF8.GetBytes($"share {share}\n");
-        File.WriteAllText(Path.Combine(_folder, $"share-{share}"), "");
+        try
+        {
+            File.WriteAllText(Path.Combine(_folder, $"share-{share}"), "");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     public bool IsRunning(int share) => File.Exists(Path.Combine(_folder, $"share-{share}"));

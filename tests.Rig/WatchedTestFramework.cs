@@ -36,9 +36,9 @@ public sealed class WatchedTestFramework : XunitTestFramework
             if (shard.Count > 1)
                 executionOptions.SetValue(MaxParallelThreads, Math.Max(2, (int)Math.Ceiling(2.0 * Environment.ProcessorCount / shard.Count)));
             var board = shard.Count > 1 ? ClaimBoard.ForThisRun() : null;
+            if (board is not null && !board.Arrive(shard.Index - 1)) board = null;
             // Without a board the other shares' tests found here are left to their own processes.
             if (board is null) cases = cases.Where(shard.Includes).ToList();
-            else board.Arrive(shard.Index - 1);
             var watch = new RunWatch(AssemblyInfo.Name.Split(',')[0], cases.Count(shard.Includes), DiagnosticMessageSink);
             var sink = new WatchingSink(executionMessageSink, watch);
             if (board is null)

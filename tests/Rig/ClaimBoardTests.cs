@@ -26,7 +26,7 @@ public sealed class ClaimBoardTests : IDisposable
         Assert.Equal(ClaimBoard.Claim.Lost, second.TryClaim("A"));
 
         // Nobody takes work from a share whose process is not running.
-        first.Arrive(2);
+        Assert.True(first.Arrive(2));
         Assert.True(second.IsRunning(2));
         Assert.False(second.IsRunning(3));
     }
@@ -50,5 +50,7 @@ public sealed class ClaimBoardTests : IDisposable
         Directory.Delete(_folder);
 
         Assert.Equal(ClaimBoard.Claim.Unknown, board.TryClaim("A"));
+        // Nor does a process that could not say it is there use the board: nobody would take over from it.
+        Assert.False(board.Arrive(0));
     }
 }
