@@ -35,15 +35,15 @@ public static class StopInTime
     /// <summary>Below this closing speed, m/s, the truck is not coming on: nothing to call.</summary>
     public const float Moving = 0.3f;
 
-    /// <summary>Metres the truck rolls at full brake from a speed, m/s.</summary>
-    public static float StoppingDistance(float speed) =>
-        speed <= 0f ? 0f : speed * BrakeLag + speed * speed / (2f * FullBraking);
-
     /// <summary>The most gain in speed, m/s², that the call allows for: the truck pulling away hard from a standstill.</summary>
     public const float MostGaining = 4f;
 
     /// <summary>The share of the present gain in speed counted on through the driver's reaction.</summary>
     public const float GainCounted = 0.6f;
+
+    /// <summary>Metres the truck rolls at full brake from a speed, m/s.</summary>
+    public static float StoppingDistance(float speed) =>
+        speed <= 0f ? 0f : speed * BrakeLag + speed * speed / (2f * FullBraking);
 
     /// <summary>
     /// Metres before the middle at which a driver going at this speed must be told to brake; a truck
