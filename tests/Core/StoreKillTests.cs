@@ -4,8 +4,9 @@ using Pellorin.Platform.Core;
 namespace Pellorin.Tests.Core;
 
 /// <summary>
-/// The store's durability against a real process death. These start many processes, so they run
-/// on their own, after the parallel tests, where they cannot slow down a timed test.
+/// The store's durability against a real process death. These start many processes: their own
+/// collection runs them one at a time, beside the other tests (the timed tests count their own
+/// thread's processor time, and every wait here allows a busy machine tens of seconds).
 /// </summary>
 [Collection("Killed processes")]
 public class StoreKillTests : IDisposable
@@ -146,7 +147,7 @@ public class StoreKillTests : IDisposable
     }
 }
 
-[CollectionDefinition("Killed processes", DisableParallelization = true)]
+[CollectionDefinition("Killed processes")]
 public sealed class KilledProcessesCollection
 {
 }
