@@ -41,9 +41,12 @@ public static class RouteWords
             var to = guide.RejoinPoint - guide.TruckAt;
             string lane = Metres(to.Length());
             if (guide.FacingAway) return $"{TurnAround}, bay lane {lane} m";
+            // The bay's own distance beside the lane's, so the figure that follows on the lane ("Park in
+            // the bay ahead: 15 m") reads as a count down, not as a jump up from the lane's 5 m.
+            string bay = Metres(guide.Remaining);
             float side = SideDegrees(guide.TruckHeading, to);
-            if (MathF.Abs(side) <= AheadDegrees) return $"Bay lane ahead: {lane} m";
-            return $"Bay lane {lane} m to your {(side > 0f ? "right" : "left")}";
+            if (MathF.Abs(side) <= AheadDegrees) return $"Bay lane ahead: {lane} m (bay {bay} m)";
+            return $"Bay lane {lane} m to your {(side > 0f ? "right" : "left")} (bay {bay} m)";
         }
         if (guide.FacingAway)
         {
