@@ -35,8 +35,8 @@ public sealed class RouteGuide : Script
     /// <summary>How far past a goal, on its axis and facing its way, the truck is told to back up rather than go round, m.</summary>
     public const float BackUpReach = 30f;
 
-    /// <summary>How far short of a goal, on its lane and facing its way, the way is straight on into it, m: well beyond where a way across open ground joins the lane, so a truck already up the lane is told of the goal, not of the lane.</summary>
-    public const float StraightInReach = 40f;
+    /// <summary>How far short of a goal, on its lane and facing its way, the way is straight on into it, m.</summary>
+    public const float StraightInReach = 25f;
 
     /// <summary>How far to either side of a goal's axis the truck still counts as on its lane, m.</summary>
     public const float StraightInAcross = 8f;
