@@ -52,9 +52,9 @@ public sealed class DeliveryYardPictureTests(ITestOutputHelper output)
         game.Frames(30);
         var turningChase = game.Shot("yard-children-chase-turning.png");
 
-        // The gold words on their pill under the objective line.
+        // The gold words on their pill at the top right, under the view's buttons.
         foreach (var shot in new[] { chase, cab, turning, turningChase })
-            Assert.True(Count(shot, 360, 232, 920, 280, IsGold) > 150, $"no warning of the children in {shot}");
+            Assert.True(Count(shot, 940, 106, 1260, 186, IsGold) > 150, $"no warning of the children in {shot}");
     }
 
     private static bool IsGold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 110 && p.R - p.B > 120;

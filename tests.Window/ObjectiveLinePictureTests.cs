@@ -63,7 +63,7 @@ public sealed class ObjectiveLinePictureTests(ITestOutputHelper output)
 
         Put(new Vector3(-12f, 0f, 5f), 90f);
         game.Frames(60);
-        Check("words-square-lane-right.png", "Bay lane 25 m to your right");
+        Check("words-square-lane-right.png", "Bay lane 25 m to your right (bay 35 m)");
 
         Put(new Vector3(0f, 0f, 20f), 0f);
         game.Frames(60);

@@ -31,12 +31,12 @@ public sealed class StoppingMarksPictureTests(ITestOutputHelper output)
         var pill = host.UI.RectOf(host.Find("Objective")!);
         var spot = TownLayout.MarketBay;
 
-        string Put(string view, string name, float along, float speed, string words, int settle, float yaw = 0f)
+        string Put(string view, string name, float along, float speed, string words, int settle, float yaw = 0f, float across = 0f)
         {
             // The pictures in the fit are not to add up to the stop before the last of them.
             WindowedGame.Level.i = 0;
             var t = WindowedGame.Level.Transform;
-            t.SetPositionAndRotation(spot.Position + spot.Forward * along + Space.Up * (vehicle.RideHeight + 0.05f), Space.Euler(0, spot.Yaw + yaw, 0));
+            t.SetPositionAndRotation(spot.Position + spot.Forward * along + spot.Right * across + Space.Up * (vehicle.RideHeight + 0.05f), Space.Euler(0, spot.Yaw + yaw, 0));
             vehicle.Body!.Velocity = Vector3.Zero;
             vehicle.Body.AngularVelocity = Vector3.Zero;
             game.Frames(settle);
@@ -64,6 +64,7 @@ public sealed class StoppingMarksPictureTests(ITestOutputHelper output)
             Put(view, "stop-to-park", -1f, 3f, "Stop to park", 30);
             Put(view, "back-up-into-the-bay", 12f, 0f, "Back up 12 m into the bay", 60);
             Put(view, "straighten-up", -1f, 0f, "Straighten up: nose 30° to the left", 30, yaw: 31f);
+            Put(view, "bay-aside", -20f, 0f, "Bay 20 m ahead, 3 m to your left", 30, across: 3f);
             Put(view, "slow-down", -14.5f, 8.3f, "Slow down: 14 m to the bay", 60);
             Put(view, "brake-now", -5f, 5.6f, "Brake now (S)", 60);
             var coming = Colours(Put(view, "coming-standing", -4f, 0f, "Pull forward 4 m", 60));

@@ -36,19 +36,21 @@ public sealed class LevelNotices
             ResetWait = Notice(root, "ResetWaitNotice", new Vector2(0, 170), new Vector2(640, 56), 24f, Color.White),
             // Under the objective line, where the eye goes for what to do next.
             Held = Notice(root, "HeldNotice", new Vector2(0, 150), new Vector2(620, 52), 24f, Gold),
-            // Under where the held notice shows, so both can be read at once.
-            Children = Notice(root, "ChildrenNotice", new Vector2(0, 232), new Vector2(560, 48), 24f, Gold),
+            // At the top right under the view's buttons: coming down the road the delivery box
+            // stands in the middle of the view, from under the objective line to the middle.
+            Children = Notice(root, "ChildrenNotice", new Vector2(-20, 106), new Vector2(330, 80), 24f, Gold, Anchors.TopRight, inset: 14f),
             // The fail panel's box is 400 high in the middle of the screen: the caption sits just under it.
             StrikeCaption = Notice(root, "StrikeCaption", new Vector2(0, 200 + 16 + 26), new Vector2(520, 52), 26f, Gold, Anchors.Centre),
         };
     }
 
-    private static Text Notice(GameObject root, string name, Vector2 at, Vector2 size, float fontSize, Color color, Vector2? anchor = null)
+    private static Text Notice(GameObject root, string name, Vector2 at, Vector2 size, float fontSize, Color color, Vector2? anchor = null, float inset = 0f)
     {
         var pill = UiKit.Image(root, name, Pill, 14).Place(anchor ?? Anchors.Top, at, size);
         pill.RaycastTarget = false;
         var text = UiKit.Label(pill.GameObject, "Text", "", fontSize, color);
         text.Shadow = true;
+        if (inset > 0f) text.GetComponent<RectTransform>()!.Stretch(inset);
         pill.GameObject.SetActive(false);
         return text;
     }

@@ -13,7 +13,8 @@ using LevelTables = Pellorin.Game.Level.LevelTables;
 /// group by the delivery box (out from the purchase) within <see cref="WarnDistance"/>, and a
 /// child walking in town or at the market within <see cref="NearDistance"/>. The warning shows for
 /// <see cref="ShowSeconds"/> each time the truck comes near, then leaves the view of the box clear
-/// for parking. Hidden while the level stands still or is over.
+/// for parking. Hidden while the level stands still or is over. Its pill sits at the top right,
+/// out of the middle of the view where the box comes as the truck is steered at it.
 /// </summary>
 public sealed class ChildrenNotice : Script
 {

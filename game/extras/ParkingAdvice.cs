@@ -96,8 +96,25 @@ public sealed class ParkingAdvice : Script
             // Backing up, the brake is the forward key: holding the reverse key harder only backs faster.
             StopCall.BrakeNow => $"{BrakeWords} ({KeyOf(place.Reversing ? GameAction.Forward : GameAction.Back)})",
             StopCall.SlowDown => $"Slow down: {Math.Max(1, (int)MathF.Round(place.Left))} m to the {spot}",
-            _ => check.Advice,
+            _ => check.Verdict == ParkingVerdict.Away ? Aside(place, spot, gate.SpotSize.Z / 2f + ParkingFit.AdviceMargin) : check.Advice,
         };
+    }
+
+    /// <summary>Metres short of a spot within which a truck whose line misses it sideways is told where it is.</summary>
+    public const float AsideReach = 25f;
+
+    // Coming up the spot's lane on a line that would pass it by to one side: where the spot is, while
+    // there is room to move over, rather than only once half the truck is on its paint (from there
+    // on, <paramref name="adviceFrom"/> metres short of its middle, the parking advice says it).
+    private static string? Aside(SpotPlace place, string spot, float adviceFrom)
+    {
+        if (place.Along >= -adviceFrom || place.Left > AsideReach || MathF.Abs(place.Degrees) > StopInTime.Degrees
+            || MathF.Abs(place.Across) > RouteGuide.StraightInAcross) return null;
+        float arriving = place.Across + place.Left * MathF.Tan(place.Degrees * MathF.PI / 180f);
+        if (MathF.Abs(arriving) <= ParkingFit.AcrossTolerance) return null;
+        int ahead = (int)(MathF.Round(place.Left / 5f) * 5f);
+        string name = spot == "bay" ? "Bay" : "Delivery box";
+        return $"{name} {ahead} m ahead, {(int)MathF.Round(MathF.Abs(arriving))} m to your {(arriving > 0f ? "left" : "right")}";
     }
 
     private string KeyOf(GameAction action)

@@ -36,14 +36,19 @@ public static class RouteWords
             if (MathF.Abs(side) > 45f) return $"The {goal} is on your {(side > 0f ? "right" : "left")}: back up and line up";
             return guide.Goal == RouteGoal.Market ? $"Park in the bay ahead: {Metres(guide.Remaining)} m" : $"Delivery box ahead: {Metres(guide.Remaining)} m";
         }
+        if (guide.Rejoining && OnTheBayLane(guide) is float ahead)
+            return $"Park in the bay ahead: {Metres(ahead)} m";
         if (guide.Rejoining)
         {
             var to = guide.RejoinPoint - guide.TruckAt;
             string lane = Metres(to.Length());
             if (guide.FacingAway) return $"{TurnAround}, bay lane {lane} m";
+            // The bay's own distance beside the lane's, so the figure that follows on the lane ("Park in
+            // the bay ahead: 15 m") reads as a count down, not as a jump up from the lane's 5 m.
+            string bay = Metres(guide.Remaining);
             float side = SideDegrees(guide.TruckHeading, to);
-            if (MathF.Abs(side) <= AheadDegrees) return $"Bay lane ahead: {lane} m";
-            return $"Bay lane {lane} m to your {(side > 0f ? "right" : "left")}";
+            if (MathF.Abs(side) <= AheadDegrees) return $"Bay lane ahead: {lane} m (bay {bay} m)";
+            return $"Bay lane {lane} m to your {(side > 0f ? "right" : "left")} (bay {bay} m)";
         }
         if (guide.FacingAway)
         {
@@ -66,6 +71,23 @@ public static class RouteWords
             return metres < NowMetres ? $"{Turn(turn.Side, metres)} ({goal} {Metres(guide.Remaining)} m)" : Turn(turn.Side, metres);
         }
         return guide.Goal == RouteGoal.Market ? $"Park in the bay ahead: {Metres(guide.Remaining)} m" : $"Delivery box ahead: {Metres(guide.Remaining)} m";
+    }
+
+    /// <summary>How far up the bay's lane, short of the bay, a truck facing it is told of the bay rather than of the lane, m.</summary>
+    public const float UpTheLaneMetres = 40f;
+
+    // Already up the bay's lane, nose its way, short of where the way across the square joins it: the
+    // bay is what is ahead (metres to it), not the lane it is on.
+    private static float? OnTheBayLane(RouteGuide guide)
+    {
+        var axis = (guide.Path!.Goal - guide.RejoinPoint) with { Y = 0f };
+        if (axis.LengthSquared() < 1e-6f) return null;
+        axis = Vector3.Normalize(axis);
+        var d = guide.TruckAt - guide.Path.Goal;
+        float past = Vector3.Dot(d, axis);
+        float across = MathF.Abs(Vector3.Dot(d, RoutePath.RightOf(axis)));
+        bool onLane = past < 0f && past > -UpTheLaneMetres && across < RouteGuide.StraightInAcross && Vector3.Dot(guide.TruckHeading, axis) > 0.8f;
+        return onLane ? -past : null;
     }
 
     // A corner close by that the truck already faces out of is behind it in all but the measure

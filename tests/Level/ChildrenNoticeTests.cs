@@ -1,5 +1,8 @@
+using System.Numerics;
 using Pellorin.Content.Town;
 using Pellorin.Game.Extras;
+using Pellorin.Platform.Core;
+using Pellorin.Platform.Rendering;
 using Pellorin.Platform.UI;
 
 namespace Pellorin.Tests.Level;
@@ -74,5 +77,59 @@ public sealed class ChildrenNoticeTests
         Assert.Equal(ChildrenNotice.NearWords, notice.Now);
         Assert.True(Shown(rig));
         Assert.Equal(ChildrenNotice.NearWords, rig.Host.Find("ChildrenNotice")!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    /// <summary>
+    /// Coming down the road to the box, from the chase camera and from the cab, the warning is
+    /// read above the box and never over it: the player steers at the box while it shows.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 38f)]
+    [InlineData(false, 25f)]
+    [InlineData(false, 14f)]
+    [InlineData(true, 38f)]
+    [InlineData(true, 25f)]
+    [InlineData(true, 14f)]
+    public void The_warning_sits_clear_of_the_delivery_box_on_screen(bool fromTheCab, float metresShort)
+    {
+        using var rig = new LevelRig(level: 1).Start().WalkIn();
+        rig.StopAtMarket();
+        rig.Level.OnBuyButtonClick();
+        var end = TownLayout.SceneLayout.LevelEnd;
+        if (fromTheCab) rig.Hud.OnChangeCamera();
+        rig.PlaceTruckExactly(end.Position - end.Forward * metresShort, end.Yaw);
+        rig.Run(1.0);
+        Assert.True(Shown(rig));
+
+        var pill = rig.Host.UI.RectOf(rig.Host.Find("ChildrenNotice")!);
+        float scale = rig.Host.UI.Scale;
+        var box = BoxOnScreen(rig.Host, end, TownLayout.LevelEndSize);
+        bool overlaps = pill.X * scale < box.Max.X && (pill.X + pill.Width) * scale > box.Min.X
+            && pill.Y * scale < box.Max.Y && (pill.Y + pill.Height) * scale > box.Min.Y;
+        Assert.False(overlaps, $"notice {pill} (x{scale}) over the box on screen {box.Min}..{box.Max}");
+    }
+
+    // The box's corners through the camera that draws, in window pixels.
+    private static (Vector2 Min, Vector2 Max) BoxOnScreen(GameHost host, Spot spot, Vector3 size)
+    {
+        var camera = host.Cameras.Current!;
+        var t = camera.Transform;
+        float w = host.Screen.Width, h = host.Screen.Height;
+        var view = Matrix4x4.CreateLookAtLeftHanded(t.Position, t.Position + Vector3.Transform(Space.Forward, t.Rotation), Vector3.Transform(Space.Up, t.Rotation));
+        var proj = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(camera.FieldOfView * Space.Deg2Rad, w / h, camera.NearClip, camera.FarClip);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (float x in new[] { -0.5f, 0.5f })
+        foreach (float y in new[] { 0f, 1f })
+        foreach (float z in new[] { -0.5f, 0.5f })
+        {
+            var p = spot.Position with { Y = 0f } + spot.Right * (x * size.X) + Space.Up * (y * size.Y) + spot.Forward * (z * size.Z);
+            var clip = Vector4.Transform(new Vector4(p, 1f), view * proj);
+            Assert.True(clip.W > 0f, "the box is in front of the camera");
+            var screen = new Vector2((clip.X / clip.W + 1f) / 2f * w, (1f - clip.Y / clip.W) / 2f * h);
+            min = Vector2.Min(min, screen);
+            max = Vector2.Max(max, screen);
+        }
+        return (min, max);
     }
 }

@@ -24,10 +24,10 @@ public sealed class ObjectiveLineTests
         // The bay is on the lane x = 0, entered northwards from the south; the square is to its west.
         (float X, float Z, float Yaw, string Words)[] rows =
         {
-            (-12f, 5f, 90f, "Bay lane 25 m to your right"),
-            (-12f, -5f, 180f, "Bay lane 15 m to your left"),
-            (-10f, -35f, 90f, "Bay lane 20 m to your left"),
-            (-20f, -15f, 90f, "Bay lane ahead: 20 m"),
+            (-12f, 5f, 90f, "Bay lane 25 m to your right (bay 40 m)"),
+            (-12f, -5f, 180f, "Bay lane 15 m to your left (bay 30 m)"),
+            (-10f, -35f, 90f, "Bay lane 20 m to your left (bay 35 m)"),
+            (-20f, -15f, 90f, "Bay lane ahead: 20 m (bay 35 m)"),
             (-12f, 0f, 0f, "Turn around: reverse and turn, bay lane 20 m"),
             (0f, 20f, 0f, "Back up 20 m into the bay"),
             (0f, -30f, 180f, "Turn around: reverse and turn"),
@@ -37,14 +37,17 @@ public sealed class ObjectiveLineTests
             (-50f, -100f, 0f, "Turn right in 50 m"),
             // Come off the square onto the lane where the route across the sand joins it: the bay is straight on.
             // Come across the sand onto the lane where that way joins it, already facing the bay: straight on, not "turn now".
-            (-12f, -20f, 90f, "Bay lane ahead: 15 m"),
+            (-12f, -20f, 90f, "Bay lane ahead: 15 m (bay 30 m)"),
             (-0.3f, -15.2f, 0f, "Park in the bay ahead: 15 m"),
-            (12f, -22f, 270f, "Bay lane ahead: 15 m"),
+            (12f, -22f, 270f, "Bay lane ahead: 15 m (bay 30 m)"),
             (0.3f, -15.2f, 0f, "Park in the bay ahead: 15 m"),
-            // Off the square up the lane's left edge to beside the bay, facing its way: not "turn around".
-            (-12f, -20f, 90f, "Bay lane ahead: 15 m"),
-            (-3.5f, -20f, 0f, "Park in the bay ahead: 20 m"),
+            // Off the square up the lane's left edge to beside the bay, facing its way: not "turn around", and the bay is to the right.
+            (-12f, -20f, 90f, "Bay lane ahead: 15 m (bay 30 m)"),
+            (-3.5f, -20f, 0f, "Bay 20 m ahead, 3 m to your right"),
             (-7f, 0f, 0f, "The bay is on your right: back up and line up"),
+            // Across the sand onto the lane well short of where the way across joins it, then up the lane: the bay, not the lane, is ahead.
+            (-14f, -42f, 60f, "Bay lane ahead: 30 m (bay 45 m)"),
+            (2f, -28f, 0f, "Park in the bay ahead: 30 m"),
             // Across the start's street, off it in the yard: onto the route first.
             (-56f, -199f, 270f, "Turn right onto the route"),
         };

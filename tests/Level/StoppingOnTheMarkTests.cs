@@ -31,6 +31,23 @@ public sealed partial class StoppingOnTheMarkTests
     private static float Along(LevelRig rig, Spot spot) => Vector3.Dot(rig.Truck.Transform.Position - spot.Position, spot.Forward);
 
     [Theory]
+    // at the delivery box (else the bay), metres along, across (+ right), degrees off its way (+ right), standing → the line
+    [InlineData(false, -20f, 3f, 0f, "Bay 20 m ahead, 3 m to your left")]
+    [InlineData(false, -24f, -3.6f, 0f, "Bay 25 m ahead, 4 m to your right")]
+    [InlineData(false, -20f, 0f, 10f, "Bay 20 m ahead, 4 m to your left")]
+    [InlineData(false, -20f, 3f, -10f, "Park in the bay ahead: 20 m")]
+    [InlineData(false, -20f, 1.5f, 0f, "Park in the bay ahead: 20 m")]
+    [InlineData(true, -15f, 2.6f, 0f, "Delivery box 15 m ahead, 3 m to your left")]
+    public void Coming_up_the_lane_on_a_line_that_misses_the_spot_the_line_says_where_it_is(bool end, float along, float across, float yaw, string words)
+    {
+        using var rig = Level(end);
+        var spot = SpotOf(end);
+        rig.PlaceTruckExactly(spot.Position + spot.Forward * along + spot.Right * across, spot.Yaw + yaw);
+        rig.Run(0.6);
+        Assert.Equal(words, Line(rig).Value);
+    }
+
+    [Theory]
     // km/h, loaded (after the purchase)
     [InlineData(5f, false)]
     [InlineData(10f, false)]
