@@ -117,6 +117,52 @@ public sealed class ObjectiveLinePictureTests(ITestOutputHelper output)
     }
 
     [DisplayFact]
+    public void Held_by_the_lamp_post_on_the_pavement_and_the_purchase_are_told_in_gold_inside_their_pills()
+    {
+        using var game = new WindowedGame("Pellorin pavement and purchase", level: 1, output);
+        game.Start(SceneNames.GamePlay);
+        var host = game.Host;
+        var vehicle = () => WindowedGame.Level.GetComponent<VehicleController>()!;
+        game.Until(() => vehicle().Enabled, "the walk-in");
+        var t = WindowedGame.Level.Transform;
+        // On the pavement before the left turn to the market, nose to the veranda's lamp post.
+        t.SetPositionAndRotation(new Vector3(-31f, vehicle().RideHeight + 0.05f, -54.5f), Space.Euler(0, 100f, 0));
+        vehicle().Body!.Velocity = Vector3.Zero;
+        game.Frames(30);
+        game.Input.Hold(Pellorin.Platform.Input.Key.W);
+        game.Until(() => host.Find("HeldNotice") is { ActiveInHierarchy: true }, "the held notice", 400);
+        game.Input.Hold(Pellorin.Platform.Input.Key.A);
+        game.Frames(20);
+        GoldInside(game.Shot("words-held-by-the-veranda-lamp.png"), host.Find("HeldNotice")!, "Blocked by a lamp post: back up (S)");
+        game.Input.Release(Pellorin.Platform.Input.Key.A);
+        game.Input.Release(Pellorin.Platform.Input.Key.W);
+
+        var bay = TownLayout.MarketBay;
+        t.SetPositionAndRotation(bay.Position + Space.Up * vehicle().RideHeight, Space.Euler(0, bay.Yaw, 0));
+        vehicle().PutBackOnWheels();
+        game.Until(() => WindowedGame.Level.Driver2!.ActiveInHierarchy, "the market stop", 600);
+        WindowedGame.Level.OnBuyButtonClick();
+        game.Frames(20);
+        GoldInside(game.Shot("words-bought.png"), host.Find("BoughtNotice")!, "Bought Cow 6, no charge: delivery pays 3 cash a second left");
+
+        void GoldInside(string path, GameObject notice, string words)
+        {
+            var text = notice.GetComponentInChildren<Text>()!;
+            Assert.Equal(words, text.Value);
+            var png = PngImage.Load(path);
+            var r = host.UI.RectOf(notice);
+            float scale = png.Width / host.UI.CanvasRect.Width;
+            int gold = 0;
+            for (int x = (int)(r.X * scale); x < (int)((r.X + r.Width) * scale); x++)
+                for (int y = (int)(r.Y * scale); y < (int)((r.Y + r.Height) * scale); y++)
+                    if (png[x, y] is var (red, g, b, _) && red > 200 && g > 160 && b < 120) gold++;
+            Assert.True(gold > 100, $"only {gold} gold pixels in {notice.Name}");
+            float width = host.Services.Require<ITextMeasurer>().Width(text.Value, text.FontSize);
+            Assert.True(width < r.Width - 16f, $"'{words}' is {width:0} wide, more than its pill of {r.Width:0} holds");
+        }
+    }
+
+    [DisplayFact]
     public void One_click_on_retry_during_the_break_shows_the_advert_once_then_the_level_again()
     {
         using var game = new WindowedGame("Pellorin retry", level: 1, output);

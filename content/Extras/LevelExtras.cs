@@ -37,6 +37,9 @@ public static class LevelExtras
         o.AddComponent<ResetWaitNotice>().Notice = notices.ResetWait;
         o.AddComponent<HeldNotice>().Notice = notices.Held;
         o.AddComponent<ChildrenNotice>().Notice = notices.Children;
+        var bought = o.AddComponent<BoughtNotice>();
+        bought.Notice = notices.Bought;
+        bought.Held = o.GetComponent<HeldNotice>();
         var strike = o.AddComponent<StrikeView>();
         strike.FailPanel = failPanel;
         strike.Caption = notices.StrikeCaption;

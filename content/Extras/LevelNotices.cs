@@ -7,7 +7,7 @@ namespace Pellorin.Content.Extras;
 
 /// <summary>
 /// The level's notices, on a canvas of their own over the HUD: the announcement when the truck
-/// has parked, the reset key's wait for a clear spot, what holds a truck that cannot move, the children by the delivery box, and the caption that names what a strike
+/// has parked, the reset key's wait for a clear spot, what holds a truck that cannot move, the children by the delivery box, the purchase, and the caption that names what a strike
 /// hit (under the fail panel's box). Each is a pill with one line of text, hidden until used.
 /// </summary>
 public sealed class LevelNotices
@@ -20,6 +20,7 @@ public sealed class LevelNotices
     public Text StrikeCaption { get; private init; } = null!;
     public Text Held { get; private init; } = null!;
     public Text Children { get; private init; } = null!;
+    public Text Bought { get; private init; } = null!;
 
     /// <summary>Sort order of the notices' canvas: over the HUD and its end panels.</summary>
     public const int SortOrder = 40;
@@ -36,6 +37,8 @@ public sealed class LevelNotices
             ResetWait = Notice(root, "ResetWaitNotice", new Vector2(0, 170), new Vector2(640, 56), 24f, Color.White),
             // Under the objective line, where the eye goes for what to do next.
             Held = Notice(root, "HeldNotice", new Vector2(0, 150), new Vector2(620, 52), 24f, Gold),
+            // In the same place: it shows as the truck is given back, standing, before anything can hold it.
+            Bought = Notice(root, "BoughtNotice", new Vector2(0, 150), new Vector2(760, 52), 24f, Gold),
             // At the top right under the view's buttons: coming down the road the delivery box
             // stands in the middle of the view, from under the objective line to the middle.
             Children = Notice(root, "ChildrenNotice", new Vector2(-20, 106), new Vector2(330, 80), 24f, Gold, Anchors.TopRight, inset: 14f),

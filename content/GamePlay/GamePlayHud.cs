@@ -173,23 +173,23 @@ internal sealed class GamePlayHud
 
     private void BuildCompletePanel()
     {
-        var box = ModalPanel("LevelCompletePanel", "LEVEL COMPLETE", out LevelCompletePanel, new Vector2(520, 480));
+        var box = ModalPanel("LevelCompletePanel", "LEVEL COMPLETE", out LevelCompletePanel, new Vector2(520, 508));
         BuildRecordStrip(box);
-        UiKit.Label(box, "EarnedTitle", "You earned", 24, Soft).Place(Anchors.Top, new Vector2(0, 212), new Vector2(400, 32));
-        CashEarnText = UiKit.Label(box, "CashEarnText", "0", 56, Gold).Place(Anchors.Top, new Vector2(0, 240), new Vector2(400, 66));
-        HudButton(box, "NextLevelButton", "NEXT LEVEL", nameof(PlayUI.OnNextLevel), GoodColor).Place(Anchors.Top, new Vector2(0, 316), new Vector2(320, 64));
-        HudButton(box, "ReplayButton", "REPLAY", nameof(PlayUI.OnLevelCompleteRestart)).Place(Anchors.Top, new Vector2(-85, 398), new Vector2(155, 60));
-        HudButton(box, "CompleteHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(85, 398), new Vector2(155, 60));
+        UiKit.Label(box, "EarnedTitle", "You earned", 24, Soft).Place(Anchors.Top, new Vector2(0, 240), new Vector2(400, 32));
+        CashEarnText = UiKit.Label(box, "CashEarnText", "0", 56, Gold).Place(Anchors.Top, new Vector2(0, 268), new Vector2(400, 66));
+        HudButton(box, "NextLevelButton", "NEXT LEVEL", nameof(PlayUI.OnNextLevel), GoodColor).Place(Anchors.Top, new Vector2(0, 344), new Vector2(320, 64));
+        HudButton(box, "ReplayButton", "REPLAY", nameof(PlayUI.OnLevelCompleteRestart)).Place(Anchors.Top, new Vector2(-85, 426), new Vector2(155, 60));
+        HudButton(box, "CompleteHomeButton", "HOME", nameof(PlayUI.OnHomeClick)).Place(Anchors.Top, new Vector2(85, 426), new Vector2(155, 60));
         LinkButtons(box, "Complete", Anchors.TopLeft, Anchors.TopRight, 14);
         LevelCompletePanel.AddComponent<HoldButtonsForAdvertBreak>();
         LevelCompletePanel.SetActive(false);
     }
 
-    // How well the level went: the stars, the seconds left, the best so far and a "New best!" badge.
+    // How well the level went: the stars, the seconds left, the best so far, a "New best!" badge and what the next star asks.
     private static void BuildRecordStrip(GameObject box)
     {
         var strip = UiKit.Element(box, "Record");
-        strip.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 80), new Vector2(480, 130));
+        strip.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0, 80), new Vector2(480, 158));
         var record = strip.AddComponent<LevelRecordPanel>();
         record.Stars = Enumerable.Range(0, StarBands.MostStars)
             .Select(i => UiKit.Icon(strip, $"Star{i + 1}", UiIcon.Star, LevelRecordPanel.NotEarned, margin: 0)
@@ -197,6 +197,7 @@ internal sealed class GamePlayHud
             .ToArray();
         record.SecondsText = UiKit.Label(strip, "SecondsLeftText", "", 28).Place(Anchors.Top, new Vector2(0, 62), new Vector2(400, 36));
         record.BestText = UiKit.Label(strip, "BestText", "", 22, Soft).Place(Anchors.Top, new Vector2(0, 96), new Vector2(400, 30));
+        record.NextStarText = UiKit.Label(strip, "NextStarText", "", 22, Gold).Place(Anchors.Top, new Vector2(0, 126), new Vector2(440, 30));
         var badge = UiKit.Image(strip, "NewBest", Gold, 14).Place(Anchors.TopRight, new Vector2(-4, 12), new Vector2(128, 36));
         badge.RaycastTarget = false;
         UiKit.Label(badge.GameObject, "Text", "New best!", 22, new Color(60, 40, 0));

@@ -18,8 +18,14 @@ using GamePlay = Pellorin.Game.Level.GamePlay;
 /// </summary>
 public sealed class HeldNotice : Script
 {
-    /// <summary>Seconds of pulling without moving before the truck counts as held.</summary>
-    public const float HeldSeconds = 1f;
+    /// <summary>
+    /// Seconds of pulling without moving before the truck counts as held: a truck pulling away
+    /// passes the stuck speed in about a tenth of that, and a player held gives up in about a second.
+    /// </summary>
+    public const float HeldSeconds = 0.6f;
+
+    /// <summary>Seconds the notice stays after the pedal is let go, while the truck still stands.</summary>
+    public const float LetGoSeconds = 1f;
 
     /// <summary>Ground speed, m/s, below which a pulling truck is not getting anywhere.</summary>
     public const float StuckSpeed = 0.4f;
@@ -33,8 +39,12 @@ public sealed class HeldNotice : Script
     /// <summary>How far beyond the truck's end a solid still counts as what holds it, m.</summary>
     public const float Reach = 1.2f;
 
-    // Half the truck's length from its middle, and how far in from the ends the probes start.
+    /// <summary>How far off the truck's side, near the end it pulls towards, a solid counts as what holds it, m.</summary>
+    public const float SideReach = 0.5f;
+
+    // Half the truck's length and width from its middle, and how far in from the ends the probes start.
     private const float HalfLength = 3.2f;
+    private const float HalfWidth = 1.15f;
     private const float ProbeInset = 1.2f;
 
     /// <summary>The notice's text; its parent is the pill it sits on.</summary>
@@ -65,7 +75,7 @@ public sealed class HeldNotice : Script
         else if (!pulling) _pulling = 0f;
         _letGo = pulling ? 0f : _letGo + dt;
 
-        if (speed > MovingSpeed || Now is not null && _letGo > HeldSeconds) Set(null);
+        if (speed > MovingSpeed || Now is not null && _letGo > LetGoSeconds) Set(null);
         else if (_pulling >= HeldSeconds) Set(Words(level!.GameObject, vehicle.InReverse));
     }
 
@@ -86,7 +96,10 @@ public sealed class HeldNotice : Script
         return key == Key.None ? "—" : KeyNames.Of(key);
     }
 
-    /// <summary>The name of the nearest named solid just off the truck's front (or back), or null.</summary>
+    /// <summary>
+    /// The name of the nearest solid just off the truck's front (or back), or, with nothing named
+    /// there, of one against its side by that end (a wall the nose has run along into), or null.
+    /// </summary>
     private string? WhatHolds(GameObject truck, bool reversing)
     {
         _own ??= truck.GetComponentsInChildren<Collider>().ToHashSet();
@@ -95,17 +108,31 @@ public sealed class HeldNotice : Script
         if (way.LengthSquared() < 1e-6f) return null;
         way = Vector3.Normalize(way);
         var right = RoutePath.RightOf(way);
+        var ahead = new List<(Vector3 From, Vector3 Way, float Length)>();
+        // Lanes closer than a lamp post is thick, so one met by the rounded nose is not missed.
+        for (float side = -HalfWidth; side <= HalfWidth + 0.01f; side += HalfWidth / 5f)
+            foreach (float up in new[] { 0f, 0.9f })
+                ahead.Add((t.Position + way * (HalfLength - ProbeInset) + right * side + Space.Up * up, way, ProbeInset + Reach));
+        var beside = new List<(Vector3 From, Vector3 Way, float Length)>();
+        foreach (float along in new[] { HalfLength - 0.3f, HalfLength - ProbeInset - 0.6f })
+            foreach (float side in new[] { -1f, 1f })
+                foreach (float up in new[] { 0f, 0.9f })
+                    beside.Add((t.Position + way * along + Space.Up * up, right * side, HalfWidth + SideReach));
+        return Nearest(ahead) ?? Nearest(beside);
+    }
+
+    private string? Nearest(List<(Vector3 From, Vector3 Way, float Length)> probes)
+    {
         float nearest = float.MaxValue;
         string? what = null;
-        foreach (float side in new[] { -0.95f, 0f, 0.95f })
-            foreach (float up in new[] { 0f, 0.9f })
-            {
-                var from = t.Position + way * (HalfLength - ProbeInset) + right * side + Space.Up * up;
-                if (!Host.Physics.Raycast(from, way, ProbeInset + Reach, out var hit, QueryTriggers.Ignore, c => _own.Contains(c))) continue;
-                if (hit.Distance >= nearest) continue;
-                nearest = hit.Distance;
-                what = SolidNames.Of(hit.Collider) ?? ByTag(hit.Collider.GameObject);
-            }
+        foreach (var (from, way, length) in probes)
+        {
+            if (!Host.Physics.Raycast(from, way, length, out var hit, QueryTriggers.Ignore, c => _own!.Contains(c))) continue;
+            string? name = SolidNames.Of(hit.Collider) ?? ByTag(hit.Collider.GameObject);
+            if (name is null || hit.Distance >= nearest) continue;
+            nearest = hit.Distance;
+            what = name;
+        }
         return what;
     }
 

@@ -18,6 +18,11 @@ public sealed class LevelRecordPanel : Script
     public Text BestText = null!;
     public GameObject NewBest = null!;
 
+    public const string AllStarsWords = "All 3 stars!";
+
+    /// <summary>What the next star asks, under the best, or <see cref="AllStarsWords"/>.</summary>
+    public Text? NextStarText;
+
     public static readonly Platform.Rendering.Color Earned = new(250, 196, 48);
     public static readonly Platform.Rendering.Color NotEarned = new(90, 96, 110);
 
@@ -42,5 +47,6 @@ public sealed class LevelRecordPanel : Script
         BestText.Value = newBest && before is null ? "First win of this level"
             : $"Best: {records.BestOf(level)!.Value.ToString(CultureInfo.InvariantCulture)} s left";
         NewBest.SetActive(newBest);
+        if (NextStarText is not null) NextStarText.Value = StarBands.NextStarWords(secondsLeft) ?? AllStarsWords;
     }
 }

@@ -9,6 +9,9 @@ public static class RouteWords
     /// <summary>Nearer than this, a turn is to be made now.</summary>
     public const float NowMetres = 15f;
 
+    /// <summary>Nearer than this, the metres to a turn are given whole rather than to 5 m.</summary>
+    public const float CloseMetres = 30f;
+
     /// <summary>Within this angle either side of the nose, a place is ahead rather than to one side.</summary>
     public const float AheadDegrees = 35f;
 
@@ -108,7 +111,10 @@ public static class RouteWords
     public static string Turn(TurnSide side, float metres)
     {
         string way = side == TurnSide.Right ? "right" : "left";
-        return metres < NowMetres ? $"Turn {way} now" : $"Turn {way} in {Metres(metres)} m";
+        if (metres < NowMetres) return $"Turn {way} now";
+        // Close to the corner the figure follows the truck metre by metre, so a truck edging up
+        // or backing off sees it move.
+        return $"Turn {way} in {(metres < CloseMetres ? Whole(metres) : Metres(metres))} m";
     }
 
     // Degrees from the nose to a way on the ground, + to the right.

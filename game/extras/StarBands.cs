@@ -16,4 +16,16 @@ public static class StarBands
         if (secondsLeft < 0) throw new ArgumentOutOfRangeException(nameof(secondsLeft), secondsLeft, "A win leaves no fewer than zero seconds.");
         return secondsLeft >= ThreeStarSeconds ? 3 : secondsLeft >= TwoStarSeconds ? 2 : 1;
     }
+
+    /// <summary>
+    /// One line for the end panel on what the next star asks ("3 stars: finish with 90 s left"),
+    /// or null when the win earned them all.
+    /// </summary>
+    public static string? NextStarWords(int secondsLeft)
+    {
+        int stars = StarsFor(secondsLeft);
+        if (stars >= MostStars) return null;
+        int band = stars + 1 >= MostStars ? ThreeStarSeconds : TwoStarSeconds;
+        return $"{stars + 1} stars: finish with {band.ToString(System.Globalization.CultureInfo.InvariantCulture)} s left";
+    }
 }

@@ -9,6 +9,9 @@ public sealed partial class GamePlay
     // second animal nor creates a second group of children at the level end.
     private bool _handedOver;
 
+    /// <summary>The animal has been bought and the truck given back.</summary>
+    public bool HandedOver => _handedOver;
+
     // The market stop acts on the 102nd stay report: the counter is tested before it is raised,
     // summed over every visit and every collider of the truck inside the bay.
     private void OnMarketStay(Collider bay)

@@ -14,14 +14,17 @@ namespace Pellorin.Tests.Extras;
 public sealed class LevelRecordsTests
 {
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(44, 1)]
-    [InlineData(45, 2)]
-    [InlineData(89, 2)]
-    [InlineData(90, 3)]
-    [InlineData(180, 3)]
-    public void A_win_earns_stars_by_the_seconds_left(int secondsLeft, int stars) =>
+    [InlineData(0, 1, "2 stars: finish with 45 s left")]
+    [InlineData(44, 1, "2 stars: finish with 45 s left")]
+    [InlineData(45, 2, "3 stars: finish with 90 s left")]
+    [InlineData(89, 2, "3 stars: finish with 90 s left")]
+    [InlineData(90, 3, null)]
+    [InlineData(180, 3, null)]
+    public void A_win_earns_stars_by_the_seconds_left_and_says_what_the_next_asks(int secondsLeft, int stars, string? next)
+    {
         Assert.Equal(stars, StarBands.StarsFor(secondsLeft));
+        Assert.Equal(next, StarBands.NextStarWords(secondsLeft));
+    }
 
     [Fact]
     public void A_win_shows_its_stars_and_new_best_and_the_best_outlives_a_restart_of_the_game()
@@ -37,6 +40,7 @@ public sealed class LevelRecordsTests
                 Assert.Equal("100 s left", strip.SecondsText.Value);
                 Assert.Equal("First win of this level", strip.BestText.Value);
                 Assert.All(strip.Stars, s => Assert.Equal(LevelRecordPanel.Earned, s.Color));
+                Assert.Equal(LevelRecordPanel.AllStarsWords, strip.NextStarText!.Value);
             }
             // Records stay out of the game's keys.
             var keys = new PreferencesStore(folder).Keys;
@@ -50,6 +54,7 @@ public sealed class LevelRecordsTests
                 Assert.False(strip.NewBest.ActiveSelf);
                 Assert.Equal("60 s left", strip.SecondsText.Value);
                 Assert.Equal("Best: 100 s left", strip.BestText.Value);
+                Assert.Equal("3 stars: finish with 90 s left", strip.NextStarText!.Value);
                 Assert.Equal(new[] { true, true, false }, strip.Stars.Select(s => s.Color == LevelRecordPanel.Earned));
                 Assert.Equal(3, LevelRecords.Of(rig.Host).TotalStars);
             }

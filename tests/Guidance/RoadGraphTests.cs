@@ -99,6 +99,11 @@ public sealed class RoadGraphTests(ITestOutputHelper output)
         }
         Assert.Equal("Turn right in 40 m", RouteWords.Turn(TurnSide.Right, 42f));
         Assert.Equal("Turn left now", RouteWords.Turn(TurnSide.Left, 9f));
+        // Close to the corner, to the metre: edging up to it or backing off moves the figure.
+        Assert.Equal("Turn left in 27 m", RouteWords.Turn(TurnSide.Left, 27.4f));
+        Assert.Equal("Turn left in 24 m", RouteWords.Turn(TurnSide.Left, 23.6f));
+        Assert.Equal("Turn left in 15 m", RouteWords.Turn(TurnSide.Left, 15f));
+        Assert.Equal("Turn left in 30 m", RouteWords.Turn(TurnSide.Left, 31f));
     }
 
     private static float DistanceToRoads(Vector3 p)

@@ -50,6 +50,37 @@ public sealed class HeldNoticeTests
         rig.Game.Release(Key.S);
     }
 
+    // Run up onto the pavement before level 1's left turn to the market, then steering left to
+    // get off it, as a new player did: the nose meets the lamp post at the end of a house's veranda,
+    // after scraping along the house front. Either way the player hears of it within
+    // about a second of the truck standing, with what holds it named.
+    [Theory]
+    [InlineData(-31f, -54.5f, 100f, true, "Blocked by a lamp post: back up (S)")]
+    [InlineData(-33f, -53f, 115f, true, "Blocked by a lamp post: back up (S)")]
+    [InlineData(-28f, -54f, 120f, false, "Blocked by a lamp post: back up (S)")]
+    public void Held_on_the_pavement_is_told_within_a_second_of_standing(float x, float z, float yaw, bool steerLeft, string words)
+    {
+        using var rig = new LevelRig(level: 1).Start().WalkIn();
+        var notice = Notice(rig);
+        rig.PlaceTruckExactly(new Vector3(x, 0f, z), yaw);
+        rig.Run(0.5);
+        rig.Game.Hold(Key.W);
+        rig.RunUntil(() => rig.Vehicle.SpeedKmh > 10f, "the truck to get going", 3);
+        rig.RunUntil(() => MathF.Abs(rig.Vehicle.ForwardSpeed) < HeldNotice.StuckSpeed, "the truck to be held", 6);
+        if (steerLeft) rig.Game.Hold(Key.A);
+        double standing = 0;
+        while (notice.Now is null && standing < 3)
+        {
+            rig.Step();
+            standing += LevelRig.Tick;
+        }
+        Assert.True(standing <= 1.05, $"the notice came {standing:F2} s after the truck stood");
+        rig.Run(0.3);
+        Assert.Equal(words, notice.Now);
+        rig.Game.Release(Key.A);
+        rig.Game.Release(Key.W);
+    }
+
     [Fact]
     public void Braking_to_a_stop_or_standing_with_no_pedal_says_nothing()
     {

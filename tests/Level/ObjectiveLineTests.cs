@@ -50,6 +50,9 @@ public sealed class ObjectiveLineTests
             (2f, -28f, 0f, "Park in the bay ahead: 30 m"),
             // Across the start's street, off it in the yard: onto the route first.
             (-56f, -199f, 270f, "Turn right onto the route"),
+            // On the pavement before the left turn to the market, then 3 m back: the figure follows the truck.
+            (-26f, -55.5f, 95f, "Turn left in 26 m"),
+            (-29f, -55.5f, 95f, "Turn left in 29 m"),
         };
         foreach (var (x, z, yaw, words) in rows)
         {
