@@ -24,6 +24,7 @@ public static class LevelExtras
         var sounds = o.AddComponent<LevelSounds>();
         sounds.LevelCompletePanel = completePanel ?? throw new ArgumentNullException(nameof(completePanel));
         sounds.LevelFailPanel = failPanel ?? throw new ArgumentNullException(nameof(failPanel));
+        completePanel.AddComponent<ResultOnAdvertBar>();
         o.AddComponent<LookUpWatcher>().KindOfMesh = AnimalModels.KindOf;
         Helper(host, "MarketParkingHelper", marketBay, ModelCache.Get("parking/market", () => ParkingMarkerModels.MarketBay(TownLayout.MarketBaySize)), TownLayout.MarketBaySize);
         Helper(host, "LevelEndParkingHelper", levelEnd, ModelCache.Get("parking/end", () => ParkingMarkerModels.LevelEnd(TownLayout.LevelEndSize)), TownLayout.LevelEndSize);

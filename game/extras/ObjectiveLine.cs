@@ -40,6 +40,8 @@ public sealed class ObjectiveLine : Script
         var level = GamePlay.Instance;
         if (Line is null || level is null || level.IsDestroyed) return;
         Tint(Decided(level) is null ? Parking?.Call ?? StopCall.None : StopCall.None);
+        // The complete panel names the win and stands over the line: the line steps aside for it.
+        Show(level.LevelCompletePanel is not { ActiveInHierarchy: true });
         if (Decided(level) is { } final)
         {
             if (Line.Value != final) Line.Value = final;
@@ -68,6 +70,12 @@ public sealed class ObjectiveLine : Script
             Show(1, 0, "Find the animal in the pens and buy it");
         else if (Market is not null)
             Show(0, Metres(truck, Market.Transform.Position), "Drive to the market: ");
+    }
+
+    private void Show(bool shown)
+    {
+        if (GetComponent<Image>() is { } pill && pill.Enabled != shown) pill.Enabled = shown;
+        if (Line!.Enabled != shown) Line.Enabled = shown;
     }
 
     private void Tint(StopCall call)

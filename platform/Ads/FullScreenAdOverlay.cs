@@ -108,6 +108,12 @@ internal sealed class FullScreenAdOverlay : IOverlay
         var ink = new Color(30, 32, 36);
         painter.FillRect(r, c.Backdrop);
         painter.FillRect(new UiRect(r.X, r.Y, r.Width, l.Unit * 10), c.Accent);
+        if (_network.BreakCaption is { Length: > 0 } caption)
+        {
+            var pill = new UiRect(r.X + (r.Width - l.Unit * 70) / 2, r.Y + l.Unit * 1.5f, l.Unit * 70, l.Unit * 7);
+            painter.FillRect(pill, new Color(18, 22, 30, 230), l.Unit * 2);
+            painter.DrawText(caption, pill, l.Unit * 4f, new Color(250, 210, 70));
+        }
 
         var image = c.Images.Count > 0 ? c.Images[0] : null;
         if (image is not null) painter.DrawTexture(image, l.Image, Color.White);

@@ -89,6 +89,12 @@ public sealed class HouseAdNetwork
     /// <summary>The banners on screen now (shown and filled).</summary>
     public IEnumerable<BannerView> DrawnBanners => Banners.Drawn;
 
+    /// <summary>
+    /// Words of the game's on a full-screen advert's top bar while set (what has just happened:
+    /// "Level complete: 69 s left"), so an advert that comes in over a result leaves it known; null for none.
+    /// </summary>
+    public string? BreakCaption { get; set; }
+
     /// <summary>The short notice on screen ("this is a house advert…"); null when none is.</summary>
     public string? NoticeText => Notice.Text;
 

@@ -98,6 +98,8 @@ public sealed class ObjectiveLineTests
         rig.RunUntil(() => rig.Level.LevelCompletePanel.ActiveSelf, "the delivery", 10);
         rig.Run(0.5);
         Assert.Equal(ObjectiveLine.CompleteWords, line.Value);
+        // The complete panel says it, standing over the line's place: the line is not left half hidden behind it.
+        Assert.False(line.Enabled || rig.Host.Find("Objective")!.GetComponent<Pellorin.Platform.UI.Image>()!.Enabled, "the line shows behind the complete panel");
     }
 
     [Fact]
