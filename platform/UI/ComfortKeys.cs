@@ -6,7 +6,8 @@ namespace Pellorin.Platform.UI;
 
 /// <summary>
 /// The desktop's own keys, above any scene: F1 (or what the player bound) opens and closes the
-/// controls card, F2 the settings panel. Neither opens over a full-screen advert. The frame reads
+/// controls card, F2 the settings panel. Neither opens over a full-screen advert. The card opens
+/// over an open settings panel (which is still there when the card closes); F2 replaces the card. The frame reads
 /// them in its input phase, after the overlays have had the frame's input.
 /// </summary>
 public sealed class ComfortKeys
@@ -32,8 +33,9 @@ public sealed class ComfortKeys
         var keys = BoundControls.Of(_host);
         if (keys.WasPressed(input, GameAction.ControlsCard))
         {
+            // Over the settings panel the card lies on top and leaves the panel as it was when it closes.
             if (Controls.IsOpen) Controls.Close();
-            else if (CanOpen()) { Settings.Close(); Controls.Open(); }
+            else if (CanOpen()) Controls.Open();
         }
         else if (keys.WasPressed(input, GameAction.Settings))
         {

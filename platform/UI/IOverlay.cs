@@ -68,8 +68,12 @@ public sealed class OverlayStack
         bool taken = false;
         foreach (var o in _overlays.Where(o => o.IsVisible).OrderByDescending(o => o.Order).ToArray())
         {
+            bool holds = o.HoldsKeyboard;
             try { if (!taken && o.ProcessInput(input, _host.UI)) taken = true; }
             catch (Exception e) { _host.Faults.ReportPlatform($"overlay {o.GetType().Name}", e); }
+            // A panel that holds the keyboard is the one in use: one under it (the settings under
+            // the controls card) hears nothing, so Esc closes only the top one.
+            if (holds) break;
         }
         return taken;
     }
