@@ -38,5 +38,15 @@ internal static class PenSigns
         chunk.Mesh.Box(new Vector3(Width, 0.62f, 0.08f), frame, centre, turn);
         chunk.Mesh.Box(new Vector3(Width - 0.14f, 0.48f, 0.02f), Face, centre + facing * 0.045f, turn);
         BlockLettering.Write(chunk.Details, Words(pen.Tag), centre + facing * 0.058f, facing, LetterHeight, Ink);
+        // Seen from along the aisle a board can seem to stand between two pens: an arrow under it
+        // points down into its own gateway, and a mat in its colour lies across that gateway.
+        var right = Vector3.Cross(Vector3.UnitY, facing);
+        var tip = centre - Vector3.UnitY * 0.62f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var arm = Quaternion.CreateFromAxisAngle(facing, side * MathF.PI / 4f) * turn;
+            chunk.Mesh.Box(new Vector3(0.5f, 0.1f, 0.06f), frame, tip + right * side * 0.17f + Vector3.UnitY * 0.17f, arm);
+        }
+        chunk.Mesh.Box(new Vector3(TownLayout.GateWidth, 0.02f, 1.4f), frame, new Vector3(pen.Gate.X, 0.02f, pen.Gate.Z) + facing * 0.7f, turn);
     }
 }

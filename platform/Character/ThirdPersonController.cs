@@ -97,7 +97,12 @@ public sealed class ThirdPersonController : Script
         if ((flags & CollisionFlags.Above) != 0 && _velocity.Y > 0f) _velocity.Y = 0f;
         // A wall ends the push into it, so he does not keep a speed he no longer has.
         var moved = _controller.Velocity;
-        if (Space.IsFinite(moved) && (flags & CollisionFlags.Sides) != 0) { _velocity.X = moved.X; _velocity.Z = moved.Z; }
+        if (Space.IsFinite(moved) && (flags & CollisionFlags.Sides) != 0)
+        {
+            _velocity.X = moved.X;
+            _velocity.Z = moved.Z;
+            if (wish.LengthSquared() > 0.25f) StepRoundAnEdge(wish, speed, dt);
+        }
 
         if (wish.LengthSquared() > 0.01f)
             Transform.Rotation = Space.RotateTowards(Transform.Rotation, Space.LookRotation(wish, Space.Up), TurnSpeed * dt);
@@ -106,6 +111,38 @@ public sealed class ThirdPersonController : Script
         {
             _animator.SetBool(WalkCycle.WalkingParameter, Speed > 0.2f);
             _animator.Speed = Math.Clamp(Speed / WalkSpeed, 0.5f, 2.5f);
+        }
+    }
+
+    /// <summary>Share of the wished speed below which a push into something counts as held head-on.</summary>
+    public const float HeldShare = 0.25f;
+
+    /// <summary>How far to one side a way past what holds him is looked for, beyond his radius, m.</summary>
+    public const float EdgeLook = 0.2f;
+
+    // Walked head-on into a post or the end of a fence there is nothing to slide along: if the way
+    // on is open a step to one side (a gateway beside the post), he sidesteps that way instead of
+    // standing against it. Against a wall with no opening on either side he stays held.
+    private void StepRoundAnEdge(Vector3 wish, float speed, float dt)
+    {
+        var ahead = Vector3.Normalize(wish with { Y = 0f });
+        if (new Vector2(_velocity.X, _velocity.Z).Length() > HeldShare * speed) return;
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
+        float radius = _controller!.Radius;
+        var waist = Transform.Position + _controller.Center;
+        float look = radius + 0.3f;
+        bool Blocked(Vector3 from) => Host.Physics.Raycast(from, ahead, look, out _, QueryTriggers.Ignore, c => c.GameObject == GameObject);
+        if (!Blocked(waist)) return;
+        foreach (float sign in new[] { 1f, -1f })
+        {
+            var step = side * sign;
+            // Clear to the side itself, and clear ahead from there.
+            if (Host.Physics.Raycast(waist, step, radius + EdgeLook, out _, QueryTriggers.Ignore, c => c.GameObject == GameObject)) continue;
+            if (Blocked(waist + step * (radius + EdgeLook))) continue;
+            var sidestep = step * speed * 0.7f;
+            _velocity.X = sidestep.X;
+            _velocity.Z = sidestep.Z;
+            return;
         }
     }
 

@@ -85,4 +85,28 @@ public sealed class MarketOnFootTests
         Assert.False(rig.Level.LevelEndCollider!.ActiveSelf);
         Assert.DoesNotContain(new[] { "Cow", "Goat", "Camel", "Sheep" }, n => rig.Truck.Transform.Find(n)!.GameObject.ActiveSelf);
     }
+
+    // Walking straight at a pen from the aisle a step to one side of its gateway: head-on into the
+    // gate post under the sign, or into the fence just beside it, he sidesteps into the gateway;
+    // a step further along, the fence holds him.
+    [Theory]
+    [InlineData(0.95f, true)]
+    [InlineData(-0.95f, true)]
+    [InlineData(1.08f, true)]
+    [InlineData(2.2f, false)]
+    public void Walking_into_a_gate_post_he_sidesteps_into_the_gateway_but_not_through_a_fence(float alongFromGate, bool getsIn)
+    {
+        using var rig = new LevelRig(level: 1).Start().WalkIn().StopAtMarket();
+        var pen = rig.Pen("Cow6");
+        rig.PutDriver(new Vector3(pen.Gate.X + alongFromGate, 0f, pen.Gate.Z - MathF.Sign(pen.Gate.Z)));
+        rig.Run(0.3);
+        var driver = rig.OnFoot.GetComponent<Pellorin.Platform.Character.ThirdPersonController>()!;
+        // The view looks the way he walks: straight through the pen's front, at right angles.
+        driver.FollowCamera!.Yaw = MathF.Atan2(pen.Centre.X - pen.Gate.X, pen.Centre.Z - pen.Gate.Z) * 180f / MathF.PI;
+        rig.Game.Hold(Pellorin.Platform.Input.Key.W);
+        rig.Run(4);
+        rig.Game.Release(Pellorin.Platform.Input.Key.W);
+        float inside = (rig.OnFoot.Transform.Position.Z - pen.Gate.Z) * MathF.Sign(pen.Gate.Z);
+        Assert.True(getsIn ? inside > 1.5f : inside < 0f, $"{inside:0.00} m past the gate line");
+    }
 }
