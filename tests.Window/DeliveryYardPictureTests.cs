@@ -54,18 +54,8 @@ public sealed class DeliveryYardPictureTests(ITestOutputHelper output)
 
         // The gold words on their pill at the top right, under the view's buttons.
         foreach (var shot in new[] { chase, cab, turning, turningChase })
-            Assert.True(Count(shot, 940, 106, 1260, 186, IsGold) > 150, $"no warning of the children in {shot}");
+            Assert.True(PngImage.Load(shot).Count(940, 106, 1260, 186, IsGold) > 150, $"no warning of the children in {shot}");
     }
 
     private static bool IsGold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 110 && p.R - p.B > 120;
-
-    private static int Count(string path, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        var image = PngImage.Load(path);
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
-                if (test(image[x, y])) n++;
-        return n;
-    }
 }

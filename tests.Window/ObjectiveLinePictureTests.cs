@@ -106,13 +106,7 @@ public sealed class ObjectiveLinePictureTests(ITestOutputHelper output)
         var notice = host.Find("HeldNotice")!;
         Assert.Equal("Blocked by the clock tower: back up (S)", notice.GetComponentInChildren<Text>()!.Value);
         // Gold words on the dark pill.
-        var png = PngImage.Load(path);
-        var r = host.UI.RectOf(notice);
-        float scale = png.Width / host.UI.CanvasRect.Width;
-        int gold = 0;
-        for (int x = (int)(r.X * scale); x < (int)((r.X + r.Width) * scale); x++)
-            for (int y = (int)(r.Y * scale); y < (int)((r.Y + r.Height) * scale); y++)
-                if (png[x, y] is var (red, g, b, _) && red > 200 && g > 160 && b < 120) gold++;
+        int gold = GoldPixels(path, host, notice);
         Assert.True(gold > 100, $"only {gold} gold pixels in the held notice");
     }
 
@@ -149,13 +143,8 @@ public sealed class ObjectiveLinePictureTests(ITestOutputHelper output)
         {
             var text = notice.GetComponentInChildren<Text>()!;
             Assert.Equal(words, text.Value);
-            var png = PngImage.Load(path);
             var r = host.UI.RectOf(notice);
-            float scale = png.Width / host.UI.CanvasRect.Width;
-            int gold = 0;
-            for (int x = (int)(r.X * scale); x < (int)((r.X + r.Width) * scale); x++)
-                for (int y = (int)(r.Y * scale); y < (int)((r.Y + r.Height) * scale); y++)
-                    if (png[x, y] is var (red, g, b, _) && red > 200 && g > 160 && b < 120) gold++;
+            int gold = GoldPixels(path, host, notice);
             Assert.True(gold > 100, $"only {gold} gold pixels in {notice.Name}");
             float width = host.Services.Require<ITextMeasurer>().Width(text.Value, text.FontSize);
             Assert.True(width < r.Width - 16f, $"'{words}' is {width:0} wide, more than its pill of {r.Width:0} holds");
@@ -205,5 +194,15 @@ public sealed class ObjectiveLinePictureTests(ITestOutputHelper output)
         Assert.Equal(1, WindowedGame.Level.A);
         Assert.False(WindowedGame.Level.LevelFailPanel.ActiveSelf);
         Assert.True(File.Exists(pressed));
+    }
+
+    // Gold text pixels inside a notice's pill, the pill's canvas box scaled to the picture.
+    private static int GoldPixels(string path, GameHost host, GameObject notice)
+    {
+        var png = PngImage.Load(path);
+        var r = host.UI.RectOf(notice);
+        float scale = png.Width / host.UI.CanvasRect.Width;
+        return png.Count((int)(r.X * scale), (int)(r.Y * scale), (int)((r.X + r.Width) * scale), (int)((r.Y + r.Height) * scale),
+            p => p.R > 200 && p.G > 160 && p.B < 120);
     }
 }

@@ -99,25 +99,16 @@ public sealed class ParkingAndStrikePictureTests(ITestOutputHelper output)
 
         // Each picture shows its mark: yellow arrows on the ground, the gold announcement, the
         // white notice on its dark pill, the pink outline left of the fail panel's box.
-        Assert.True(Count(approach, 0, 360, 1280, 720, IsArrowYellow) > 400, "no ground arrows in view on the way in");
-        Assert.True(Count(askew, 0, 360, 1280, 720, IsArrowYellow) > 200, "no ground arrows in view in the bay");
-        Assert.True(Count(above, 0, 0, 1280, 720, IsArrowYellow) > 2000, "no ground arrows seen from above");
-        Assert.True(Count(parked, 380, 560, 900, 624, IsArrowYellow) > 150, "no announcement");
-        Assert.True(Count(waiting, 320, 170, 960, 226, p => p.R > 235 && p.G > 235 && p.B > 235) > 150, "no reset notice");
+        Assert.True(PngImage.Load(approach).Count(0, 360, 1280, 720, IsArrowYellow) > 400, "no ground arrows in view on the way in");
+        Assert.True(PngImage.Load(askew).Count(0, 360, 1280, 720, IsArrowYellow) > 200, "no ground arrows in view in the bay");
+        Assert.True(PngImage.Load(above).Count(0, 0, 1280, 720, IsArrowYellow) > 2000, "no ground arrows seen from above");
+        Assert.True(PngImage.Load(parked).Count(380, 560, 900, 624, IsArrowYellow) > 150, "no announcement");
+        Assert.True(PngImage.Load(waiting).Count(320, 170, 960, 226, p => p.R > 235 && p.G > 235 && p.B > 235) > 150, "no reset notice");
         // The pink outline, a little darkened under the panel's backdrop.
-        Assert.True(Count(strike, 0, 120, 380, 620, p => p.R > 150 && p.B > 100 && p.G < 80 && p.R - p.G > 110) > 150, "no outline left of the fail panel");
-        Assert.True(Count(strike, 380, 570, 900, 700, IsArrowYellow) > 100, "no caption under the fail panel");
+        Assert.True(PngImage.Load(strike).Count(0, 120, 380, 620, p => p.R > 150 && p.B > 100 && p.G < 80 && p.R - p.G > 110) > 150, "no outline left of the fail panel");
+        Assert.True(PngImage.Load(strike).Count(380, 570, 900, 700, IsArrowYellow) > 100, "no caption under the fail panel");
     }
 
     private static bool IsArrowYellow((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 110 && p.R - p.B > 120;
 
-    private static int Count(string path, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        var image = PngImage.Load(path);
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
-                if (test(image[x, y])) n++;
-        return n;
-    }
 }

@@ -17,9 +17,6 @@ public sealed class BoughtNotice : Script
     /// <summary>Seconds of play the notice stays up after the purchase.</summary>
     public const float ShowSeconds = 4f;
 
-    /// <summary>Cash a delivery pays for each whole second left on the countdown.</summary>
-    public const int CashPerSecondLeft = 3;
-
     /// <summary>The notice's text; its parent is the pill it sits on.</summary>
     public Text? Notice;
 
@@ -38,7 +35,7 @@ public sealed class BoughtNotice : Script
         string name = LevelTables.RowOfStored(storedLevel).AskedPen.Name;
         int colon = name.IndexOf(':', StringComparison.Ordinal);
         string animal = colon > 0 ? name[..colon] : name;
-        return $"Bought {animal}, no charge: delivery pays {CashPerSecondLeft} cash a second left";
+        return $"Bought {animal}, no charge: delivery pays {GamePlay.CashPerSecondLeft} cash a second left";
     }
 
     protected override void Update()
@@ -64,10 +61,6 @@ public sealed class BoughtNotice : Script
     private void Set(string? words)
     {
         Now = words;
-        if (Notice is null) return;
-        var pill = Notice.Transform.Parent?.GameObject;
-        if (words is not null && Notice.Value != words) Notice.Value = words;
-        bool on = words is not null;
-        if (pill is not null && pill.ActiveSelf != on) pill.SetActive(on);
+        NoticePill.Show(Notice, words);
     }
 }

@@ -94,9 +94,6 @@ public sealed class ChildrenNotice : Script
     private void Set(string? words)
     {
         Now = words;
-        var pill = Notice?.Transform.Parent?.GameObject;
-        if (pill is null) return;
-        if (words is not null && Notice!.Value != words) Notice.Value = words;
-        if (pill.ActiveSelf != (words is not null)) pill.SetActive(words is not null);
+        NoticePill.Show(Notice, words);
     }
 }

@@ -145,10 +145,6 @@ public sealed class HeldNotice : Script
     private void Set(string? words)
     {
         Now = words;
-        if (Notice is null) return;
-        var pill = Notice.Transform.Parent?.GameObject;
-        if (words is not null && Notice.Value != words) Notice.Value = words;
-        bool on = words is not null;
-        if (pill is not null && pill.ActiveSelf != on) pill.SetActive(on);
+        NoticePill.Show(Notice, words);
     }
 }

@@ -9,6 +9,9 @@ namespace Pellorin.Game.Level;
 
 public sealed partial class GamePlay
 {
+    /// <summary>Cash a delivery pays for each whole second left on the countdown.</summary>
+    public const int CashPerSecondLeft = 3;
+
     // Set by whichever end comes first (completion, a collision or time-up). A level ends once:
     // without it, time-up in the same frame as a completion or a collision (or after a resume
     // from the frozen end) would show a second panel and advance the stored level twice.
@@ -49,7 +52,7 @@ public sealed partial class GamePlay
             _ended = true;
             Host.Destroy(end.GameObject);
             LevelCompletePanel.SetActive(true);
-            int earned = time * 3;
+            int earned = time * CashPerSecondLeft;
             Host.Prefs.SetInt(PrefKeys.Cash, CashSum.Add(Host.Prefs.GetInt(PrefKeys.Cash, 0), earned));
             CashEarnText.Value = earned.ToString(CultureInfo.InvariantCulture);
             IsAdShow = true;
